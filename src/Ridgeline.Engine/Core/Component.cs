@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.Core;
+
+/// <summary>Anything attached to a game object. Engine components (colliders, renderers) derive from this;
+/// game behaviours derive from <see cref="Behaviour"/>.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform transform => gameObject.transform;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    /// <summary>True once the owning object was destroyed (or this component removed).</summary>
+    public bool isDestroyed { get; internal set; }
+
+    internal bool awoken;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    // Lifecycle hooks the engine itself uses; engine components override these instead of the game's messages.
+    internal virtual void EngineAwake() { }
+    internal virtual void EngineEnable() { }
+    internal virtual void EngineDisable() { }
+    internal virtual void EngineDestroy() { }
+
+    /// <summary>Called on a copy made by <see cref="GameObject.Instantiate(GameObject, Vector3, Quaternion)"/>
+    /// before it goes live: clear any run-time state that must not be shared with the original.</summary>
+    protected internal virtual void ResetAfterClone() { }
+
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.name} ({GetType().Name})";
+}

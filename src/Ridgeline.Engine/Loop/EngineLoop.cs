@@ -1,0 +1,215 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Tweens;
+
+namespace Ridgeline.Engine.Loop;
+
+/// <summary>
+/// One running game: clock, scenes, input, routines, delayed calls, tweens and the per-frame message lists.
+/// <see cref="Frame"/> runs the fixed frame order; the host renders after it. There is one current loop
+/// per process (the one game code sees through the static facades).
+/// </summary>
+public sealed class EngineLoop : IDisposable
+{
+    private static EngineLoop? _current;
+
+    private readonly BehaviourList _fixed = new(), _update = new(), _late = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<(object target, double due)> _destroyQueue = new();
+    private readonly List<IEngineSystem> _systems = new();
+
+    public EngineLoop(SceneTable? table = null, IInputBackend? inputBackend = null)
+    {
+        time = new TimeState();
+        Scenes = new SceneSet(table ?? new SceneTable());
+        Input = new InputSystem(inputBackend ?? new NullInputBackend(), time);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Tweens = new TweenRunner(this);
+        _current = this;
+        Scenes.sceneLoaded += s => { foreach (IEngineSystem sys in _systems) sys.SceneActivated(s); };
+    }
+
+    public static EngineLoop Current => _current ?? throw new InvalidOperationException("No engine loop is running.");
+    public static bool HasCurrent => _current != null;
+
+    public TimeState time { get; }
+    public SceneSet Scenes { get; }
+    public InputSystem Input { get; }
+    public RoutineScheduler Routines { get; }
+    public InvokeScheduler Invokes { get; }
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Set by the game to leave the loop (the host closes its window).</summary>
+    public bool quitRequested { get; private set; }
+    public void Quit() => quitRequested = true;
+
+    public void AddSystem(IEngineSystem system) => _systems.Add(system);
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (IEngineSystem s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Make this loop the one game code sees (tests that run several loops in turn).</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>One frame of <paramref name="realDelta"/> seconds of real time, in the engine's frame order.</summary>
+    public void Frame(float realDelta)
+    {
+        _current = this;
+        TimeState t = time;
+        float clamped = Math.Clamp(realDelta, 0f, t.maximumDeltaTime);
+        t.frameCount++;
+        t.unscaledDeltaTime = realDelta;
+        t.realTime += realDelta;
+        t.deltaTime = clamped * t.timeScale;
+        t.scaledTime += t.deltaTime;
+
+        // 1. input
+        Input.Sample();
+        // 2. pending Start
+        RunPendingStarts();
+        // 3. physics steps
+        RunFixedSteps(t, clamped);
+        // 4. update
+        foreach (IEngineSystem s in _systems) s.BeforeUpdate();
+        RunPendingStarts();
+        RunPass(_update, 1);
+        // 5. routines and delayed calls
+        Routines.ResumeFrame();
+        Invokes.Fire();
+        // 6. tweens
+        Tweens.Advance(t.deltaTime, realDelta);
+        // 7. late update
+        RunPass(_late, 2);
+        // 8. destroy queue, scene loads
+        ProcessDestroyQueue();
+        Scenes.ProcessLoads(t.frameCount);
+        foreach (IEngineSystem s in _systems) s.EndOfFrame();
+    }
+
+    private void RunFixedSteps(TimeState t, float clamped)
+    {
+        t.fixedAccumulator += clamped * t.timeScale;
+        double step = t.fixedDeltaTime;
+        // A tiny tolerance so 1/60 s frames give exactly 50 steps a second.
+        while (t.fixedAccumulator + 1e-9 >= step)
+        {
+            t.fixedAccumulator -= step;
+            t.fixedTimeAccum += step;
+            t.inFixedTimeStep = true;
+            RunPendingStarts();
+            RunPass(_fixed, 0);
+            foreach (IEngineSystem s in _systems) s.FixedStep(t.fixedDeltaTime);
+            t.physicsSteps++;
+            Routines.ResumeFixed();
+            t.inFixedTimeStep = false;
+        }
+        if (t.fixedAccumulator < 0) t.fixedAccumulator = 0;
+    }
+
+    private void RunPass(BehaviourList list, int which)
+    {
+        list.BeginPass();
+        int n = list.rawCount;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour? b = list[i];
+            if (b == null) continue;
+            try
+            {
+                if (which == 0) b.CallFixedUpdate();
+                else if (which == 1) b.CallUpdate();
+                else b.CallLateUpdate();
+            }
+            catch (Exception e)
+            {
+                string msg = which == 0 ? "FixedUpdate" : which == 1 ? "Update" : "LateUpdate";
+                Log.Error($"{b.GetType().Name}.{msg} on \"{b.gameObject.name}\" failed: {e}");
+            }
+        }
+        list.EndPass(which == 0 ? SetFixedSlot : which == 1 ? SetUpdateSlot : SetLateSlot);
+    }
+
+    private static readonly Action<Behaviour, int> SetFixedSlot = (b, s) => b.fixedSlot = s;
+    private static readonly Action<Behaviour, int> SetUpdateSlot = (b, s) => b.updateSlot = s;
+    private static readonly Action<Behaviour, int> SetLateSlot = (b, s) => b.lateSlot = s;
+
+    private void RunPendingStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_startQueue);
+            _startQueue.Clear();
+            foreach (Behaviour b in _startBatch)
+            {
+                b.startQueued = false;
+                if (b.started || b.isDestroyed) continue;
+                // Disabled before its first frame: Start waits until it is enabled again.
+                if (!b.enabledLive) continue;
+                b.started = true;
+                Lifecycle.Guard(b, "Start", b.CallStart);
+            }
+        }
+    }
+
+    internal void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    internal void Register(Behaviour b)
+    {
+        MessageTable.Messages m = MessageTable.For(b.GetType());
+        if ((m & MessageTable.Messages.FixedUpdate) != 0) b.fixedSlot = _fixed.Add(b);
+        if ((m & MessageTable.Messages.Update) != 0) b.updateSlot = _update.Add(b);
+        if ((m & MessageTable.Messages.LateUpdate) != 0) b.lateSlot = _late.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        _fixed.Remove(b.fixedSlot); b.fixedSlot = -1;
+        _update.Remove(b.updateSlot); b.updateSlot = -1;
+        _late.Remove(b.lateSlot); b.lateSlot = -1;
+        // Close holes now unless a pass is running over these lists.
+        _fixed.EndPassIfIdle(SetFixedSlot);
+        _update.EndPassIfIdle(SetUpdateSlot);
+        _late.EndPassIfIdle(SetLateSlot);
+    }
+
+    internal void QueueDestroy(object target, float delay)
+    {
+        if (target is GameObject go) go.destroyQueued = true;
+        _destroyQueue.Add((target, time.scaledTime + Math.Max(0f, delay)));
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0) return;
+        double now = time.scaledTime;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (target, due) = _destroyQueue[i];
+            if (due > now + 1e-9) continue;
+            _destroyQueue.RemoveAt(i--);
+            if (target is GameObject go) go.DestroyNow();
+            else if (target is Component c && !c.isDestroyed)
+            {
+                GameObject owner = c.gameObject;
+                if (c.awoken) Lifecycle.Destroyed(c);
+                owner.RemoveComponentInstance(c);
+            }
+        }
+    }
+
+    /// <summary>Ends the game: every object is destroyed (OnDisable, OnDestroy) and the loop stops being current.</summary>
+    public void Dispose()
+    {
+        Scenes.UnloadAll();
+        Routines.Clear();
+        Invokes.Clear();
+        Tweens.Clear();
+        if (_current == this) _current = null;
+    }
+}

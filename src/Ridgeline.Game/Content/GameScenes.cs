@@ -1,0 +1,15 @@
+using Ridgeline.Engine.Core;
+
+namespace Ridgeline.Game.Content;
+
+/// <summary>The current front end's build list: 0 "menu", 1 "freeride", 2 "Bolumler" (the race levels).</summary>
+public static class GameScenes
+{
+    public const int MenuIndex = 0, FreeRideIndex = 1, RaceIndex = 2;
+    public const string MenuName = "menu", FreeRideName = "freeride", RaceName = "Bolumler";
+
+    public static SceneTable CreateTable() => new SceneTable()
+        .Add(MenuIndex, MenuName, PlaceholderScenes.Menu)
+        .Add(FreeRideIndex, FreeRideName, PlaceholderScenes.FreeRide)
+        .Add(RaceIndex, RaceName, PlaceholderScenes.Race);
+}
