@@ -21,6 +21,19 @@ public sealed class SceneSet
     /// <summary>True while a load has been asked for and not yet finished.</summary>
     public bool isLoading => _pendingSync != null || _pendingAsync != null;
 
+    /// <summary>Load the first scene of a run at once (before the first frame).</summary>
+    public void StartWith(int buildIndex)
+    {
+        RequestLoad(buildIndex);
+        ProcessLoads(0);
+    }
+
+    public void StartWith(string name)
+    {
+        RequestLoad(name);
+        ProcessLoads(0);
+    }
+
     internal void RequestLoad(int buildIndex)
     {
         if (!table.TryGet(buildIndex, out _, out _)) { Log.Error($"There is no scene with build index {buildIndex}."); return; }

@@ -8,8 +8,13 @@ public static class GameScenes
     public const int MenuIndex = 0, FreeRideIndex = 1, RaceIndex = 2;
     public const string MenuName = "menu", FreeRideName = "freeride", RaceName = "Bolumler";
 
+    /// <summary>A showcase of every engine feature, outside the build list's numbered scenes.</summary>
+    public const int GalleryIndex = 100;
+    public const string GalleryName = "gallery";
+
     public static SceneTable CreateTable() => new SceneTable()
         .Add(MenuIndex, MenuName, PlaceholderScenes.Menu)
         .Add(FreeRideIndex, FreeRideName, PlaceholderScenes.FreeRide)
-        .Add(RaceIndex, RaceName, PlaceholderScenes.Race);
+        .Add(RaceIndex, RaceName, PlaceholderScenes.Race)
+        .Add(GalleryIndex, GalleryName, PlaceholderScenes.Gallery);
 }

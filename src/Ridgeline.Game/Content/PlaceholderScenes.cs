@@ -22,4 +22,10 @@ internal static class PlaceholderScenes
         scene.Add(new GameObject("Race Root"));
         yield break;
     }
+
+    public static IEnumerable<float> Gallery(Scene scene)
+    {
+        scene.Add(new GameObject("Gallery Root"));
+        yield break;
+    }
 }

@@ -1,0 +1,22 @@
+namespace Ridgeline.Game.Common;
+
+/// <summary>The bike's state as the automation report shows it.</summary>
+public sealed record BikeState(float x, float y, float z, float speedKmh, bool grounded, bool crashed);
+
+/// <summary>What the game tells the automation report about the ride in progress. Each field is null while the
+/// thing it describes does not exist (no bike in the menu, no lives in free ride).</summary>
+public sealed class RideReport
+{
+    public BikeState? bike;
+    public int? lives;
+    public int? coins;
+    public int? diamonds;
+    public int? checkpoint;
+    public bool? levelCompleted;
+    public float? maxAirTime;
+
+    /// <summary>Filled by the ride's controllers while a ride scene runs; reset when a scene is left.</summary>
+    public static Func<RideReport>? provider;
+
+    public static RideReport Collect() => provider?.Invoke() ?? new RideReport();
+}

@@ -1,0 +1,53 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Game.Common;
+
+namespace Ridgeline.Desktop.Automation;
+
+/// <summary>The one JSON line a run prints at its end, so scripts and reviewers can check a ride without a screen.</summary>
+public static class ReportWriter
+{
+    public static string Build(EngineLoop loop)
+    {
+        RideReport r = RideReport.Collect();
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", loop.Scenes.activeScene.name);
+            w.WriteNumber("seconds", Math.Round(loop.time.realtimeSinceStartup, 3));
+            w.WriteNumber("frames", loop.time.frameCount);
+            w.WriteNumber("physicsSteps", loop.time.physicsSteps);
+            if (r.bike is { } b)
+            {
+                w.WriteStartObject("bike");
+                w.WriteNumber("x", Round(b.x));
+                w.WriteNumber("y", Round(b.y));
+                w.WriteNumber("z", Round(b.z));
+                w.WriteNumber("speedKmh", Round(b.speedKmh));
+                w.WriteBoolean("grounded", b.grounded);
+                w.WriteBoolean("crashed", b.crashed);
+                w.WriteEndObject();
+            }
+            else w.WriteNull("bike");
+            WriteInt(w, "lives", r.lives);
+            WriteInt(w, "coins", r.coins);
+            WriteInt(w, "diamonds", r.diamonds);
+            WriteInt(w, "checkpoint", r.checkpoint);
+            if (r.levelCompleted is bool lc) w.WriteBoolean("levelCompleted", lc); else w.WriteNull("levelCompleted");
+            if (r.maxAirTime is float air) w.WriteNumber("maxAirTime", Round(air)); else w.WriteNull("maxAirTime");
+            w.WriteNumber("errors", Log.errorCount);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static double Round(float v) => float.IsFinite(v) ? Math.Round(v, 3) : 0;
+
+    private static void WriteInt(Utf8JsonWriter w, string name, int? v)
+    {
+        if (v is int i) w.WriteNumber(name, i); else w.WriteNull(name);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Ridgeline.Desktop.Cli;
+
+/// <summary>Options of a game run, as given on the command line.</summary>
+public sealed class GameOptions
+{
+    public bool headless;
+    public string start = "menu";
+    public double? seconds;
+    public int fps = 60;
+    public int? seed;
+    public string? dataDir;
+    public string? input;
+    public string? press;
+    public string? screenshot;
+    public string? frontEnd;
+    public bool? adsOn;
+    public bool autopilot;
+
+    /// <summary>Parses the options of a game run. Throws <see cref="UsageException"/> naming the bad option.</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": o.headless = true; break;
+                case "--autopilot": o.autopilot = true; break;
+                case "--start": o.start = ParseStart(Value(args, ref i)); break;
+                case "--seconds": o.seconds = PositiveDouble(a, Value(args, ref i)); break;
+                case "--fps": o.fps = IntInRange(a, Value(args, ref i), 1, 1000); break;
+                case "--seed": o.seed = IntInRange(a, Value(args, ref i), int.MinValue, int.MaxValue); break;
+                case "--data-dir": o.dataDir = Value(args, ref i); break;
+                case "--input": o.input = Value(args, ref i); break;
+                case "--press": o.press = Value(args, ref i); break;
+                case "--screenshot": o.screenshot = Value(args, ref i); break;
+                case "--front-end":
+                    o.frontEnd = Value(args, ref i);
+                    if (o.frontEnd is not ("current" or "classic")) throw new UsageException($"--front-end must be \"current\" or \"classic\", not \"{o.frontEnd}\".");
+                    break;
+                case "--ads":
+                    string ads = Value(args, ref i);
+                    o.adsOn = ads switch { "on" => true, "off" => false, _ => throw new UsageException($"--ads must be \"on\" or \"off\", not \"{ads}\".") };
+                    break;
+                default:
+                    throw new UsageException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument \"{a}\".");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--") && args[i + 1].Length > 2))
+            throw new UsageException($"Option {name} needs a value.");
+        return args[++i];
+    }
+
+    private static string ParseStart(string s)
+    {
+        if (s is "menu" or "freeride" or "gallery") return s;
+        if (s.StartsWith("race:", StringComparison.Ordinal)
+            && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 13)
+            return s;
+        throw new UsageException($"--start must be menu, freeride or race:N with N from 0 to 13, not \"{s}\".");
+    }
+
+    private static double PositiveDouble(string name, string s)
+    {
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v <= 0)
+            throw new UsageException($"Option {name} needs a number of seconds above 0, not \"{s}\".");
+        return v;
+    }
+
+    private static int IntInRange(string name, string s, int min, int max)
+    {
+        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            throw new UsageException($"Option {name} needs a whole number from {min} to {max}, not \"{s}\".");
+        return v;
+    }
+
+    /// <summary>The race level of a "race:N" start, or null.</summary>
+    public int? raceLevel => start.StartsWith("race:", StringComparison.Ordinal) ? int.Parse(start.AsSpan(5), CultureInfo.InvariantCulture) : null;
+}
+
+/// <summary>A command line the program cannot act on; the message says what to fix.</summary>
+public sealed class UsageException(string message) : Exception(message);

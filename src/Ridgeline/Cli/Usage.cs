@@ -1,0 +1,25 @@
+namespace Ridgeline.Desktop.Cli;
+
+public static class Usage
+{
+    public const string Text = """
+        Ridgeline - offroad bike riding.
+
+          ridgeline [options]                 play in a window
+          ridgeline --headless [options]      play with no window and print one JSON report line
+          ridgeline save export [--data-dir D]
+          ridgeline save import FILE [--data-dir D]
+          ridgeline save reset --yes [--data-dir D]
+
+        Options:
+          --start menu|freeride|race:N   where to begin (N from 0 to 13)
+          --seconds S                    stop after S seconds (headless default 10)
+          --fps F                        frames per second (default 60)
+          --seed N                       seed of the game's random numbers
+          --data-dir D                   folder of the saved game and the log
+          --input "KEY:FROM-TO,KEY:AT"   scripted keys, e.g. "W:0-5,D:2-3.5,C:4"
+          --press "NAME@SECONDS,..."     press buttons by object name
+          --screenshot PATH              save the last frame as a PNG (window only)
+
+        """;
+}

@@ -1,0 +1,48 @@
+using Ridgeline.Desktop.Automation;
+using Ridgeline.Desktop.Cli;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Game.Content;
+
+namespace Ridgeline.Desktop;
+
+/// <summary>One run of the game, shared by the window and the headless automation mode: the engine loop with
+/// the game's scenes, the player's store, scripted input and button presses, and the first scene.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly PressSchedule _presses;
+
+    public GameSession(GameOptions options, IInputBackend? liveInput)
+    {
+        this.options = options;
+        IInputBackend input = options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
+        _presses = PressSchedule.Parse(options.press);
+        loop = new EngineLoop(GameScenes.CreateTable(), input);
+        GameBoot.Begin(loop, options.start, options.raceLevel);
+    }
+
+    public GameOptions options { get; }
+    public EngineLoop loop { get; }
+
+    /// <summary>Presses a visible, interactable button by object name through the same dispatch a mouse click uses.
+    /// Set by the UI layer; a press with nothing to receive it is an error in the report.</summary>
+    public Func<string, bool>? pressButton;
+
+    public void Frame(float dt)
+    {
+        // Presses are handed over before the frame so the click lands in this frame's pointer dispatch.
+        _presses.Run(loop.time.realtimeSinceStartup + dt, PressNow);
+        loop.Frame(dt);
+    }
+
+    private void PressNow(string name)
+    {
+        if (pressButton == null || !pressButton(name))
+            Log.Error($"No visible, usable button named \"{name}\" could be pressed.");
+    }
+
+    public string Report() => ReportWriter.Build(loop);
+
+    public void Dispose() => loop.Dispose();
+}

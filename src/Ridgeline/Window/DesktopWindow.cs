@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgeline.Desktop.Cli;
+using Ridgeline.Engine.Core;
+using static Raylib_cs.Raylib;
+
+namespace Ridgeline.Desktop.Window;
+
+/// <summary>The game in a real window: a resizable 1280×720 window titled "Ridgeline", the frame loop at the
+/// target frame rate, fullscreen on F11 or Alt+Enter, screenshots on F12 and with --screenshot.</summary>
+public static class DesktopWindow
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const string Title = "Ridgeline";
+
+    public static int Run(GameOptions options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(DefaultWidth, DefaultHeight, Title);
+        SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's pause menu, not to quitting
+        SetWindowMinSize(640, 360);
+        SetTargetFPS(options.fps);
+        bool audio = StartAudio();
+
+        using var session = new GameSession(options, liveInput: null);
+        var clock = Stopwatch.StartNew();
+        double? limit = options.seconds;
+        bool shotTaken = false;
+        while (!WindowShouldClose() && !session.loop.quitRequested)
+        {
+            float dt = GetFrameTime();
+            if (dt <= 0f || dt > 1f) dt = 1f / options.fps;
+            HandleWindowKeys();
+            session.Frame(dt);
+
+            bool last = limit is double l && clock.Elapsed.TotalSeconds >= l;
+            BeginDrawing();
+            DrawPlaceholder(session);
+            if (last && options.screenshot != null) { SaveScreenshot(options.screenshot); shotTaken = true; }
+            EndDrawing();
+            if (last) break;
+        }
+        if (options.screenshot != null && !shotTaken) SaveScreenshot(options.screenshot);
+        Console.Out.WriteLine(session.Report());
+        Console.Out.Flush();
+        if (audio) CloseAudioDevice();
+        CloseWindow();
+        return 0;
+    }
+
+    private static bool StartAudio()
+    {
+        InitAudioDevice();
+        if (IsAudioDeviceReady()) return true;
+        Log.Info("No sound device was found; the game goes on without sound.");
+        return false;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreenKeepingSize();
+        if (IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(Environment.CurrentDirectory, $"ridgeline-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+    }
+
+    private static void ToggleFullscreenKeepingSize()
+    {
+        if (!IsWindowFullscreen())
+        {
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+        else
+        {
+            ToggleFullscreen();
+            SetWindowSize(DefaultWidth, DefaultHeight);
+        }
+    }
+
+    private static void DrawPlaceholder(GameSession session)
+    {
+        ClearBackground(new Color(135, 170, 205, 255));
+        DrawText($"Ridgeline - {session.loop.Scenes.activeScene.name}", 20, 20, 20, Color.White);
+    }
+
+    /// <summary>Writes what has been drawn this frame (call before EndDrawing, while the back buffer holds it).</summary>
+    public static void SaveScreenshot(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            Image img = LoadImageFromScreen();
+            bool ok = ExportImage(img, path);
+            UnloadImage(img);
+            if (ok) Log.Info($"Screenshot saved to {path}.");
+            else Log.Error($"The screenshot could not be written to {path}.");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+}
