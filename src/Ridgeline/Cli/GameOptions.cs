@@ -34,8 +34,8 @@ public sealed class GameOptions
                 case "--fps": o.fps = IntInRange(a, Value(args, ref i), 1, 1000); break;
                 case "--seed": o.seed = IntInRange(a, Value(args, ref i), int.MinValue, int.MaxValue); break;
                 case "--data-dir": o.dataDir = Value(args, ref i); break;
-                case "--input": o.input = Value(args, ref i); break;
-                case "--press": o.press = Value(args, ref i); break;
+                case "--input": o.input = Checked(a, Value(args, ref i), t => Ridgeline.Engine.Input.ScriptedInputBackend.Parse(t)); break;
+                case "--press": o.press = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;
                 case "--front-end":
                     o.frontEnd = Value(args, ref i);
@@ -58,6 +58,14 @@ public sealed class GameOptions
         if (i + 1 >= args.Count || (args[i + 1].StartsWith("--") && args[i + 1].Length > 2))
             throw new UsageException($"Option {name} needs a value.");
         return args[++i];
+    }
+
+    /// <summary>Scripts are checked while parsing, so a typo is reported before any window opens.</summary>
+    private static string Checked(string name, string text, Action<string> parse)
+    {
+        try { parse(text); }
+        catch (FormatException e) { throw new UsageException($"Option {name}: {e.Message}"); }
+        return text;
     }
 
     private static string ParseStart(string s)
