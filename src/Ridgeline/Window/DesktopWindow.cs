@@ -81,7 +81,9 @@ public static class DesktopWindow
 
     private static void DrawPlaceholder(GameSession session)
     {
-        ClearBackground(new Color(135, 170, 205, 255));
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        DrawRectangleGradientV(0, 0, w, h * 2 / 3, new Color(110, 160, 215, 255), new Color(250, 214, 165, 255));
+        DrawRectangle(0, h * 2 / 3, w, h - h * 2 / 3, new Color(96, 140, 70, 255));
         DrawText($"Ridgeline - {session.loop.Scenes.activeScene.name}", 20, 20, 20, Color.White);
     }
 
