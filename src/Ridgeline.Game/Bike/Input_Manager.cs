@@ -1,0 +1,120 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Loop;
+using EngineInput = Ridgeline.Engine.Input.Input;
+
+namespace Ridgeline.Game.Bike;
+
+/// <summary>Turns keys, mouse buttons and the on-screen riding buttons into the bike's five control values.
+/// Throttle and steering ramp over <see cref="inputSmoothingTime"/>, so a tap on a phone-style arrow gives the same
+/// gradual response as a key.</summary>
+public sealed class Input_Manager : Behaviour
+{
+    public RB_Controller? rbCont;
+    public bool combineLeanAndSteering;
+    public bool combineBrakeInputs;
+    public float inputSmoothingTime = 0.5f;
+
+    // One set of on-screen buttons serves whichever bike is being ridden.
+    public static bool isGasPressed, isBrakePressed, isLeftArrowPressed, isRightArrowPressed;
+
+    public float vInputTime, hzInputTime;
+    public float hzInput, vInput, leanInput, wheelieInput, frontBreakInput;
+
+    public float HzInput => hzInput;
+    public float VInput => vInput;
+    public float LeanInput => leanInput;
+    public float WheelieInput => wheelieInput;
+    public float FrontBreakInput => frontBreakInput;
+
+    protected override void Start()
+    {
+        rbCont = GetComponent<RB_Controller>();
+        hzInput = 0f;
+        vInput = 0f;
+        ClearTouchFlags();
+    }
+
+    protected override void Update()
+    {
+        if (rbCont == null || rbCont.isCrashed || !rbCont.canControl)
+        {
+            hzInput = vInput = leanInput = wheelieInput = frontBreakInput = 0f;
+            return;
+        }
+        VerticalInput();
+        HZInput();
+        GetLeanValue();
+        GetLeanBackValue();
+        FrontBreak();
+    }
+
+    /// <summary>Sets every output to 0 and releases the on-screen buttons (after a scene load or an advert); the
+    /// ramp timers keep their values.</summary>
+    public void resetValuesManually()
+    {
+        hzInput = vInput = leanInput = wheelieInput = frontBreakInput = 0f;
+        ClearTouchFlags();
+    }
+
+    private static void ClearTouchFlags() => isGasPressed = isBrakePressed = isLeftArrowPressed = isRightArrowPressed = false;
+
+    private void VerticalInput() =>
+        Ramp(ref vInput, ref vInputTime, EngineInput.GetKey(KeyCode.W) || isGasPressed, EngineInput.GetKey(KeyCode.S) || isBrakePressed, Time.deltaTime);
+
+    private void HZInput() =>
+        Ramp(ref hzInput, ref hzInputTime, EngineInput.GetKey(KeyCode.D) || isRightArrowPressed, EngineInput.GetKey(KeyCode.A) || isLeftArrowPressed, Time.deltaTime);
+
+    /// <summary>One ramped axis. Pressing against the current direction unwinds at twice the build-up rate; the
+    /// reversal checks are deliberately asymmetric (any negative value counts as reversed for the positive side,
+    /// only values above 0.01 for the negative side).</summary>
+    internal void Ramp(ref float value, ref float timer, bool positive, bool negative, float dt)
+    {
+        float s = inputSmoothingTime;
+        timer = Math.Clamp(timer, 0f, Math.Max(s, 0f));
+        if (positive || negative)
+        {
+            if (positive)
+            {
+                if (value < 0f) { timer -= 2f * dt; value = -R(timer, s); }
+                else { timer += dt; value = R(timer, s); }
+            }
+            if (negative)
+            {
+                if (value > 0.01f) { timer -= 2f * dt; value = R(timer, s); }
+                else { timer += dt; value = -R(timer, s); }
+            }
+            return;
+        }
+        if (timer > 0.01f)
+        {
+            timer -= dt;
+            if (value < 0f) value = -R(timer, s);
+            if (value > 0f) value = R(timer, s);
+        }
+        else
+        {
+            timer = 0f;
+            value = 0f;
+        }
+    }
+
+    private static float R(float timer, float s) => s <= 0f ? 0f : Math.Clamp(timer / s, 0f, 1f);
+
+    private void GetLeanValue()
+    {
+        if (combineLeanAndSteering) { leanInput = hzInput; return; }
+        leanInput = 0f;
+        if (EngineInput.GetMouseButton(0)) leanInput = -1f;
+        if (EngineInput.GetMouseButton(1)) leanInput = 1f;
+    }
+
+    private void GetLeanBackValue()
+    {
+        wheelieInput = 0f;
+        if (EngineInput.GetKey(KeyCode.LeftControl)) wheelieInput = -1f;
+        if (EngineInput.GetKey(KeyCode.LeftShift)) wheelieInput = 1f;
+    }
+
+    private void FrontBreak() => frontBreakInput = EngineInput.GetKey(KeyCode.Space) ? 1f : 0f;
+}
