@@ -1,0 +1,45 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Device;
+
+namespace Ridgeline.Engine.Tests.Device;
+
+public sealed class ExternalLinksTests
+{
+    [Theory]
+    [InlineData("https://example.org/ridgeline", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("  https://example.org/a?b=c  ", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.org", false)]
+    [InlineData("https://", false)]
+    [InlineData("; rm -rf ~", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_absolute_http_and_https_links_are_opened(string? url, bool opened)
+    {
+        var seen = new List<Uri>();
+        Action<Uri> old = ExternalLinks.opener;
+        ExternalLinks.opener = seen.Add;
+        Log.toConsole = false;
+        try
+        {
+            Assert.Equal(opened, ExternalLinks.OpenURL(url));
+            Assert.Equal(opened ? 1 : 0, seen.Count);
+        }
+        finally
+        {
+            ExternalLinks.opener = old;
+            Log.toConsole = true;
+        }
+    }
+
+    [Theory]
+    [InlineData("tr_TR.UTF-8", "Turkish")]
+    [InlineData("de-DE", "German")]
+    [InlineData("C", "English")]
+    [InlineData("zh_CN.UTF-8", "Chinese")]
+    [InlineData("xx_YY", "Unknown")]
+    public void Locale_names_map_to_languages(string locale, string language) =>
+        Assert.Equal(language, DeviceInfo.LanguageOf(locale));
+}
