@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Ridgeline.Game.Content.World;
+
+/// <summary>
+/// The free-ride landscape, 1 km on a side at 1 m resolution: rolling hills around a flat start plaza, a river
+/// valley to the south with a lake in it, mountains with snow along the edges (the natural edge of the map), a dirt
+/// loop around the map and a straight dirt run north to the jump park. Everything is computed from one seed, so the
+/// same map comes out on every machine.
+/// </summary>
+public static class FreeRideTerrain
+{
+    public const float Size = 1024f;
+    public const float HalfSize = Size / 2f;
+    public const float WaterLevel = 6f;
+    public const float PlazaHeight = 20f;
+    public static readonly Vector2 PlazaCentre = new(0f, 0f);
+    public const float PlazaRadius = 45f;
+    public static readonly Vector2 LakeCentre = new(190f, -200f);
+    public const float LakeRadius = 70f;
+    public static readonly Vector2 JumpParkCentre = new(0f, 250f);
+    public static readonly Vector2 JumpParkHalfExtent = new(70f, 60f);
+    public const float JumpParkHeight = 24f;
+    public const float TrackHalfWidth = 5f;
+
+    /// <summary>The dirt loop around the map, through hills, along the valley and past the lake shore.</summary>
+    public static readonly TrackPath Loop = new(new Vector2[]
+    {
+        new(-60, 40), new(-200, 110), new(-300, 40), new(-330, -100), new(-260, -180), new(-120, -170),
+        new(20, -140), new(100, -120), new(190, -110), new(300, -150), new(340, -40), new(320, 110),
+        new(220, 190), new(90, 150),
+    }, closed: true);
+
+    /// <summary>The straight run from the plaza north to the jump park.</summary>
+    public static readonly TrackPath ParkRun = new(new Vector2[] { new(0, 30), new(5, 100), new(-5, 160), new(0, 190) }, closed: false);
+
+    public static HeightField Build(int samplesPerSide = 1025, int seed = 7)
+    {
+        var field = new HeightField(samplesPerSide, Size, new Vector3(-HalfSize, 0f, -HalfSize), TerrainLayers.Count);
+        var hills = new ValueNoise(seed);
+        var detail = new ValueNoise(seed + 1);
+        float cell = field.cellSize;
+        int n = samplesPerSide;
+        Parallel.For(0, n, j =>
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float x = -HalfSize + i * cell, z = -HalfSize + j * cell;
+                field.heights[field.Index(i, j)] = NaturalHeight(hills, detail, x, z);
+            }
+        });
+        var trackDistance = new float[n * n];
+        Array.Fill(trackDistance, float.MaxValue);
+        var trackHeight = new float[n * n];
+        CarveTrack(field, Loop, trackDistance, trackHeight);
+        CarveTrack(field, ParkRun, trackDistance, trackHeight);
+        Paint(field, trackDistance);
+        return field;
+    }
+
+    /// <summary>The landscape before tracks are cut in.</summary>
+    private static float NaturalHeight(ValueNoise hills, ValueNoise detail, float x, float z)
+    {
+        float h = 22f + 18f * hills.Fractal(x / 230f, z / 230f, 4) + 1.5f * detail.Fractal(x / 35f, z / 35f, 2);
+
+        // The river valley: a winding trough across the south of the map.
+        float valleyZ = -190f + 45f * MathF.Sin(x / 140f);
+        float across = MathF.Abs(z - valleyZ);
+        float valley = 1f - SmoothStep(40f, 130f, across);
+        h = Lerp(h, 9f + 2f * detail.Sample(x / 50f, z / 50f), valley);
+
+        // The lake: a bowl below the water line in the valley.
+        float lake = 1f - SmoothStep(LakeRadius * 0.55f, LakeRadius * 1.15f, Vector2.Distance(new Vector2(x, z), LakeCentre));
+        h = Lerp(h, WaterLevel - 4f, lake);
+
+        // Mountains rise toward the edges so riders meet a slope, not a drop.
+        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
+        h += 70f * MathF.Pow(SmoothStep(380f, HalfSize, edge), 1.5f);
+
+        // Flat ground for the start plaza and the jump park.
+        float plaza = 1f - SmoothStep(PlazaRadius, PlazaRadius + 35f, Vector2.Distance(new Vector2(x, z), PlazaCentre));
+        h = Lerp(h, PlazaHeight, plaza);
+        float dx = MathF.Max(0f, MathF.Abs(x - JumpParkCentre.X) - JumpParkHalfExtent.X);
+        float dz = MathF.Max(0f, MathF.Abs(z - JumpParkCentre.Y) - JumpParkHalfExtent.Y);
+        float park = 1f - SmoothStep(0f, 35f, MathF.Sqrt(dx * dx + dz * dz));
+        h = Lerp(h, JumpParkHeight, park);
+        return h;
+    }
+
+    /// <summary>Levels the ground across a track (each point takes the height of the track's line, smoothed along
+    /// it) and blends back into the landscape over a shoulder.</summary>
+    private static void CarveTrack(HeightField f, TrackPath path, float[] bestDistance, float[] bestHeight)
+    {
+        const float shoulder = 9f;
+        float cell = f.cellSize;
+        int n = f.samplesPerSide;
+        // Height of the line itself, smoothed so climbs are rideable.
+        int steps = (int)(path.length / 2f) + 1;
+        var line = new float[steps + 1];
+        for (int s = 0; s <= steps; s++)
+        {
+            var (p, _) = path.At(s * path.length / steps);
+            line[s] = MathF.Max(f.HeightAt(p.X, p.Y), WaterLevel + 1.5f);
+        }
+        line = SmoothAlong(line, 12, path.closed);
+
+        for (int s = 0; s < steps; s++)
+        {
+            var (a, _) = path.At(s * path.length / steps);
+            var (b, _) = path.At((s + 1) * path.length / steps);
+            float reach = TrackHalfWidth + shoulder;
+            int i0 = Math.Max(0, (int)((MathF.Min(a.X, b.X) - reach + HalfSize) / cell));
+            int i1 = Math.Min(n - 1, (int)((MathF.Max(a.X, b.X) + reach + HalfSize) / cell) + 1);
+            int j0 = Math.Max(0, (int)((MathF.Min(a.Y, b.Y) - reach + HalfSize) / cell));
+            int j1 = Math.Min(n - 1, (int)((MathF.Max(a.Y, b.Y) + reach + HalfSize) / cell) + 1);
+            Vector2 ab = b - a;
+            float abLen2 = MathF.Max(ab.LengthSquared(), 1e-6f);
+            for (int j = j0; j <= j1; j++)
+                for (int i = i0; i <= i1; i++)
+                {
+                    var q = new Vector2(-HalfSize + i * cell, -HalfSize + j * cell);
+                    float t = Math.Clamp(Vector2.Dot(q - a, ab) / abLen2, 0f, 1f);
+                    float d = Vector2.Distance(q, a + ab * t);
+                    int k = f.Index(i, j);
+                    if (d >= bestDistance[k]) continue;
+                    bestDistance[k] = d;
+                    bestHeight[k] = line[s] + (line[s + 1] - line[s]) * t;
+                }
+        }
+        for (int k = 0; k < bestDistance.Length; k++)
+        {
+            float d = bestDistance[k];
+            if (d > TrackHalfWidth + shoulder) continue;
+            float w = 1f - SmoothStep(TrackHalfWidth, TrackHalfWidth + shoulder, d);
+            f.heights[k] = Lerp(f.heights[k], bestHeight[k], w);
+        }
+    }
+
+    private static float[] SmoothAlong(float[] v, int radius, bool wrap)
+    {
+        var r = new float[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            float sum = 0f;
+            int count = 0;
+            for (int k = -radius; k <= radius; k++)
+            {
+                int idx = i + k;
+                if (wrap) idx = ((idx % (v.Length - 1)) + (v.Length - 1)) % (v.Length - 1);
+                else if (idx < 0 || idx >= v.Length) continue;
+                sum += v[idx];
+                count++;
+            }
+            r[i] = sum / count;
+        }
+        return r;
+    }
+
+    /// <summary>Surface kinds: dirt on tracks, sand on the lake shore, mud on the valley floor, rock on steep
+    /// slopes, snow on the high ground, grass elsewhere.</summary>
+    private static void Paint(HeightField f, float[] trackDistance)
+    {
+        int n = f.samplesPerSide, plane = n * n;
+        float cell = f.cellSize;
+        Span<float> w = stackalloc float[TerrainLayers.Count];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                int k = f.Index(i, j);
+                float x = -HalfSize + i * cell, z = -HalfSize + j * cell;
+                float h = f.heights[k];
+                float slope = f.SlopeAt(x, z);
+                w.Clear();
+                w[TerrainLayers.Grass] = 1f;
+                float rock = SmoothStep(28f, 40f, slope);
+                float snow = SmoothStep(62f, 72f, h) * (1f - rock * 0.5f);
+                float sand = 1f - SmoothStep(WaterLevel + 1.5f, WaterLevel + 3.5f, h);
+                float mud = SmoothStep(WaterLevel + 2f, WaterLevel + 3f, h) * (1f - SmoothStep(10f, 12.5f, h)) * 0.7f;
+                float dirt = 1f - SmoothStep(TrackHalfWidth - 1f, TrackHalfWidth + 2.5f, trackDistance[k]);
+                Blend(w, TerrainLayers.Mud, mud);
+                Blend(w, TerrainLayers.Sand, sand);
+                Blend(w, TerrainLayers.Rock, rock);
+                Blend(w, TerrainLayers.Snow, snow);
+                Blend(w, TerrainLayers.Dirt, dirt);
+                for (int l = 0; l < TerrainLayers.Count; l++) f.weights[l * plane + k] = w[l];
+            }
+    }
+
+    /// <summary>Lays a layer over what is there with the given cover, keeping the weights summing to 1.</summary>
+    private static void Blend(Span<float> w, int layer, float cover)
+    {
+        cover = Math.Clamp(cover, 0f, 1f);
+        if (cover <= 0f) return;
+        for (int l = 0; l < w.Length; l++) w[l] *= 1f - cover;
+        w[layer] += cover;
+    }
+
+    private static float SmoothStep(float a, float b, float x)
+    {
+        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
