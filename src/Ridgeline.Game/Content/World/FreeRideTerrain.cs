@@ -61,7 +61,10 @@ public static class FreeRideTerrain
     /// <summary>The landscape before tracks are cut in.</summary>
     private static float NaturalHeight(ValueNoise hills, ValueNoise detail, float x, float z)
     {
-        float h = 22f + 18f * hills.Fractal(x / 230f, z / 230f, 4) + 1.5f * detail.Fractal(x / 35f, z / 35f, 2);
+        float h = 24f + 26f * hills.Fractal(x / 260f, z / 260f, 4) + 1.5f * detail.Fractal(x / 35f, z / 35f, 2);
+        // A few broad ridges give the hills a direction to ride along.
+        float ridge = 1f - MathF.Abs(hills.Sample(x / 180f + 40f, z / 420f - 13f));
+        h += 14f * ridge * ridge * ridge;
 
         // The river valley: a winding trough across the south of the map.
         float valleyZ = -190f + 45f * MathF.Sin(x / 140f);
@@ -74,8 +77,10 @@ public static class FreeRideTerrain
         h = Lerp(h, WaterLevel - 4f, lake);
 
         // Mountains rise toward the edges so riders meet a slope, not a drop.
-        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
-        h += 70f * MathF.Pow(SmoothStep(380f, HalfSize, edge), 1.5f);
+        // A rounded rim (a superellipse) wobbled by noise, so the edge reads as a range of peaks, not a wall.
+        float edge = MathF.Pow(MathF.Pow(MathF.Abs(x), 4f) + MathF.Pow(MathF.Abs(z), 4f), 0.25f);
+        edge += 30f * hills.Fractal(x / 170f + 7f, z / 170f - 3f, 3);
+        h += 80f * MathF.Pow(SmoothStep(360f, HalfSize + 10f, edge), 1.6f) * (0.8f + 0.35f * hills.Fractal(x / 150f - 5f, z / 150f + 2f, 3));
 
         // Flat ground for the start plaza and the jump park.
         float plaza = 1f - SmoothStep(PlazaRadius, PlazaRadius + 35f, Vector2.Distance(new Vector2(x, z), PlazaCentre));
@@ -174,8 +179,8 @@ public static class FreeRideTerrain
                 w[TerrainLayers.Grass] = 1f;
                 float rock = SmoothStep(28f, 40f, slope);
                 float snow = SmoothStep(62f, 72f, h) * (1f - rock * 0.5f);
-                float sand = 1f - SmoothStep(WaterLevel + 1.5f, WaterLevel + 3.5f, h);
-                float mud = SmoothStep(WaterLevel + 2f, WaterLevel + 3f, h) * (1f - SmoothStep(10f, 12.5f, h)) * 0.7f;
+                float sand = 1f - SmoothStep(WaterLevel + 0.8f, WaterLevel + 2f, h);
+                float mud = SmoothStep(WaterLevel + 2f, WaterLevel + 3f, h) * (1f - SmoothStep(9f, 10.5f, h)) * 0.5f;
                 float dirt = 1f - SmoothStep(TrackHalfWidth - 1f, TrackHalfWidth + 2.5f, trackDistance[k]);
                 Blend(w, TerrainLayers.Mud, mud);
                 Blend(w, TerrainLayers.Sand, sand);
