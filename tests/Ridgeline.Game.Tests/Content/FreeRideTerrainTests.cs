@@ -22,6 +22,7 @@ public sealed class FreeRideTerrainTests
         foreach (TrackPath path in new[] { FreeRideTerrain.Loop, FreeRideTerrain.ParkRun })
         {
             float worstClimb = 0f, worstCamber = 0f;
+            Vector2 worstAt = default;
             for (float d = 0; d < path.length - 2f; d += 2f)
             {
                 var (p, dir) = path.At(d);
@@ -30,10 +31,11 @@ public sealed class FreeRideTerrainTests
                 Assert.True(h > FreeRideTerrain.WaterLevel + 0.5f, $"track under water at {p}");
                 worstClimb = MathF.Max(worstClimb, MathF.Abs(f.HeightAt(q.X, q.Y) - h) / 2f);
                 var side = new Vector2(-dir.Y, dir.X) * (FreeRideTerrain.TrackHalfWidth - 1f);
-                worstCamber = MathF.Max(worstCamber, MathF.Abs(f.HeightAt(p.X + side.X, p.Y + side.Y) - f.HeightAt(p.X - side.X, p.Y - side.Y)));
+                float camber = MathF.Abs(f.HeightAt(p.X + side.X, p.Y + side.Y) - f.HeightAt(p.X - side.X, p.Y - side.Y));
+                if (camber > worstCamber) { worstCamber = camber; worstAt = p; }
             }
             Assert.True(worstClimb < MathF.Tan(18f * MathF.PI / 180f), $"a climb of {MathF.Atan(worstClimb) * 180 / MathF.PI:F1}°");
-            Assert.True(worstCamber < 1.2f, $"the track leans {worstCamber:F2} m across");
+            Assert.True(worstCamber < 1.2f, $"the track leans {worstCamber:F2} m across at {worstAt}");
         }
     }
 

@@ -23,12 +23,13 @@ public static class FreeRideTerrain
     public const float JumpParkHeight = 24f;
     public const float TrackHalfWidth = 5f;
 
-    /// <summary>The dirt loop around the map, through hills, along the valley and past the lake shore.</summary>
+    /// <summary>The dirt loop around the map: through the jump park, over the hills, along the valley and past the
+    /// lake shore. It never crosses the run from the plaza, so no two tracks meet at different heights.</summary>
     public static readonly TrackPath Loop = new(new Vector2[]
     {
-        new(-60, 40), new(-200, 110), new(-300, 40), new(-330, -100), new(-260, -180), new(-120, -170),
+        new(0, 300), new(-130, 240), new(-230, 120), new(-310, 20), new(-330, -100), new(-260, -180), new(-120, -170),
         new(20, -140), new(100, -120), new(190, -110), new(300, -150), new(340, -40), new(320, 110),
-        new(220, 190), new(90, 150),
+        new(230, 200), new(130, 250),
     }, closed: true);
 
     /// <summary>The straight run from the plaza north to the jump park.</summary>
@@ -108,6 +109,7 @@ public static class FreeRideTerrain
             line[s] = MathF.Max(f.HeightAt(p.X, p.Y), WaterLevel + 1.5f);
         }
         line = SmoothAlong(line, 12, path.closed);
+        LimitGrade(line, path.length / steps, MathF.Tan(MaxTrackGradeDegrees * MathF.PI / 180f), path.closed);
 
         for (int s = 0; s < steps; s++)
         {
@@ -138,6 +140,21 @@ public static class FreeRideTerrain
             if (d > TrackHalfWidth + shoulder) continue;
             float w = 1f - SmoothStep(TrackHalfWidth, TrackHalfWidth + shoulder, d);
             f.heights[k] = Lerp(f.heights[k], bestHeight[k], w);
+        }
+    }
+
+    public const float MaxTrackGradeDegrees = 14f;
+
+    /// <summary>Cuts and fills the line so no stretch climbs steeper than the grade: forward and backward passes
+    /// (twice round a loop) pull each height within reach of its neighbour.</summary>
+    private static void LimitGrade(float[] line, float step, float grade, bool closed)
+    {
+        float rise = grade * step;
+        for (int pass = 0; pass < (closed ? 3 : 1); pass++)
+        {
+            for (int i = 1; i < line.Length; i++) line[i] = Math.Clamp(line[i], line[i - 1] - rise, line[i - 1] + rise);
+            for (int i = line.Length - 2; i >= 0; i--) line[i] = Math.Clamp(line[i], line[i + 1] - rise, line[i + 1] + rise);
+            if (closed) line[^1] = line[0];
         }
     }
 
