@@ -129,6 +129,23 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(File.Exists(temp));
     }
 
+    [Fact]
+    public void A_write_that_fails_half_way_leaves_the_previous_file_as_it_was()
+    {
+        var store = SettingsStore.Open(_folder.path);
+        store.SetInt("coinNumber", 250);
+        byte[] good = File.ReadAllBytes(SettingsPath);
+        // Something in the way of the temporary file makes the next write fail before the rename.
+        Directory.CreateDirectory(SettingsPath + SettingsStore.TempSuffix);
+
+        store.SetInt("coinNumber", 999);
+
+        Assert.Equal(999, store.GetInt("coinNumber"));          // the running game keeps the new value
+        Assert.Equal(good, File.ReadAllBytes(SettingsPath));     // the file still holds the last good one
+        Assert.Equal(250, SettingsStore.Open(_folder.path).GetInt("coinNumber"));
+        Assert.Single(_log.warnings);
+    }
+
     [Theory]
     [InlineData("{\"type\":\"float\",\"value\":1e39}")]
     [InlineData("{\"type\":\"float\",\"value\":\"NaN\"}")]
