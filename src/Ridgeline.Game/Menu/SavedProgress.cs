@@ -1,0 +1,143 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Storage;
+
+namespace Ridgeline.Game.Menu;
+
+/// <summary>
+/// Typed access to the current front end's stored keys. Every setter is written to the store at once.
+/// The clamping readers exist because stored numbers pick items directly: a damaged or hand-edited store
+/// (bike 99, an unlock array of the wrong length) must not send an index out of range, so they bring the
+/// value back into range and say so in the log.
+/// </summary>
+public static class SavedProgress
+{
+    private const string CloneSuffix = "(Clone)";
+
+    public static int coinNumber
+    {
+        get => StoredSettings.GetInt(SavedKeys.coinNumber);
+        set => StoredSettings.SetInt(SavedKeys.coinNumber, value);
+    }
+
+    public static int diamondNumber
+    {
+        get => StoredSettings.GetInt(SavedKeys.diamondNumber);
+        set => StoredSettings.SetInt(SavedKeys.diamondNumber, value);
+    }
+
+    public static int mapNumber
+    {
+        get => StoredSettings.GetInt(SavedKeys.mapNumber);
+        set => StoredSettings.SetInt(SavedKeys.mapNumber, value);
+    }
+
+    public static int selectedBikeNumber
+    {
+        get => StoredSettings.GetInt(SavedKeys.selectedBikeNumber);
+        set => StoredSettings.SetInt(SavedKeys.selectedBikeNumber, value);
+    }
+
+    public static int qualitySettingsInt
+    {
+        get => StoredSettings.GetInt(SavedKeys.qualitySettingsInt, SavedKeys.QualityDefault);
+        set => StoredSettings.SetInt(SavedKeys.qualitySettingsInt, value);
+    }
+
+    public static float maxAirTime
+    {
+        get => StoredSettings.GetFloat(SavedKeys.maxAirTime);
+        set => StoredSettings.SetFloat(SavedKeys.maxAirTime, value);
+    }
+
+    public static int selectedCamNumber
+    {
+        get => StoredSettings.GetInt(SavedKeys.selectedCamNumber);
+        set => StoredSettings.SetInt(SavedKeys.selectedCamNumber, value);
+    }
+
+    public static int callInfoScreen
+    {
+        get => StoredSettings.GetInt(SavedKeys.callInfoScreen);
+        set => StoredSettings.SetInt(SavedKeys.callInfoScreen, value);
+    }
+
+    public static int MusicOnOFF
+    {
+        get => StoredSettings.GetInt(SavedKeys.MusicOnOFF);
+        set => StoredSettings.SetInt(SavedKeys.MusicOnOFF, value);
+    }
+
+    public static int soundOnOFF
+    {
+        get => StoredSettings.GetInt(SavedKeys.soundOnOFF);
+        set => StoredSettings.SetInt(SavedKeys.soundOnOFF, value);
+    }
+
+    public static int playerCostumeNumber
+    {
+        get => StoredSettings.GetInt(SavedKeys.playerCostumeNumber);
+        set => StoredSettings.SetInt(SavedKeys.playerCostumeNumber, value);
+    }
+
+    public static int playerHatNumber
+    {
+        get => StoredSettings.GetInt(SavedKeys.playerHatNumber);
+        set => StoredSettings.SetInt(SavedKeys.playerHatNumber, value);
+    }
+
+    /// <summary>A bike's name as its chain key uses it: a bike made from its template in a ride scene
+    /// ("Bike2(Clone)") shares the key of the same bike in the menu ("Bike2").</summary>
+    public static string BikeKeyName(string bikeObjectName)
+    {
+        // A copy of a copy carries the suffix twice; every one of them goes.
+        string name = bikeObjectName;
+        while (name.EndsWith(CloneSuffix, StringComparison.Ordinal)) name = name[..^CloneSuffix.Length];
+        return name;
+    }
+
+    public static string BikeChainKey(string bikeObjectName) => SavedKeys.bikeChainNumberPrefix + BikeKeyName(bikeObjectName);
+
+    public static int GetBikeChain(string bikeObjectName) => StoredSettings.GetInt(BikeChainKey(bikeObjectName));
+
+    public static void SetBikeChain(string bikeObjectName, int chainNumber) =>
+        StoredSettings.SetInt(BikeChainKey(bikeObjectName), chainNumber);
+
+    public static string CheckPointKey(string levelName) => SavedKeys.checkPointNumberPrefix + levelName;
+
+    public static int GetCheckPoint(string levelName) => StoredSettings.GetInt(CheckPointKey(levelName));
+
+    /// <summary>An unlock array as stored, or <paramref name="defaultLength"/> zeros when absent.</summary>
+    public static int[] ReadArray(string arrayKey, int defaultLength) => StoredSettings.GetIntArray(arrayKey, 0, defaultLength);
+
+    /// <summary>Unlocks item i: element i := i, then the whole array is written under its key.</summary>
+    public static void UnlockItem(string arrayKey, int[] array, int i)
+    {
+        array[i] = i;
+        StoredSettings.SetIntArray(arrayKey, array);
+    }
+
+    public static bool IsUnlocked(int[] array, int i) => (uint)i < (uint)array.Length && array[i] == i;
+
+    /// <summary>A stored number used as an index into <paramref name="count"/> items, clamped into [0, count).</summary>
+    public static int ReadIndex(string key, int count, int defaultValue = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        int stored = StoredSettings.GetInt(key, defaultValue);
+        int clamped = Math.Clamp(stored, 0, count - 1);
+        if (clamped != stored)
+            Log.Warning($"The stored {key} {stored} is outside 0 to {count - 1}; using {clamped}.");
+        return clamped;
+    }
+
+    /// <summary>An unlock array of exactly <paramref name="length"/> elements: a shorter stored array is
+    /// padded with 0 (locked), a longer one cut.</summary>
+    public static int[] ReadUnlockArray(string key, int length)
+    {
+        int[] stored = StoredSettings.GetIntArray(key, 0, length);
+        if (stored.Length == length) return stored;
+        Log.Warning($"The stored {key} has {stored.Length} elements instead of {length}; it is read as {length}.");
+        var fitted = new int[length];
+        Array.Copy(stored, fitted, Math.Min(stored.Length, length));
+        return fitted;
+    }
+}
