@@ -3,6 +3,8 @@ using Ridgeline.Desktop.Cli;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.MathX;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Content;
 
 namespace Ridgeline.Desktop;
@@ -16,10 +18,22 @@ public sealed class GameSession : IDisposable
     public GameSession(GameOptions options, IInputBackend? liveInput)
     {
         this.options = options;
+        OpenPlayerData(options);
         IInputBackend input = options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
         _presses = PressSchedule.Parse(options.press);
         loop = new EngineLoop(GameScenes.CreateTable(), input);
-        GameBoot.Begin(loop, options.start, options.raceLevel);
+        string? refusal = GameBoot.Begin(loop, options.start, options.raceLevel);
+        if (refusal != null) throw new Cli.UsageException(refusal);
+    }
+
+    /// <summary>The player's store and the log live in the data folder (--data-dir overrides where that is).</summary>
+    private static void OpenPlayerData(GameOptions options)
+    {
+        DataPaths.SetOverride(options.dataDir);
+        string folder = DataPaths.EnsureDataFolder();
+        Log.OpenFile(Path.Combine(folder, "ridgeline.log"));
+        StoredSettings.Use(SettingsStore.Open(folder));
+        if (options.seed is int seed) GameRandom.Seed(seed);
     }
 
     public GameOptions options { get; }
@@ -44,5 +58,9 @@ public sealed class GameSession : IDisposable
 
     public string Report() => ReportWriter.Build(loop);
 
-    public void Dispose() => loop.Dispose();
+    public void Dispose()
+    {
+        loop.Dispose();
+        Log.CloseFile();
+    }
 }

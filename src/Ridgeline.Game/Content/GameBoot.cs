@@ -1,37 +1,41 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Loop;
+using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Content;
 
-/// <summary>How a run begins: the menu, or straight into free ride or a race level (the automation mode and
-/// testers skip the menu this way; the mode flags are set as the menu's buttons would set them).</summary>
+/// <summary>How a run begins: the menu, or straight into free ride or a race level. A direct start goes the way a
+/// player does: the menu's start-up load runs first (so class-wide unlocks are what they would be in play), then the
+/// mode flags and, for a race, the chosen map are set as the menu's buttons would set them.</summary>
 public static class GameBoot
 {
-    /// <summary>The level a "race:N" start asked for, read by the race scene instead of the stored map number.</summary>
-    public static int? requestedLevel { get; private set; }
-
-    public static void Begin(EngineLoop loop, string start, int? raceLevel)
+    /// <summary>Loads the first scene; returns why it refused (a locked race level), or null.</summary>
+    public static string? Begin(EngineLoop loop, string start, int? raceLevel)
     {
-        requestedLevel = raceLevel;
         switch (start)
         {
             case "freeride":
-                Menu.MainMenuManager.isFreeDriveSelected = true;
-                Menu.MainMenuManager.isRaceModeSelected = false;
+                MainMenuManager.LoadProgress();
+                MainMenuManager.isFreeDriveSelected = true;
+                MainMenuManager.isRaceModeSelected = false;
                 loop.Scenes.StartWith(GameScenes.FreeRideIndex);
-                break;
+                return null;
             case "gallery":
                 loop.Scenes.StartWith(GameScenes.GalleryName);
-                break;
-            default:
-                if (raceLevel != null)
-                {
-                    Menu.MainMenuManager.isRaceModeSelected = true;
-                    Menu.MainMenuManager.isFreeDriveSelected = false;
-                    loop.Scenes.StartWith(GameScenes.RaceIndex);
-                }
-                else loop.Scenes.StartWith(GameScenes.MenuIndex);
-                break;
+                return null;
         }
+        if (raceLevel is int level)
+        {
+            MainMenuManager.LoadProgress();
+            if (!SavedProgress.IsUnlocked(MainMenuManager.unlockedMaps, level))
+                return $"Race level {level} is locked in this saved game; finish level {level - 1} first (or choose another --data-dir).";
+            SavedProgress.mapNumber = level;
+            MainMenuManager.isRaceModeSelected = true;
+            MainMenuManager.isFreeDriveSelected = false;
+            loop.Scenes.StartWith(GameScenes.RaceIndex);
+            return null;
+        }
+        loop.Scenes.StartWith(GameScenes.MenuIndex);
+        return null;
     }
 }

@@ -15,6 +15,8 @@ public static class DesktopWindow
 
     public static int Run(GameOptions options)
     {
+        // The game is set up before the window opens, so a refused start never flashes a window.
+        using var session = new GameSession(options, liveInput: null);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -22,8 +24,6 @@ public static class DesktopWindow
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);
         bool audio = StartAudio();
-
-        using var session = new GameSession(options, liveInput: null);
         var clock = Stopwatch.StartNew();
         double? limit = options.seconds;
         bool shotTaken = false;
