@@ -42,17 +42,26 @@ public static class ArabicShaper
             if (IsRtl(cps[i])) { any = true; break; }
         if (!any) return;
 
-        int n = 0;
+        // Output is written over the input behind the read position, so the previous letter is remembered
+        // here rather than read back.
+        int n = 0, prev = 0;
         for (int i = 0; i < count; i++)
         {
             int cp = cps[i];
             int forms = Forms(cp);
-            if (forms == 0) { cps[n++] = cp; continue; }
-            bool prevJoins = Forms(PrevLetter(cps, i)) == 4;
+            if (forms == 0)
+            {
+                cps[n++] = cp;
+                if (!IsTransparent(cp)) prev = 0;
+                continue;
+            }
+            bool prevJoins = Forms(prev) == 4;
+            prev = cp;
             // Lam followed by alef: one ligature glyph.
             if (cp == 0x644 && NextIndex(cps, i, count) is int ni && ni == i + 1 && Ligature(cps[ni]) is int lig and > 0)
             {
                 cps[n++] = prevJoins ? lig + 1 : lig;
+                prev = cps[ni];
                 i = ni;
                 continue;
             }
@@ -71,13 +80,6 @@ public static class ArabicShaper
     }
 
     private static int Ligature(int alef) => alef switch { 0x622 => 0xFEF5, 0x623 => 0xFEF7, 0x625 => 0xFEF9, 0x627 => 0xFEFB, _ => 0 };
-
-    private static int PrevLetter(int[] cps, int i)
-    {
-        for (int j = i - 1; j >= 0; j--)
-            if (!IsTransparent(cps[j])) return cps[j];
-        return 0;
-    }
 
     private static int? NextIndex(int[] cps, int i, int count)
     {

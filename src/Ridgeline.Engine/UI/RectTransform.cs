@@ -20,6 +20,7 @@ public sealed class RectTransform : Component, IAnchoredTarget
     {
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
+        pivot = new Vector2(0.5f, 0.5f);
         anchoredPosition = Vector2.Zero;
         sizeDelta = new Vector2(-2f * inset, -2f * inset);
     }
