@@ -1,0 +1,3 @@
+namespace Ridgeline.Engine.Render;
+
+public enum LightType { Directional, Point }

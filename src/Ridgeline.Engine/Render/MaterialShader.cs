@@ -1,0 +1,12 @@
+namespace Ridgeline.Engine.Render;
+
+/// <summary>Which of the renderer's shading models a material uses.</summary>
+public enum MaterialShader
+{
+    /// <summary>Sun + ambient + fog.</summary>
+    Lit,
+    /// <summary>Flat colour (with fog): emissive signs, UI-like labels in the world, the sky dome.</summary>
+    Unlit,
+    /// <summary>Lit with gently moving waves; reads "_WaveHeight", "_WaveSpeed" and "_DeepColor".</summary>
+    Water,
+}

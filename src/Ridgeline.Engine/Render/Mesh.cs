@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Ridgeline.Engine.Render;
+
+/// <summary>Triangle mesh data in world units: positions, normals, texture coordinates, per-vertex colours and
+/// triangle indices. A triangle faces the side its numeric cross product (b - a) x (c - a) points to.
+/// The renderer uploads a mesh once and again whenever <see cref="version"/> changes.</summary>
+public sealed class Mesh
+{
+    /// <summary>The renderer indexes with 16 bits; bigger meshes must be split (terrain chunks are).</summary>
+    public const int MaxVertices = 65536;
+
+    public string name;
+    public Vector3[] vertices = Array.Empty<Vector3>();
+    public Vector3[] normals = Array.Empty<Vector3>();
+    public Vector2[] uv = Array.Empty<Vector2>();
+    /// <summary>Per-vertex colours (r, g, b, a in 0..1), multiplied with the material colour; empty means white.</summary>
+    public Vector4[] colors = Array.Empty<Vector4>();
+    public int[] triangles = Array.Empty<int>();
+
+    /// <summary>Dynamic meshes (skid marks, trails) are rewritten in place every few frames.</summary>
+    public bool isDynamic;
+
+    public Mesh(string name = "Mesh") => this.name = name;
+
+    public int vertexCount => vertices.Length;
+    public int triangleCount => triangles.Length / 3;
+    public Bounds bounds { get; private set; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads when it differs from its copy.</summary>
+    public int version { get; private set; }
+
+    /// <summary>For dynamic meshes: only the first this many triangles are drawn (the rest are unused capacity).</summary>
+    public int drawTriangleCount = -1;
+
+    public void MarkChanged() => version++;
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0) { bounds = default; return; }
+        Vector3 min = vertices[0], max = vertices[0];
+        for (int i = 1; i < vertices.Length; i++)
+        {
+            min = Vector3.Min(min, vertices[i]);
+            max = Vector3.Max(max, vertices[i]);
+        }
+        bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[vertices.Length];
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            Vector3 f = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        normals = n;
+    }
+
+    /// <summary>Recompute bounds (and normals when missing) and mark the mesh for upload.</summary>
+    public void Finish()
+    {
+        if (normals.Length != vertices.Length) RecalculateNormals();
+        RecalculateBounds();
+        MarkChanged();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Ridgeline.Engine.Render;
+
+/// <summary>The three quality levels: 0 low (slow laptops, software OpenGL), 1 medium, 2 high. The renderer reads
+/// these every frame; game code sets the level from the settings menu.</summary>
+public static class QualitySettings
+{
+    private static int _level = 1;
+
+    public static readonly string[] names = { "Low", "Medium", "High" };
+
+    public static int GetQualityLevel() => _level;
+
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => _level = Math.Clamp(level, 0, 2);
+
+    public static int qualityLevel { get => _level; set => SetQualityLevel(value); }
+
+    /// <summary>Metres beyond which nothing is drawn (fog hides the cut).</summary>
+    public static float drawDistance => _level switch { 0 => 220f, 1 => 420f, _ => 700f };
+    /// <summary>Multisampling (it costs 1.5 to 1.8 times the frame under software OpenGL, so high only).</summary>
+    public static int antiAliasing => _level == 2 ? 4 : 0;
+    public static bool shadows => _level == 2;
+    /// <summary>Scales every particle system's emission and cap.</summary>
+    public static float particleDensity => _level switch { 0 => 0.35f, 1 => 0.7f, _ => 1f };
+    /// <summary>Scales grass and small-detail density; terrain detail switches to coarser meshes sooner at low.</summary>
+    public static float detailDensity => _level switch { 0 => 0.25f, 1 => 0.6f, _ => 1f };
+    /// <summary>Multiplies level-of-detail switch distances (lower: coarse meshes closer to the camera).</summary>
+    public static float lodBias => _level switch { 0 => 0.6f, 1 => 1f, _ => 1.6f };
+    public static int targetFrameRate => _level == 0 ? 30 : 60;
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+
+namespace Ridgeline.Engine.Render;
+
+/// <summary>The look of a scene: the sky gradient, ambient light and distance fog. One per scene; a scene without
+/// one gets the defaults (a warm afternoon).</summary>
+public sealed class RenderSettings : Behaviour
+{
+    public Vector4 skyTopColor = new(0.33f, 0.55f, 0.85f, 1f);
+    public Vector4 skyHorizonColor = new(0.98f, 0.80f, 0.60f, 1f);
+    public Vector4 groundColor = new(0.52f, 0.50f, 0.42f, 1f);
+    public Vector4 ambientLight = new(0.42f, 0.42f, 0.48f, 1f);
+    public bool fog = true;
+    public Vector4 fogColor = new(0.86f, 0.80f, 0.72f, 1f);
+    /// <summary>Exponential-squared fog: visibility falls to about 37 % at 1 / density metres.</summary>
+    public float fogDensity = 0.004f;
+
+    internal override void EngineEnable() => RenderList.AddOnce(RenderList.Current.settings, this);
+    internal override void EngineDisable() => RenderList.Current.settings.Remove(this);
+}

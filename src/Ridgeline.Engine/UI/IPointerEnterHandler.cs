@@ -1,0 +1,3 @@
+namespace Ridgeline.Engine.UI;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Ridgeline.Engine.UI;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

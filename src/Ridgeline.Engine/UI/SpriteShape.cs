@@ -1,0 +1,3 @@
+namespace Ridgeline.Engine.UI;
+
+public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Icon, Texture }

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Ridgeline.Engine.Render;
+
+namespace Ridgeline.Game.Content.Toolkit;
+
+/// <summary>
+/// Builds low-poly meshes from parts, each part with its own colour (stored per vertex, so a whole bike or tree
+/// is one mesh and one draw). Triangles face outwards: (b - a) x (c - a) points away from the solid, the
+/// convention the renderer culls by. Smooth parts share vertices (soft shading); hard edges duplicate them.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _v = new();
+    private readonly List<Vector3> _n = new();
+    private readonly List<Vector2> _uv = new();
+    private readonly List<Vector4> _c = new();
+    private readonly List<int> _t = new();
+
+    /// <summary>Colour given to the vertices of the next parts.</summary>
+    public Vector4 color = Vector4.One;
+    /// <summary>Applied to the next parts' positions and normals (place a part inside the whole).</summary>
+    public Matrix4x4 transform = Matrix4x4.Identity;
+
+    public int vertexCount => _v.Count;
+
+    public MeshBuilder Color(Vector4 c) { color = c; return this; }
+    public MeshBuilder Color(float r, float g, float b, float a = 1f) { color = new Vector4(r, g, b, a); return this; }
+    public MeshBuilder At(Vector3 position, Quaternion? rotation = null, Vector3? scale = null)
+    {
+        transform = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
+        return this;
+    }
+
+    public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
+    {
+        _v.Add(Vector3.Transform(p, transform));
+        Vector3 tn = Vector3.TransformNormal(n, transform);
+        _n.Add(tn.LengthSquared() > 1e-12f ? Vector3.Normalize(tn) : Vector3.UnitY);
+        _uv.Add(uv);
+        _c.Add(color);
+        return _v.Count - 1;
+    }
+
+    /// <summary>A triangle turned, if needed, to face the way its vertices' normals point.</summary>
+    public void Triangle(int a, int b, int c)
+    {
+        Vector3 f = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
+        Vector3 n = _n[a] + _n[b] + _n[c];
+        if (Vector3.Dot(f, n) < 0f) (b, c) = (c, b);
+        _t.Add(a); _t.Add(b); _t.Add(c);
+    }
+
+    public void Quad(int a, int b, int c, int d)
+    {
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>Box centred on <paramref name="center"/> with hard edges.</summary>
+    public MeshBuilder Box(Vector3 size, Vector3 center = default)
+    {
+        Vector3 h = size * 0.5f;
+        Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (Vector3 n in normals)
+        {
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 v = Vector3.Cross(n, u);
+            Vector3 c = center + n * h;
+            Vector3 uu = u * h, vv = v * h;
+            int a = Vertex(c - uu - vv, n, new Vector2(0, 0));
+            int b = Vertex(c + uu - vv, n, new Vector2(1, 0));
+            int d = Vertex(c + uu + vv, n, new Vector2(1, 1));
+            int e = Vertex(c - uu + vv, n, new Vector2(0, 1));
+            Quad(a, b, d, e);
+        }
+        return this;
+    }
+
+    /// <summary>Surface of revolution about y of a profile of (radius, height) points from bottom to top, with
+    /// smooth normals; a profile point of radius 0 closes the surface there (poles, cone tips).</summary>
+    public MeshBuilder Lathe(ReadOnlySpan<Vector2> profile, int segments, Vector3 center = default)
+    {
+        int rows = profile.Length;
+        int start = _v.Count;
+        for (int i = 0; i < rows; i++)
+        {
+            // Profile normal: perpendicular to the profile's direction at this point, pointing outwards.
+            Vector2 prev = profile[Math.Max(0, i - 1)], next = profile[Math.Min(rows - 1, i + 1)];
+            Vector2 d = next - prev;
+            Vector2 pn = d.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(d.Y, -d.X)) : new Vector2(1f, 0f);
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = s / (float)segments * MathF.Tau;
+                float ca = MathF.Cos(a), sa = MathF.Sin(a);
+                Vector3 p = center + new Vector3(profile[i].X * ca, profile[i].Y, profile[i].X * sa);
+                Vector3 n = new(pn.X * ca, pn.Y, pn.X * sa);
+                Vertex(p, n, new Vector2(s / (float)segments, i / (float)Math.Max(1, rows - 1)));
+            }
+        }
+        int stride = segments + 1;
+        for (int i = 0; i < rows - 1; i++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = start + i * stride + s, b = a + 1, c = a + stride + 1, e = a + stride;
+                if (profile[i].X > 1e-6f) Triangle(a, b, c);
+                if (profile[i + 1].X > 1e-6f) Triangle(a, c, e);
+            }
+        return this;
+    }
+
+    /// <summary>A flat disc facing +y (or -y), for caps.</summary>
+    public MeshBuilder Disc(float radius, int segments, float y, bool up, Vector3 center = default)
+    {
+        Vector3 n = up ? Vector3.UnitY : -Vector3.UnitY;
+        int c = Vertex(center + new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
+        int first = _v.Count;
+        for (int s = 0; s <= segments; s++)
+        {
+            float a = s / (float)segments * MathF.Tau;
+            Vertex(center + new Vector3(radius * MathF.Cos(a), y, radius * MathF.Sin(a)), n, new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
+        }
+        for (int s = 0; s < segments; s++) Triangle(c, first + s, first + s + 1);
+        return this;
+    }
+
+    public MeshBuilder Sphere(float radius, int segments = 16, int rings = 10, Vector3 center = default)
+    {
+        Span<Vector2> prof = stackalloc Vector2[rings + 1];
+        for (int i = 0; i <= rings; i++)
+        {
+            float t = -MathF.PI / 2f + MathF.PI * i / rings;
+            prof[i] = new Vector2(radius * MathF.Cos(t), radius * MathF.Sin(t));
+        }
+        prof[0].X = 0f;
+        prof[rings].X = 0f;
+        return Lathe(prof, segments, center);
+    }
+
+    /// <summary>Upright cylinder standing on <paramref name="center"/>'s height minus half its height.</summary>
+    public MeshBuilder Cylinder(float radius, float height, int segments = 16, Vector3 center = default, bool caps = true)
+    {
+        float h = height * 0.5f;
+        Lathe(stackalloc Vector2[] { new(radius, -h), new(radius, h) }, segments, center);
+        if (caps)
+        {
+            Disc(radius, segments, h, true, center);
+            Disc(radius, segments, -h, false, center);
+        }
+        return this;
+    }
+
+    public MeshBuilder Cone(float radius, float height, int segments = 16, Vector3 center = default)
+    {
+        float h = height * 0.5f;
+        Lathe(stackalloc Vector2[] { new(radius, -h), new(0f, h) }, segments, center);
+        return Disc(radius, segments, -h, false, center);
+    }
+
+    /// <summary>Upright capsule: a cylinder with hemispheres, total height including the ends.</summary>
+    public MeshBuilder Capsule(float radius, float height, int segments = 16, int capRings = 5, Vector3 center = default)
+    {
+        float half = MathF.Max(0f, height * 0.5f - radius);
+        Span<Vector2> prof = stackalloc Vector2[(capRings + 1) * 2];
+        for (int i = 0; i <= capRings; i++)
+        {
+            float t = -MathF.PI / 2f + MathF.PI / 2f * i / capRings;
+            prof[i] = new Vector2(radius * MathF.Cos(t), -half + radius * MathF.Sin(t));
+            float u = MathF.PI / 2f * i / capRings;
+            prof[capRings + 1 + i] = new Vector2(radius * MathF.Cos(u), half + radius * MathF.Sin(u));
+        }
+        prof[0].X = 0f;
+        prof[^1].X = 0f;
+        return Lathe(prof, segments, center);
+    }
+
+    public MeshBuilder Torus(float radius, float tube, int segments = 24, int sides = 10, Vector3 center = default)
+    {
+        Span<Vector2> prof = stackalloc Vector2[sides + 1];
+        for (int i = 0; i <= sides; i++)
+        {
+            float a = -MathF.PI / 2f + MathF.Tau * i / sides;
+            prof[i] = new Vector2(radius + tube * MathF.Cos(a), tube * MathF.Sin(a));
+        }
+        int start = _v.Count;
+        Lathe(prof, segments, center);
+        // The lathe's profile normals point the right way only for the outer half; aim all at the tube's centre line.
+        for (int i = start; i < _v.Count; i++)
+        {
+            Vector3 p = Vector3.Transform(_v[i], Invert(transform));
+            Vector3 ring = new Vector3(p.X - center.X, 0f, p.Z - center.Z);
+            Vector3 core = center + (ring.LengthSquared() > 0 ? Vector3.Normalize(ring) * radius : Vector3.Zero);
+            _n[i] = Vector3.Normalize(Vector3.TransformNormal(p - core, transform));
+        }
+        FixWinding(start);
+        return this;
+    }
+
+    /// <summary>A 2D outline (x, y, counter-clockwise seen from -z) pushed out along +z, with hard edges.</summary>
+    public MeshBuilder Extrude(ReadOnlySpan<Vector2> outline, float depth, Vector3 center = default)
+    {
+        int n = outline.Length;
+        float h = depth * 0.5f;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % n];
+            Vector2 d = b - a;
+            Vector3 nn = Vector3.Normalize(new Vector3(d.Y, -d.X, 0f));
+            int v0 = Vertex(center + new Vector3(a, -h), nn, new Vector2(0, 0));
+            int v1 = Vertex(center + new Vector3(b, -h), nn, new Vector2(1, 0));
+            int v2 = Vertex(center + new Vector3(b, h), nn, new Vector2(1, 1));
+            int v3 = Vertex(center + new Vector3(a, h), nn, new Vector2(0, 1));
+            Quad(v0, v1, v2, v3);
+        }
+        // Caps as fans from the outline's centroid (fine for the convex-ish outlines of ramps and signs).
+        Vector2 ctr = Vector2.Zero;
+        foreach (Vector2 p in outline) ctr += p;
+        ctr /= n;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Vector3 nn = new(0f, 0f, side);
+            int c = Vertex(center + new Vector3(ctr, side * h), nn, new Vector2(0.5f, 0.5f));
+            int first = _v.Count;
+            for (int i = 0; i < n; i++) Vertex(center + new Vector3(outline[i], side * h), nn, outline[i]);
+            for (int i = 0; i < n; i++) Triangle(c, first + i, first + (i + 1) % n);
+        }
+        return this;
+    }
+
+    /// <summary>A round tube following a path (cables, handlebars, frames); smooth, open at the ends.</summary>
+    public MeshBuilder Tube(ReadOnlySpan<Vector3> path, float radius, int sides = 8)
+    {
+        int start = _v.Count;
+        Vector3 prevSide = Vector3.UnitX;
+        for (int i = 0; i < path.Length; i++)
+        {
+            Vector3 dir = Vector3.Normalize(path[Math.Min(path.Length - 1, i + 1)] - path[Math.Max(0, i - 1)]);
+            Vector3 side = prevSide - dir * Vector3.Dot(prevSide, dir);
+            if (side.LengthSquared() < 1e-6f) side = Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            side = Vector3.Normalize(side);
+            prevSide = side;
+            Vector3 up = Vector3.Cross(dir, side);
+            for (int s = 0; s <= sides; s++)
+            {
+                float a = s / (float)sides * MathF.Tau;
+                Vector3 n = side * MathF.Cos(a) + up * MathF.Sin(a);
+                Vertex(path[i] + n * radius, n, new Vector2(s / (float)sides, i / (float)Math.Max(1, path.Length - 1)));
+            }
+        }
+        int stride = sides + 1;
+        for (int i = 0; i < path.Length - 1; i++)
+            for (int s = 0; s < sides; s++)
+            {
+                int a = start + i * stride + s;
+                Quad(a, a + 1, a + stride + 1, a + stride);
+            }
+        return this;
+    }
+
+    /// <summary>Appends another mesh (its own vertex colours kept, or the current colour when it has none).</summary>
+    public MeshBuilder Append(Mesh m)
+    {
+        int start = _v.Count;
+        for (int i = 0; i < m.vertexCount; i++)
+        {
+            Vector4 keep = color;
+            if (m.colors.Length == m.vertexCount) color = m.colors[i];
+            Vertex(m.vertices[i], m.normals.Length == m.vertexCount ? m.normals[i] : Vector3.UnitY, m.uv.Length == m.vertexCount ? m.uv[i] : Vector2.Zero);
+            color = keep;
+        }
+        foreach (int t in m.triangles) _t.Add(start + t);
+        return this;
+    }
+
+    private void FixWinding(int firstVertex)
+    {
+        for (int t = 0; t + 2 < _t.Count; t += 3)
+        {
+            int a = _t[t], b = _t[t + 1], c = _t[t + 2];
+            if (a < firstVertex) continue;
+            Vector3 f = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
+            if (Vector3.Dot(f, _n[a] + _n[b] + _n[c]) < 0f) { _t[t + 1] = c; _t[t + 2] = b; }
+        }
+    }
+
+    private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
+
+    public Mesh Build(string name = "Mesh")
+    {
+        if (_v.Count > Mesh.MaxVertices) throw new InvalidOperationException($"{name} has {_v.Count} vertices; the renderer draws at most {Mesh.MaxVertices} per mesh.");
+        var m = new Mesh(name)
+        {
+            vertices = _v.ToArray(),
+            normals = _n.ToArray(),
+            uv = _uv.ToArray(),
+            colors = _c.ToArray(),
+            triangles = _t.ToArray(),
+        };
+        m.Finish();
+        return m;
+    }
+
+    // Shorthands for a single part.
+    public static Mesh BoxMesh(Vector3 size) => new MeshBuilder().Box(size).Build("Box");
+    public static Mesh SphereMesh(float radius, int segments = 16, int rings = 10) => new MeshBuilder().Sphere(radius, segments, rings).Build("Sphere");
+    public static Mesh CylinderMesh(float radius, float height, int segments = 16) => new MeshBuilder().Cylinder(radius, height, segments).Build("Cylinder");
+    public static Mesh ConeMesh(float radius, float height, int segments = 16) => new MeshBuilder().Cone(radius, height, segments).Build("Cone");
+}

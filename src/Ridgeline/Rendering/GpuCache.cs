@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeline.Engine.Core;
+using EngineMesh = Ridgeline.Engine.Render.Mesh;
+using EngineTexture = Ridgeline.Engine.Render.Texture;
+using EngineTexture2D = Ridgeline.Engine.Render.Texture2D;
+using EngineRenderTexture = Ridgeline.Engine.Render.RenderTexture;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>GPU copies of the engine's meshes and textures, uploaded on first use and again when their version
+/// changes; dynamic meshes with unchanged topology only rewrite positions and colours.</summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture2D, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+
+    public int uploads { get; private set; }
+
+    public GpuMesh? Get(EngineMesh m)
+    {
+        if (m.vertexCount == 0 || m.triangles.Length < 3) return null;
+        if (_meshes.TryGetValue(m, out GpuMesh? g))
+        {
+            if (g.version == m.version) return g.valid ? g : null;
+            if (m.isDynamic && g.valid && g.vertexCount == m.vertexCount && g.indexCount == m.triangles.Length)
+            {
+                Rewrite(g, m);
+                return g;
+            }
+            if (g.valid) Raylib.UnloadMesh(g.mesh);
+            _meshes.Remove(m);
+        }
+        g = Upload(m);
+        _meshes[m] = g;
+        return g.valid ? g : null;
+    }
+
+    private GpuMesh Upload(EngineMesh m)
+    {
+        var g = new GpuMesh { version = m.version, vertexCount = m.vertexCount, indexCount = m.triangles.Length };
+        if (m.vertexCount > EngineMesh.MaxVertices)
+        {
+            Log.Error($"Mesh \"{m.name}\" has {m.vertexCount} vertices; split it into parts of at most {EngineMesh.MaxVertices}.");
+            return g;
+        }
+        var rm = new Raylib_cs.Mesh(m.vertexCount, m.triangles.Length / 3);
+        rm.AllocVertices();
+        rm.AllocNormals();
+        rm.AllocTexCoords();
+        rm.AllocColors();
+        rm.AllocIndices();
+        Span<float> v = rm.VerticesAs<float>();
+        Span<float> n = rm.NormalsAs<float>();
+        Span<float> t = rm.TexCoordsAs<float>();
+        Span<byte> c = rm.ColorsAs<byte>();
+        Span<ushort> idx = rm.IndicesAs<ushort>();
+        bool hasN = m.normals.Length == m.vertexCount, hasT = m.uv.Length == m.vertexCount, hasC = m.colors.Length == m.vertexCount;
+        for (int i = 0; i < m.vertexCount; i++)
+        {
+            Vector3 p = m.vertices[i];
+            v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = p.Z;
+            Vector3 nn = hasN ? m.normals[i] : Vector3.UnitY;
+            n[i * 3] = nn.X; n[i * 3 + 1] = nn.Y; n[i * 3 + 2] = nn.Z;
+            Vector2 uv = hasT ? m.uv[i] : Vector2.Zero;
+            t[i * 2] = uv.X; t[i * 2 + 1] = uv.Y;
+            WriteColor(c, i, hasC ? m.colors[i] : Vector4.One);
+        }
+        for (int i = 0; i < m.triangles.Length; i++) idx[i] = (ushort)m.triangles[i];
+        Raylib.UploadMesh(ref rm, m.isDynamic);
+        g.mesh = rm;
+        g.valid = true;
+        if (m.isDynamic)
+        {
+            g.positions = new float[m.vertexCount * 3];
+            g.colors = new byte[m.vertexCount * 4];
+        }
+        uploads++;
+        return g;
+    }
+
+    private static void WriteColor(Span<byte> c, int i, Vector4 col)
+    {
+        c[i * 4] = (byte)Math.Clamp((int)(col.X * 255f + 0.5f), 0, 255);
+        c[i * 4 + 1] = (byte)Math.Clamp((int)(col.Y * 255f + 0.5f), 0, 255);
+        c[i * 4 + 2] = (byte)Math.Clamp((int)(col.Z * 255f + 0.5f), 0, 255);
+        c[i * 4 + 3] = (byte)Math.Clamp((int)(col.W * 255f + 0.5f), 0, 255);
+    }
+
+    private static void Rewrite(GpuMesh g, EngineMesh m)
+    {
+        float[] p = g.positions!;
+        byte[] c = g.colors!;
+        bool hasC = m.colors.Length == m.vertexCount;
+        for (int i = 0; i < m.vertexCount; i++)
+        {
+            Vector3 v = m.vertices[i];
+            p[i * 3] = v.X; p[i * 3 + 1] = v.Y; p[i * 3 + 2] = v.Z;
+            WriteColor(c, i, hasC ? m.colors[i] : Vector4.One);
+        }
+        // Buffers 0 and 3 are raylib's positions and colours.
+        Raylib.UpdateMeshBuffer(g.mesh, 0, (ReadOnlySpan<float>)p, 0);
+        Raylib.UpdateMeshBuffer(g.mesh, 3, (ReadOnlySpan<byte>)c, 0);
+        g.version = m.version;
+    }
+
+    public Texture2D? GetTexture(EngineTexture? t)
+    {
+        switch (t)
+        {
+            case null: return null;
+            case EngineRenderTexture rt: return GetTarget(rt).Texture;
+            case EngineTexture2D t2:
+                if (_textures.TryGetValue(t2, out var entry))
+                {
+                    if (entry.version == t2.version) return entry.tex;
+                    fixed (byte* px = t2.pixels) Raylib.UpdateTexture(entry.tex, px);
+                    _textures[t2] = (entry.tex, t2.version);
+                    return entry.tex;
+                }
+                Texture2D tex;
+                fixed (byte* px = t2.pixels)
+                {
+                    var img = new Image { Data = px, Width = t2.width, Height = t2.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    tex = Raylib.LoadTextureFromImage(img);
+                }
+                Raylib.SetTextureFilter(tex, t2.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+                Raylib.SetTextureWrap(tex, t2.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+                _textures[t2] = (tex, t2.version);
+                uploads++;
+                return tex;
+            default: return null;
+        }
+    }
+
+    public RenderTexture2D GetTarget(EngineRenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt, out RenderTexture2D r)) return r;
+        r = Raylib.LoadRenderTexture(rt.width, rt.height);
+        Raylib.SetTextureFilter(r.Texture, TextureFilter.Bilinear);
+        _targets[rt] = r;
+        return r;
+    }
+
+    /// <summary>Drops GPU copies of meshes that no longer exist in the game (after a scene change).</summary>
+    public void Clear()
+    {
+        foreach (GpuMesh g in _meshes.Values) if (g.valid) Raylib.UnloadMesh(g.mesh);
+        _meshes.Clear();
+        foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
+        _textures.Clear();
+        foreach (RenderTexture2D r in _targets.Values) Raylib.UnloadRenderTexture(r);
+        _targets.Clear();
+    }
+
+    public void Dispose() => Clear();
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeline.Desktop.UI;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.Render;
+using EngineCamera = Ridgeline.Engine.Render.Camera;
+using EngineMaterial = Ridgeline.Engine.Render.Material;
+using RlTexture = Raylib_cs.Texture2D;
+using Mesh = Ridgeline.Engine.Render.Mesh;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the running loop's scene: every enabled camera in depth order (render-texture cameras first), each
+/// with the sky gradient, opaque meshes, transparent meshes far to near, particles and 3D texts, then the UI.
+/// The world is left-handed; raylib is right-handed. Fed the world's numbers unchanged, raylib draws the
+/// exact mirror image, so each 3D pass mirrors x in the projection and culls front faces instead of back ones.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly EngineLoop _loop;
+    private readonly GpuCache _gpu = new();
+    private readonly LitShader _lit;
+    private readonly Raylib_cs.Material _material;
+    private readonly RlTexture _white;
+    private readonly ParticleDrawer _particles;
+    private readonly UiRenderer _ui;
+    private readonly List<EngineCamera> _cams = new();
+    private readonly List<DrawItem> _transparent = new();
+    private static readonly Comparison<EngineCamera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
+
+    public SceneRenderer(EngineLoop loop)
+    {
+        _loop = loop;
+        _lit = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.shader;
+        _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _particles = new ParticleDrawer();
+        _ui = new UiRenderer(loop, _gpu);
+    }
+
+    /// <summary>Triangles sent to the GPU in the last frame (the software rasteriser's cost).</summary>
+    public int trianglesDrawn { get; private set; }
+    public int drawCalls { get; private set; }
+
+    /// <summary>The UI layer (fonts, canvas drawing), for the host's frame-rate read-out and tests.</summary>
+    public UiRenderer ui => _ui;
+
+    /// <summary>Draws one frame into the current target (call between BeginDrawing and EndDrawing).</summary>
+    public void Render(int renderWidth, int renderHeight)
+    {
+        trianglesDrawn = 0;
+        drawCalls = 0;
+        RenderList list = RenderList.Current;
+        PrepareScene(list);
+
+        _cams.Clear();
+        foreach (EngineCamera c in list.cameras)
+            if (c.isActiveAndEnabled) _cams.Add(c);
+        _cams.Sort(ByDepth);
+
+        // Cameras drawing into textures go first so the screen cameras and the UI can show their pictures.
+        foreach (EngineCamera c in _cams)
+        {
+            if (c.targetTexture == null) continue;
+            RenderTexture2D rt = _gpu.GetTarget(c.targetTexture);
+            Raylib.BeginTextureMode(rt);
+            DrawCamera(c, list, c.targetTexture.width, c.targetTexture.height);
+            Raylib.EndTextureMode();
+        }
+        bool any = false;
+        foreach (EngineCamera c in _cams)
+        {
+            if (c.targetTexture != null) continue;
+            if (!any && c.clearFlags == CameraClearFlags.Depth) Raylib.ClearBackground(Color.Black);
+            DrawCamera(c, list, renderWidth, renderHeight);
+            any = true;
+        }
+        if (!any) Raylib.ClearBackground(new Color(24, 28, 36, 255));
+        _ui.Draw(renderWidth, renderHeight);
+    }
+
+    private RenderSettings _defaults = new();
+    private RenderSettings _settings = new();
+
+    private void PrepareScene(RenderList list)
+    {
+        _settings = list.activeSettings ?? _defaults;
+        Light? sun = list.sun;
+        Vector3 dir = sun != null ? sun.direction : Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
+        Vector4 lc = sun != null ? sun.color * sun.intensity : new Vector4(1f, 0.95f, 0.85f, 1f);
+        Vector4 amb = _settings.ambientLight;
+        Vector3 sky = new(amb.X * 1.15f, amb.Y * 1.15f, amb.Z * 1.25f);
+        Vector3 ground = new(amb.X * 0.75f, amb.Y * 0.7f, amb.Z * 0.6f);
+        Vector4 fog = _settings.fogColor;
+        _lit.SetScene(dir, new Vector3(lc.X, lc.Y, lc.Z), sky, ground, new Vector3(fog.X, fog.Y, fog.Z),
+            _settings.fog ? _settings.fogDensity : 0f, _loop.time.realtimeSinceStartup);
+    }
+
+    private void DrawCamera(EngineCamera cam, RenderList list, int targetW, int targetH)
+    {
+        cam.pixelWidth = targetW;
+        cam.pixelHeight = targetH;
+        int vx = (int)(cam.rect.X * targetW), vy = (int)(cam.rect.Y * targetH);
+        int vw = Math.Max(1, (int)(cam.rect.Z * targetW)), vh = Math.Max(1, (int)(cam.rect.W * targetH));
+
+        // Clearing inside the scissor box wipes colour and depth of this camera's viewport only. A depth-only
+        // camera keeps both (rlgl offers no depth-only clear), so it should draw things in front of the rest.
+        Raylib.BeginScissorMode(vx, vy, vw, vh);
+        if (cam.clearFlags != CameraClearFlags.Depth) Raylib.ClearBackground(RaylibMath.ToColor(cam.backgroundColor));
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, vx, vy, vw, vh);
+        Raylib.EndScissorMode();
+
+        Begin3D(cam, vx, vy, vw, vh, targetH);
+        _lit.SetView(cam.transform.position);
+        float drawDistance = MathF.Min(cam.farClipPlane, QualitySettings.drawDistance);
+        var frustum = new Frustum(cam, drawDistance);
+        Vector3 eye = cam.transform.position;
+        float lodBias = QualitySettings.lodBias;
+
+        _transparent.Clear();
+        foreach (Renderer r in list.renderers)
+        {
+            if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            Bounds b = r.bounds;
+            float dist = Vector3.Distance(eye, b.center);
+            float radius = b.extents.Length();
+            float limit = r.cullDistance > 0f ? MathF.Min(r.cullDistance, drawDistance) : drawDistance;
+            if (dist - radius > limit) continue;
+            if (!frustum.Intersects(b)) continue;
+            Mesh? mesh = r.MeshForDistance(MathF.Max(0f, dist - radius) / lodBias);
+            if (mesh == null) continue;
+            EngineMaterial? mat = r.sharedMaterial;
+            if (mat != null && mat.transparent)
+            {
+                _transparent.Add(new DrawItem { renderer = r, mesh = mesh, distance = dist });
+                continue;
+            }
+            DrawRenderer(r, mesh, mat);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(DrawItem.FarToNear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (DrawItem item in _transparent) DrawRenderer(item.renderer, item.mesh, item.renderer.sharedMaterial);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        _particles.Draw(list.particles, cam, frustum, _settings, _gpu, cam.cullingMask);
+        End3D(targetW, targetH);
+    }
+
+    private void DrawRenderer(Renderer r, Mesh mesh, EngineMaterial? mat)
+    {
+        GpuMesh? g = _gpu.Get(mesh);
+        if (g == null) return;
+        mat ??= FallbackMaterial;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToColor(mat.color);
+        RlTexture? tex = _gpu.GetTexture(mat.mainTexture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? _white;
+        float wave = 0f, waveSpeed = 0f;
+        if (mat.shader == MaterialShader.Water)
+        {
+            wave = mat.TryGetFloat("_WaveHeight", out float wh) ? wh : 0.15f;
+            waveSpeed = mat.TryGetFloat("_WaveSpeed", out float ws) ? ws : 1f;
+        }
+        _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Mesh rm = g.mesh;
+        if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
+        Matrix4x4 model = r.meshInWorldSpace ? Matrix4x4.Identity : r.transform.localToWorldMatrix;
+        Raylib.DrawMesh(rm, _material, RaylibMath.ToRaylib(model));
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        trianglesDrawn += rm.TriangleCount;
+        drawCalls++;
+    }
+
+    private static readonly EngineMaterial FallbackMaterial = new("Default") { color = new Vector4(0.8f, 0.8f, 0.8f, 1f) };
+
+    private void DrawSky(EngineCamera cam, int vx, int vy, int vw, int vh)
+    {
+        // The horizon is where a level ray along the camera's heading meets the screen.
+        Vector3 f = cam.transform.forward;
+        Vector3 flat = new(f.X, 0f, f.Z);
+        float horizon;
+        if (flat.LengthSquared() < 1e-6f) horizon = f.Y < 0 ? vy : vy + vh;
+        else
+        {
+            Vector3 p = cam.WorldToScreenPoint(cam.transform.position + Vector3.Normalize(flat) * 1000f);
+            horizon = p.Z > 0 ? p.Y : (f.Y < 0 ? vy : vy + vh);
+        }
+        int hy = (int)Math.Clamp(horizon, vy, vy + vh);
+        Color top = RaylibMath.ToColor(_settings.skyTopColor), hor = RaylibMath.ToColor(_settings.skyHorizonColor);
+        Color ground = RaylibMath.ToColor(_settings.fog ? _settings.fogColor : _settings.groundColor);
+        // Stretch the gradient over the view's full height above the horizon so tilting the camera keeps it soft.
+        int skyTop = Math.Min(vy, hy - vh);
+        if (hy > vy) Raylib.DrawRectangleGradientV(vx, skyTop, vw, hy - skyTop, top, hor);
+        if (hy < vy + vh) Raylib.DrawRectangleGradientV(vx, hy, vw, vy + vh - hy, hor, ground);
+    }
+
+    private static void Begin3D(EngineCamera cam, int vx, int vy, int vw, int vh, int targetH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, targetH - vy - vh, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        double aspect = vw / (double)vh, near = cam.nearClipPlane, far = cam.farClipPlane;
+        if (cam.orthographic)
+        {
+            double top = cam.orthographicSize;
+            Rlgl.MultMatrixf(Raymath.MatrixOrtho(-top * aspect, top * aspect, -top, top, near, far));
+        }
+        else
+        {
+            double top = near * Math.Tan(cam.fieldOfView * 0.5 * Math.PI / 180.0);
+            Rlgl.MultMatrixf(Raymath.MatrixFrustum(-top * aspect, top * aspect, -top, top, near, far));
+        }
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Vector3 pos = cam.transform.position;
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(pos, pos + cam.transform.forward, cam.transform.up));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End3D(int targetW, int targetH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, targetW, targetH);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>Draws one frame into an off-screen picture of the given size and reads it back, top row first
+    /// (screenshots, tests); the caller unloads the image. Call outside BeginDrawing/EndDrawing.</summary>
+    public Image RenderToImage(int width, int height)
+    {
+        if (_shot.Id == 0 || _shot.Texture.Width != width || _shot.Texture.Height != height)
+        {
+            if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
+            _shot = Raylib.LoadRenderTexture(width, height);
+        }
+        Raylib.BeginTextureMode(_shot);
+        Render(width, height);
+        Raylib.EndTextureMode();
+        Image img = Raylib.LoadImageFromTexture(_shot.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        return img;
+    }
+
+    /// <summary>Writes a PNG of one frame at the given size; false when the file could not be written.</summary>
+    public bool RenderToFile(string path, int width, int height)
+    {
+        Image img = RenderToImage(width, height);
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        return ok;
+    }
+
+    private RenderTexture2D _shot;
+
+    public void Dispose()
+    {
+        if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
+        _ui.Dispose();
+        _particles.Dispose();
+        _gpu.Dispose();
+        _lit.Dispose();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgeline.Engine.Core;
+
+namespace Ridgeline.Desktop.UI;
+
+/// <summary>
+/// The UI font: a bold system sans found at run time through fontconfig (Linux) or the system font folders,
+/// asked for Latin, Turkish, Cyrillic and Arabic coverage, loaded once with exactly those glyphs into a
+/// smooth-filtered atlas. When no font file is found, raylib's built-in pixel font stands in (ASCII only) and the
+/// log says so once.
+/// </summary>
+public sealed unsafe class FontLibrary : IDisposable
+{
+    /// <summary>Atlas glyph height: large enough that 20 to 90 unit texts stay crisp after scaling down.</summary>
+    public const int AtlasSize = 64;
+
+    private readonly HashSet<int> _missingReported = new();
+
+    public FontLibrary(string? fontFile = null)
+    {
+        string? path = fontFile ?? FindSystemFont();
+        if (path != null && File.Exists(path))
+        {
+            int[] cps = Codepoints();
+            font = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
+            if (Raylib.IsFontValid(font))
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                isSystemFont = true;
+                fontPath = path;
+                Log.Info($"UI font: {path}.");
+                return;
+            }
+        }
+        font = Raylib.GetFontDefault();
+        Log.Warning("No system font with Latin, Turkish, Cyrillic and Arabic letters was found; the UI uses raylib's built-in pixel font (ASCII only).");
+    }
+
+    public Font font { get; }
+    public bool isSystemFont { get; }
+    public string? fontPath { get; }
+
+    /// <summary>The glyph set every UI text is drawn from.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);          // Latin-1 and Latin Extended-A (Turkish ğ ş ı İ)
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);         // Cyrillic
+        for (int c = 0x600; c <= 0x6FF; c++) list.Add(c);         // Arabic
+        for (int c = 0xFE70; c <= 0xFEFC; c++) list.Add(c);       // Arabic presentation forms (joined letters)
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x00D7 })
+            list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>A bold sans font file covering our scripts, or null.</summary>
+    public static string? FindSystemFont()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? f = FcMatch("sans-serif:weight=bold:charset=41 11f 430 627") ?? FcMatch("sans-serif:weight=bold");
+            if (f != null) return f;
+        }
+        string[] candidates = OperatingSystem.IsWindows()
+            ? new[] { @"C:\Windows\Fonts\segoeuib.ttf", @"C:\Windows\Fonts\arialbd.ttf", @"C:\Windows\Fonts\tahomabd.ttf" }
+            : OperatingSystem.IsMacOS()
+                ? new[] { "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf", "/System/Library/Fonts/Supplemental/Tahoma Bold.ttf" }
+                : new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf" };
+        foreach (string c in candidates)
+            if (File.Exists(c)) return c;
+        return null;
+    }
+
+    private static string? FcMatch(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using Process? p = Process.Start(psi);
+            if (p == null) return null;
+            string output = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(2000);
+            return output.Length > 0 && File.Exists(output) ? output : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Horizontal advance of one codepoint at a font size.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        Font f = font;
+        int i = Raylib.GetGlyphIndex(f, codepoint);
+        GlyphInfo g = f.Glyphs[i];
+        float adv = g.AdvanceX != 0 ? g.AdvanceX : f.Recs[i].Width;
+        return adv * size / f.BaseSize;
+    }
+
+    /// <summary>Whether the atlas holds a glyph for the codepoint (raylib draws '?' otherwise).</summary>
+    public bool Has(int codepoint)
+    {
+        Font f = font;
+        int i = Raylib.GetGlyphIndex(f, codepoint);
+        bool has = f.Glyphs[i].Value == codepoint;
+        if (!has && codepoint > 32 && _missingReported.Add(codepoint))
+            Log.Warning($"The UI font has no glyph for U+{codepoint:X4}; such labels show a placeholder.");
+        return has;
+    }
+
+    public void Dispose()
+    {
+        if (isSystemFont) Raylib.UnloadFont(font);
+    }
+}
