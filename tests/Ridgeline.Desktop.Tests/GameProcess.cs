@@ -41,6 +41,4 @@ internal static class GameProcess
         Directory.CreateDirectory(d);
         return d;
     }
-
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }

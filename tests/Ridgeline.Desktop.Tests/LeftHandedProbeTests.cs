@@ -8,6 +8,7 @@ using Ridgeline.Engine.Render;
 using Ridgeline.Game.Content.Toolkit;
 using EngineCamera = Ridgeline.Engine.Render.Camera;
 using EngineMaterial = Ridgeline.Engine.Render.Material;
+using Color = Raylib_cs.Color;
 
 namespace Ridgeline.Desktop.Tests;
 

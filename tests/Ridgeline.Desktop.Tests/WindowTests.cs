@@ -2,16 +2,13 @@ using Raylib_cs;
 
 namespace Ridgeline.Desktop.Tests;
 
+/// <summary>Runs the real program in a window on the shared test display (the fixture starts Xvfb when there is none).</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
     [Fact]
     public void The_window_opens_and_a_screenshot_of_its_last_frame_is_written()
     {
-        if (!GameProcess.HasDisplay)
-        {
-            Console.WriteLine("No display: the window test needs Xvfb (the CI script starts one).");
-            return;
-        }
         string shot = Path.Combine(GameProcess.NewDataDir(), "shot.png");
         var r = GameProcess.Run(new[] { "--seconds", "1.5", "--screenshot", shot, "--data-dir", GameProcess.NewDataDir() });
         Assert.Equal(0, r.exitCode);

@@ -53,7 +53,7 @@ public sealed class UiFixture : IDisposable
         Frame();
     }
 
-    public void Type(params Input.KeyCode[] keys)
+    public void Type(params Ridgeline.Engine.Input.KeyCode[] keys)
     {
         pointer.typed.AddRange(keys);
         Frame();
