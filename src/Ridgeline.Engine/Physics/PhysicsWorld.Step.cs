@@ -136,11 +136,14 @@ public sealed partial class PhysicsWorld
         }
         // The solver moves a body by its end-of-step velocity. In free flight, take back half a step of the
         // continuous acceleration so that a steady push covers exactly v·t + ½·a·t², as a falling body must.
+        // Written straight into the body's data: the property setters would wake it every step, and a body
+        // resting under gravity could never fall asleep.
+        ref RigidBodyData d = ref b.Data;
         if (b.Contacts.Count == 0 && accel != Vector3.Zero)
-            b.Position = (b.Position.ToN() - accel * (0.5f * dt * dt)).ToJ();
-        b.Velocity = v.ToJ();
-        b.AngularVelocity = wv.ToJ();
-        if (rb.HasRotationLock) rb.ProjectLockedAngularVelocity();
+            d.Position = (d.Position.ToN() - accel * (0.5f * dt * dt)).ToJ();
+        d.Velocity = v.ToJ();
+        d.AngularVelocity = wv.ToJ();
+        if (rb.HasRotationLock) rb.ProjectLockedAngularVelocity(ref d);
         rb.ClearForces();
     }
 
@@ -176,8 +179,9 @@ public sealed partial class PhysicsWorld
             JVector w = b.AngularVelocity;
             float max = rb.maxAngularVelocity;
             float len2 = w.LengthSquared();
-            if (len2 > max * max && max >= 0f) b.AngularVelocity = w * (max / MathF.Sqrt(len2));
-            if (rb.HasRotationLock) rb.ProjectLockedAngularVelocity();
+            ref RigidBodyData d = ref b.Data;
+            if (len2 > max * max && max >= 0f) d.AngularVelocity = w * (max / MathF.Sqrt(len2));
+            if (rb.HasRotationLock) rb.ProjectLockedAngularVelocity(ref d);
         }
         Quaternion q = b.Orientation.ToN();
         rb.prevPosition = rb.currPosition;

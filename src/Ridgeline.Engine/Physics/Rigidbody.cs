@@ -430,6 +430,17 @@ public sealed class Rigidbody : Component
         solver.AngularVelocity = Vector3.Transform(w, q).ToJ();
     }
 
+    /// <summary>The same, on the body's data during the step (leaves its sleep state alone).</summary>
+    internal void ProjectLockedAngularVelocity(ref RigidBodyData d)
+    {
+        Quaternion q = d.Orientation.ToN();
+        Vector3 w = Vector3.Transform(d.AngularVelocity.ToN(), Quaternion.Conjugate(q));
+        if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0;
+        d.AngularVelocity = Vector3.Transform(w, q).ToJ();
+    }
+
     /// <summary>Applies the velocities set before the body existed (a prefab's designer values).</summary>
     internal void ApplyInitialState()
     {
