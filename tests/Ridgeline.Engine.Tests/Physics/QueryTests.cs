@@ -1,0 +1,84 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Physics;
+using PhysicsApi = Ridgeline.Engine.Physics.Physics;
+
+namespace Ridgeline.Engine.Tests.Physics;
+
+public sealed class QueryTests
+{
+    // Along +z from the origin: a trigger at z 5, a layer-8 wall at z 10, a layer-0 wall at z 15.
+    private static PhysicsScene Corridor()
+    {
+        var s = new PhysicsScene();
+        s.Box("Trigger", new Vector3(0, 0, 5), new Vector3(2, 2, 1), trigger: true);
+        s.Box("Wall8", new Vector3(0, 0, 10), new Vector3(2, 2, 1), layer: 8);
+        s.Box("Wall0", new Vector3(0, 0, 15), new Vector3(2, 2, 1));
+        s.Step();
+        return s;
+    }
+
+    [Theory]
+    [InlineData(PhysicsApi.AllLayers, QueryTriggerInteraction.Collide, 100f, "Trigger", 4.5f)]
+    [InlineData(PhysicsApi.AllLayers, QueryTriggerInteraction.Ignore, 100f, "Wall8", 9.5f)]
+    [InlineData(~(1 << 8), QueryTriggerInteraction.Ignore, 100f, "Wall0", 14.5f)]
+    [InlineData(1 << 8, QueryTriggerInteraction.Collide, 100f, "Wall8", 9.5f)]
+    [InlineData(PhysicsApi.AllLayers, QueryTriggerInteraction.Ignore, 9f, null, 0f)]
+    [InlineData(1 << 3, QueryTriggerInteraction.Collide, 100f, null, 0f)]
+    public void RaycastHonoursMaskTriggersAndDistance(int mask, QueryTriggerInteraction triggers, float max, string? expected, float distance)
+    {
+        using PhysicsScene s = Corridor();
+        bool hit = s.World.Raycast(Vector3.Zero, new Vector3(0, 0, 2), out RaycastHit h, max, mask, triggers);
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, h.collider!.name);
+        Assert.Equal(distance, h.distance, 3);
+        Assert.True(Vector3.Distance(h.point, new Vector3(0, 0, distance)) < 1e-3f);
+        Assert.True(Vector3.Distance(h.normal, -Vector3.UnitZ) < 1e-3f);
+    }
+
+    [Fact]
+    public void RaycastAllReturnsEveryColliderNearestFirst()
+    {
+        using PhysicsScene s = Corridor();
+        RaycastHit[] hits = s.World.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, PhysicsApi.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal(new[] { "Trigger", "Wall8", "Wall0" }, hits.Select(h => h.collider!.name).ToArray());
+    }
+
+    [Fact]
+    public void LinecastStopsAtItsEndAndIgnoresTheColliderItStartsIn()
+    {
+        using PhysicsScene s = Corridor();
+        Assert.False(s.World.Linecast(Vector3.Zero, new Vector3(0, 0, 9), out _, PhysicsApi.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(s.World.Linecast(Vector3.Zero, new Vector3(0, 0, 12), out RaycastHit h, PhysicsApi.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal("Wall8", h.collider!.name);
+        // Starting inside Wall8, the line sees Wall0 behind it.
+        Assert.True(s.World.Linecast(new Vector3(0, 0, 10), new Vector3(0, 0, 20), out h, PhysicsApi.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal("Wall0", h.collider!.name);
+    }
+
+    [Fact]
+    public void TheStaticFacadeUsesTheCurrentLoopAndSkipsTheIgnoreRaycastLayer()
+    {
+        using var s = new PhysicsScene();
+        s.Box("Hidden", new Vector3(0, 0, 5), Vector3.One, layer: 2);
+        s.Box("Seen", new Vector3(0, 0, 8), Vector3.One);
+        s.Step();
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h));
+        Assert.Equal("Seen", h.collider!.name);
+        Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 100f, PhysicsApi.AllLayers));
+        Assert.Equal("Hidden", h.collider!.name);
+    }
+
+    [Fact]
+    public void AStaticColliderMovedByGameCodeIsFoundWhereItNowIs()
+    {
+        using var s = new PhysicsScene();
+        GameObject coin = s.Box("Coin", new Vector3(0, 0, 5), Vector3.One, trigger: true);
+        s.Step();
+        coin.transform.position = new Vector3(0, 0, 20);
+        s.Step();
+        Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 100f, PhysicsApi.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal(19.5f, h.distance, 3);
+    }
+}
