@@ -38,6 +38,10 @@ public struct Color : IEquatable<Color>
         return new Color(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
     }
 
+    /// <summary>Renderer and UI keep colours as vectors (x red … w opacity); the two convert freely.</summary>
+    public static implicit operator System.Numerics.Vector4(Color c) => new(c.r, c.g, c.b, c.a);
+    public static implicit operator Color(System.Numerics.Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
     /// <summary>The same colour with another opacity.</summary>
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
