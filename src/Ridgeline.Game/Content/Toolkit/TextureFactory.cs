@@ -1,0 +1,92 @@
+using System.Numerics;
+using Ridgeline.Engine.Render;
+
+namespace Ridgeline.Game.Content.Toolkit;
+
+/// <summary>Procedural pictures: noise, gradients, checkers and the four ground textures (grass, dirt, snow, rock),
+/// all tileable where they are meant to repeat.</summary>
+public static class TextureFactory
+{
+    public static Texture2D Checker(int size, int cells, Vector4 a, Vector4 b)
+    {
+        var t = new Texture2D("Checker", size, size) { smooth = false };
+        int cell = Math.Max(1, size / cells);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                Vector4 c = ((x / cell + y / cell) & 1) == 0 ? a : b;
+                t.SetPixel(x, y, c.X, c.Y, c.Z, c.W);
+            }
+        t.Apply();
+        return t;
+    }
+
+    public static Texture2D Gradient(int width, int height, Vector4 top, Vector4 bottom)
+    {
+        var t = new Texture2D("Gradient", width, height) { repeat = false };
+        for (int y = 0; y < height; y++)
+        {
+            Vector4 c = Vector4.Lerp(top, bottom, y / (float)Math.Max(1, height - 1));
+            for (int x = 0; x < width; x++) t.SetPixel(x, y, c.X, c.Y, c.Z, c.W);
+        }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Grey fractal noise that tiles (sampled on a torus of periods).</summary>
+    public static Texture2D NoiseTexture(int size, int seed, float features = 8f, int octaves = 4)
+    {
+        var t = new Texture2D("Noise", size, size);
+        var n = new Noise(seed);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float v = Tileable(n, x / (float)size, y / (float)size, features, octaves);
+                t.SetPixel(x, y, v, v, v);
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Blend of four offset samples so opposite edges match.</summary>
+    private static float Tileable(Noise n, float u, float v, float f, int octaves)
+    {
+        float a = n.Fractal(u * f, v * f, octaves), b = n.Fractal((u - 1f) * f, v * f, octaves);
+        float c = n.Fractal(u * f, (v - 1f) * f, octaves), d = n.Fractal((u - 1f) * f, (v - 1f) * f, octaves);
+        return (a * (1f - u) + b * u) * (1f - v) + (c * (1f - u) + d * u) * v;
+    }
+
+    public enum Ground { Grass, Dirt, Snow, Rock }
+
+    /// <summary>Base colours of the ground layers (also used for terrain vertex colours).</summary>
+    public static Vector4 GroundColor(Ground g) => g switch
+    {
+        Ground.Grass => new Vector4(0.42f, 0.58f, 0.26f, 1f),
+        Ground.Dirt => new Vector4(0.55f, 0.42f, 0.28f, 1f),
+        Ground.Snow => new Vector4(0.93f, 0.95f, 0.98f, 1f),
+        _ => new Vector4(0.52f, 0.50f, 0.48f, 1f),
+    };
+
+    /// <summary>A tileable ground texture: the layer colour with grain; near white so it can tint splat colours.</summary>
+    public static Texture2D GroundTexture(Ground g, int size = 128, int seed = 7)
+    {
+        var t = new Texture2D(g + " ground", size, size);
+        var n = new Noise(seed + (int)g * 101);
+        (float features, float contrast) = g switch
+        {
+            Ground.Grass => (24f, 0.35f),
+            Ground.Dirt => (12f, 0.3f),
+            Ground.Snow => (6f, 0.08f),
+            _ => (5f, 0.45f),
+        };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float v = Tileable(n, x / (float)size, y / (float)size, features, 4);
+                float k = 1f - contrast * 0.5f + contrast * v;
+                t.SetPixel(x, y, k, k, k);
+            }
+        t.Apply();
+        return t;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Ridgeline.Game.Content.Toolkit;
+
+public enum Waveform { Sine, Square, Saw, Triangle, Noise }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ridgeline.Engine.Render;
+using Ridgeline.Game.Content.Toolkit;
+
+namespace Ridgeline.Game.Tests.Content.Toolkit;
+
+/// <summary>The renderer culls by winding, so every triangle of a closed convex part must face away from the
+/// part's centre, and its normals must agree; a flipped part shows inside out (or not at all).</summary>
+public sealed class MeshBuilderTests
+{
+    public static TheoryData<string> Parts => new() { "box", "sphere", "cylinder", "cone", "capsule", "extrusion" };
+
+    private static Mesh Build(string part) => part switch
+    {
+        "box" => new MeshBuilder().Box(new Vector3(2f, 1f, 3f)).Build(),
+        "sphere" => new MeshBuilder().Sphere(1.5f).Build(),
+        "cylinder" => new MeshBuilder().Cylinder(0.5f, 2f).Build(),
+        "cone" => new MeshBuilder().Cone(1f, 2f).Build(),
+        "capsule" => new MeshBuilder().Capsule(0.5f, 2f).Build(),
+        _ => new MeshBuilder().Extrude(new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) }, 1f).Build(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void Convex_part_faces_outwards_with_matching_normals(string part)
+    {
+        Mesh m = Build(part);
+        Vector3 centre = m.bounds.center;
+        int checkedTris = 0;
+        for (int t = 0; t < m.triangles.Length; t += 3)
+        {
+            Vector3 a = m.vertices[m.triangles[t]], b = m.vertices[m.triangles[t + 1]], c = m.vertices[m.triangles[t + 2]];
+            Vector3 f = Vector3.Cross(b - a, c - a);
+            if (f.LengthSquared() < 1e-10f) continue;
+            Vector3 mid = (a + b + c) / 3f;
+            Assert.True(Vector3.Dot(f, mid - centre) > 0f, $"{part} triangle {t / 3} faces inwards");
+            Assert.True(Vector3.Dot(f, m.normals[m.triangles[t]]) > 0f, $"{part} triangle {t / 3} disagrees with its normal");
+            checkedTris++;
+        }
+        Assert.True(checkedTris >= 12);
+    }
+
+    [Fact]
+    public void Parts_keep_their_colours_and_placement_when_merged()
+    {
+        var mb = new MeshBuilder();
+        mb.Color(1f, 0f, 0f).At(new Vector3(5f, 0f, 0f)).Box(Vector3.One);
+        mb.Color(0f, 0f, 1f).At(new Vector3(-5f, 0f, 0f)).Sphere(0.5f);
+        Mesh m = mb.Build();
+        for (int i = 0; i < m.vertexCount; i++)
+        {
+            bool right = m.vertices[i].X > 0f;
+            Assert.Equal(right ? new Vector4(1f, 0f, 0f, 1f) : new Vector4(0f, 0f, 1f, 1f), m.colors[i]);
+        }
+        Assert.Equal(-5.5f, m.bounds.min.X, 4);
+        Assert.Equal(5.5f, m.bounds.max.X, 4);
+    }
+}
