@@ -64,6 +64,14 @@ public sealed partial class PhysicsWorld
         TeleportToTransform(rb);
     }
 
+    /// <summary>Puts the body at a pose given by game code (its origin, not its centre of mass), keeping its
+    /// velocity, and shows it there.</summary>
+    internal void PlaceBody(Rigidbody rb, Vector3 p, Quaternion q)
+    {
+        rb.transform.SetPositionAndRotation(p, q);
+        TeleportToTransform(rb);
+    }
+
     /// <summary>Puts the body where its transform is, keeping its velocity.</summary>
     internal void TeleportToTransform(Rigidbody rb)
     {

@@ -194,8 +194,9 @@ public sealed class Rigidbody : Component
         get => solver != null ? solver.Position.ToN() - Vector3.Transform(_centerOfMass, solver.Orientation.ToN()) : transform.position;
         set
         {
-            transform.position = value;
-            world?.TeleportToTransform(this);
+            // Straight to the solver, keeping its orientation: the transform may still show a blended pose.
+            if (solver != null && world != null) world.PlaceBody(this, value, solver.Orientation.ToN());
+            else transform.position = value;
         }
     }
 
@@ -204,8 +205,9 @@ public sealed class Rigidbody : Component
         get => solver != null ? solver.Orientation.ToN() : transform.rotation;
         set
         {
-            transform.rotation = value;
-            world?.TeleportToTransform(this);
+            // Straight to the solver, keeping its position: the transform may still show a blended pose.
+            if (solver != null && world != null) world.PlaceBody(this, position, Quaternion.Normalize(value));
+            else transform.rotation = value;
         }
     }
 
