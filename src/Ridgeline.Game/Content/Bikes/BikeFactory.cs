@@ -1,0 +1,145 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Render;
+using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
+
+namespace Ridgeline.Game.Content.Bikes;
+
+/// <summary>Builds a bike template from its spec: the body with its rigid body and collision box, the two wheel
+/// colliders (0 rear and driven, 1 front and steered), visible wheels, the fork pivot, brake light, the "HoodCam"
+/// and "Player" children, and every designer value of the controller and the rider input. The root sits at the
+/// centre of mass.</summary>
+public static class BikeFactory
+{
+    public static Prefab Prefab(int bikeNumber)
+    {
+        BikeSpec spec = BikeCatalog.Get(bikeNumber);
+        return new Prefab(spec.name, () => Build(spec));
+    }
+
+    public static Prefab[] AllPrefabs()
+    {
+        var list = new Prefab[BikeCatalog.All.Length];
+        for (int i = 0; i < list.Length; i++) list[i] = Prefab(i);
+        return list;
+    }
+
+    public static GameObject Build(BikeSpec s)
+    {
+        var root = new GameObject(s.name) { layer = GameLayers.Bike, tag = "Player" };
+        AddBody(root, s);
+        float half = s.wheelbase / 2f;
+        var rearMount = new Vector3(0f, 0f, -half);
+        var frontMount = new Vector3(0f, 0f, half);
+        // At rest the wheel centres hang about a suspension travel below their mounts.
+        float restDrop = s.suspensionDistance * 0.75f;
+        var rearAxle = rearMount - new Vector3(0f, restDrop, 0f);
+        var frontAxle = frontMount - new Vector3(0f, restDrop, 0f);
+        var head = new Vector3(0f, s.wheelRadius + 0.35f, half - 0.22f);
+        var seat = new Vector3(0f, s.wheelRadius + (s.isBicycle ? 0.42f : 0.32f), -0.1f);
+
+        WheelCollider rearWheel = AddWheelCollider(root, "RearWheelCollider", rearMount, s);
+        WheelCollider frontWheel = AddWheelCollider(root, "FrontWheelCollider", frontMount, s);
+
+        Material paint = new(s.name + " paint") { color = Vector4.One };
+        var frame = Visual(root.transform, "Frame", BikeMeshes.Frame(s, rearAxle, head, seat), paint);
+        _ = frame;
+        var fork = new GameObject("ForkPivot", root.transform);
+        fork.transform.localPosition = head;
+        Visual(fork.transform, "Fork", BikeMeshes.Fork(s, frontAxle - head), paint);
+        Mesh wheelMesh = BikeMeshes.Wheel(s);
+        GameObject rearVisual = Visual(root.transform, "RearWheel", wheelMesh, paint);
+        rearVisual.transform.localPosition = rearAxle;
+        GameObject frontVisual = Visual(fork.transform, "FrontWheel", wheelMesh, paint);
+        frontVisual.transform.localPosition = frontAxle - head;
+
+        var brake = new GameObject("BrakeLight", root.transform);
+        brake.transform.localPosition = new Vector3(0f, s.wheelRadius + 0.3f, -half - 0.05f);
+        Light light = brake.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Vector4(1f, 0.1f, 0.05f, 1f);
+        light.intensity = 0f;
+        light.range = 3f;
+
+        var hood = new GameObject("HoodCam", root.transform);
+        hood.transform.localPosition = head + new Vector3(0f, 0.45f, -0.15f);
+
+        var player = new GameObject("Player", root.transform);
+        Visual(player.transform, "RiderStandIn", BikeMeshes.RiderStandIn(s, seat, head + new Vector3(0f, 0.1f, 0f)), paint);
+
+        var cog = new GameObject("COG", root.transform);
+
+        var input = root.AddComponent<Input_Manager>();
+        input.inputSmoothingTime = s.inputSmoothingTime;
+        root.AddComponent<EulerGet>();
+        RB_Controller c = root.AddComponent<RB_Controller>();
+        c.wheelColliders = new[] { rearWheel, frontWheel };
+        c.wheels = new[] { rearVisual, frontVisual };
+        c.forkPivot = fork;
+        c.cog = cog;
+        c.brakeLight = light;
+        c.hoodCamTransform = hood;
+        c.firstGearTorque = s.firstGearTorque;
+        c.topGearTorque = s.topGearTorque;
+        c.maxSpeed = s.maxSpeed;
+        c.maxReverseSpeed = s.maxReverseSpeed;
+        c.useKmph = true;
+        c.frontBrakeTorque = s.frontBrakeTorque;
+        c.backBrakeTorque = s.backBrakeTorque;
+        c.wheelieTorque = s.wheelieTorque;
+        c.stoppieTorque = s.stoppieTorque;
+        c.minSteerAngle = s.minSteerAngle;
+        c.maxSteerAngle = s.maxSteerAngle;
+        c.downForce = s.downForce;
+        c.onAirYRotationSpeed = s.onAirYRotationSpeed;
+        c.maxRayDist = s.maxRayDist;
+        c.layerMask = GameLayers.RideableMask;
+        c.useStunt = true;
+        return root;
+    }
+
+    private static void AddBody(GameObject root, BikeSpec s)
+    {
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.mass = s.mass;
+        rb.angularDrag = s.angularDrag;
+        rb.maxAngularVelocity = s.maxAngularVelocity;
+        rb.interpolation = RigidbodyInterpolation.Interpolate;
+        rb.centerOfMass = Vector3.Zero;
+        Vector3 box = s.bodyBox;
+        float lift = s.bodyBoxLift, m = s.mass;
+        // The box's own inertia plus its offset above the centre of mass (pitch and roll feel the lift).
+        rb.inertiaTensor = new Vector3(
+            m / 12f * (box.Y * box.Y + box.Z * box.Z) + m * lift * lift,
+            m / 12f * (box.X * box.X + box.Z * box.Z),
+            m / 12f * (box.X * box.X + box.Y * box.Y) + m * lift * lift);
+        BoxCollider col = root.AddComponent<BoxCollider>();
+        col.size = box;
+        col.center = new Vector3(0f, lift, 0f);
+    }
+
+    private static WheelCollider AddWheelCollider(GameObject root, string name, Vector3 mount, BikeSpec s)
+    {
+        var go = new GameObject(name, root.transform) { layer = GameLayers.Bike };
+        go.transform.localPosition = mount;
+        WheelCollider w = go.AddComponent<WheelCollider>();
+        w.radius = s.wheelRadius;
+        w.mass = s.wheelMass;
+        w.suspensionDistance = s.suspensionDistance;
+        w.suspensionSpring = new JointSpring(s.spring, s.damper, 0.5f);
+        w.forwardFriction = s.forwardFriction;
+        w.sidewaysFriction = s.sidewaysFriction;
+        return w;
+    }
+
+    private static GameObject Visual(Transform parent, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, parent);
+        MeshRenderer r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        return go;
+    }
+}
