@@ -1,0 +1,93 @@
+using System.Numerics;
+using Ridgeline.Engine.MathX;
+using Ridgeline.Game.Content.Bikes;
+
+namespace Ridgeline.Game.Tests.Bike;
+
+/// <summary>Each bike on flat ground against what a rider expects and what physics allows.</summary>
+public sealed class BikeHandlingTests
+{
+    public static TheoryData<int> Bikes => new() { 0, 1, 2, 3 };
+
+    [Theory, MemberData(nameof(Bikes))]
+    public void A_bike_left_alone_settles_upright_on_its_wheels_and_stays_put(int bike)
+    {
+        using var f = new RideFixture(bike);
+        f.Run(2f);
+        Assert.True(f.rb.isGrounded);
+        Assert.True(f.upright > 0.999f);
+        Assert.True(f.speedKmh < 0.05f, $"creeping at {f.speedKmh} km/h");
+        Vector3 settled = f.position;
+        f.Run(2f);
+        Assert.True(Vector3.Distance(settled, f.position) < 0.01f);
+    }
+
+    [Theory, MemberData(nameof(Bikes))]
+    public void Full_throttle_runs_straight_to_the_bikes_top_speed(int bike)
+    {
+        using var f = new RideFixture(bike, "W:0.5-20");
+        f.Run(9f);
+        float top = BikeCatalog.Get(bike).topSpeedKmh;
+        Assert.InRange(f.speedKmh, top * 0.95f, top * 1.06f);
+        Assert.True(MathF.Abs(f.position.X - f.start.X) < 0.3f, $"drifted {f.position.X - f.start.X:F2} m sideways");
+        Assert.True(f.upright > 0.99f);
+        Assert.True(f.position.Z - f.start.Z > top / 3.6f * 6f);
+    }
+
+    [Theory, MemberData(nameof(Bikes))]
+    public void Braking_from_top_speed_stops_within_what_the_tyres_can_do(int bike)
+    {
+        using var f = new RideFixture(bike, "W:0.5-9,S:9-30,Space:9-30");
+        f.Run(9f);
+        float v = f.body.velocity.Length();
+        float from = f.position.Z;
+        float t = f.RunUntil(() => f.body.velocity.Z < 0.3f, 15f);
+        float distance = f.position.Z - from;
+        BikeSpec s = BikeCatalog.Get(bike);
+        float mu = s.forwardFriction.Peak;
+        // No tyre stops a bike in less than v²/(2μg); a rider expects a stop within a few bike lengths more.
+        Assert.True(distance >= v * v / (2f * mu * 9.81f) * 0.95f, $"stopped in {distance:F2} m from {v:F1} m/s");
+        Assert.True(distance < 18f, $"took {distance:F1} m and {t:F1} s to stop");
+        Assert.True(f.upright > 0.95f);
+    }
+
+    [Theory, MemberData(nameof(Bikes))]
+    public void Steering_right_turns_the_bike_to_the_right(int bike)
+    {
+        using var f = new RideFixture(bike, "W:0.5-6,D:2-6");
+        f.Run(2f);
+        float yawBefore = f.bike.transform.eulerAngles.Y;
+        f.Run(2.5f);
+        float turned = Rotation.WrapDegrees(f.bike.transform.eulerAngles.Y - yawBefore);
+        Assert.InRange(turned, 20f, 300f);
+        Assert.True(f.position.X > f.start.X + 0.5f, "a right turn heads toward +x");
+        Assert.True(f.upright > 0.95f);
+    }
+
+    [Theory, MemberData(nameof(Bikes))]
+    public void Holding_brake_at_a_standstill_backs_up_slowly(int bike)
+    {
+        using var f = new RideFixture(bike, "S:1-6");
+        f.Run(6f);
+        float limit = BikeCatalog.Get(bike).maxReverseSpeed / 2.237f;
+        Assert.True(f.position.Z < f.start.Z - 0.3f, "moved backwards");
+        Assert.True(f.body.velocity.Length() <= limit * 1.15f, $"reversing at {f.body.velocity.Length():F2} m/s");
+    }
+
+    [Fact]
+    public void Leaning_forward_with_the_front_brake_rolls_onto_the_front_wheel_and_back()
+    {
+        using var f = new RideFixture(1, "W:0.5-4,shift:4-5,Space:4-5");
+        f.Run(4f);
+        float lowest = 1f;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Run(1 / 60f);
+            lowest = MathF.Min(lowest, Vector3.Dot(f.bike.transform.forward, Vector3.UnitY));
+        }
+        Assert.True(lowest < -0.2f, $"nose never went down (forward·up {lowest:F2})");
+        f.Run(3f);
+        Assert.True(f.upright > 0.97f, "it comes back onto both wheels");
+        Assert.False(f.rb.isCrashed);
+    }
+}
