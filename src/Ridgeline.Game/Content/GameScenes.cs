@@ -14,7 +14,7 @@ public static class GameScenes
 
     public static SceneTable CreateTable() => new SceneTable()
         .Add(MenuIndex, MenuName, PlaceholderScenes.Menu)
-        .Add(FreeRideIndex, FreeRideName, PlaceholderScenes.FreeRide)
+        .Add(FreeRideIndex, FreeRideName, Scenes.FreeRideScene.Build)
         .Add(RaceIndex, RaceName, PlaceholderScenes.Race)
         .Add(GalleryIndex, GalleryName, PlaceholderScenes.Gallery);
 }

@@ -24,6 +24,7 @@ public static class DesktopWindow
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);
         bool audio = StartAudio();
+        using var renderer = new Rendering.SceneRenderer(session.loop);
         var clock = Stopwatch.StartNew();
         double? limit = options.seconds;
         bool shotTaken = false;
@@ -36,7 +37,7 @@ public static class DesktopWindow
 
             bool last = limit is double l && clock.Elapsed.TotalSeconds >= l;
             BeginDrawing();
-            DrawPlaceholder(session);
+            renderer.Render(GetRenderWidth(), GetRenderHeight());
             if (last && options.screenshot != null) { SaveScreenshot(options.screenshot); shotTaken = true; }
             EndDrawing();
             if (last) break;
@@ -77,14 +78,6 @@ public static class DesktopWindow
             ToggleFullscreen();
             SetWindowSize(DefaultWidth, DefaultHeight);
         }
-    }
-
-    private static void DrawPlaceholder(GameSession session)
-    {
-        int w = GetRenderWidth(), h = GetRenderHeight();
-        DrawRectangleGradientV(0, 0, w, h * 2 / 3, new Color(110, 160, 215, 255), new Color(250, 214, 165, 255));
-        DrawRectangle(0, h * 2 / 3, w, h - h * 2 / 3, new Color(96, 140, 70, 255));
-        DrawText($"Ridgeline - {session.loop.Scenes.activeScene.name}", 20, 20, 20, Color.White);
     }
 
     /// <summary>Writes what has been drawn this frame (call before EndDrawing, while the back buffer holds it).</summary>

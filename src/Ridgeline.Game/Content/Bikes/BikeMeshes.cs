@@ -25,11 +25,13 @@ internal static class BikeMeshes
         b.At(Vector3.Zero, AxleAlongX).Color(Metal).Torus(r - tube * 2.2f, 0.012f, 28, 4);
         b.At(Vector3.Zero, AxleAlongX).Color(Dark).Cylinder(0.05f, 0.1f, 10);
         int spokes = s.isBicycle ? 12 : 6;
+        Span<Vector3> spoke = stackalloc Vector3[2];
         for (int i = 0; i < spokes; i++)
         {
             float a = MathF.Tau * i / spokes;
-            var tip = new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * (r - tube * 2.2f);
-            b.At(Vector3.Zero).Color(Metal).Tube(stackalloc Vector3[] { Vector3.Zero, tip }, s.isBicycle ? 0.004f : 0.01f, 4);
+            spoke[0] = Vector3.Zero;
+            spoke[1] = new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * (r - tube * 2.2f);
+            b.At(Vector3.Zero).Color(Metal).Tube(spoke, s.isBicycle ? 0.004f : 0.01f, 4);
         }
         return b.Build(s.name + " wheel");
     }
@@ -40,9 +42,9 @@ internal static class BikeMeshes
         var b = new MeshBuilder().Color(s.isBicycle ? s.trim : Metal);
         float legs = s.isBicycle ? 0.015f : 0.03f;
         foreach (float side in new[] { -0.07f, 0.07f })
-            b.Tube(stackalloc Vector3[] { new(side, 0f, 0f), headToAxle + new Vector3(side, 0f, 0f) }, legs, 6);
+            b.Tube(new Vector3[] { new(side, 0f, 0f), headToAxle + new Vector3(side, 0f, 0f) }, legs, 6);
         // Handlebar across the top.
-        b.Color(Dark).Tube(stackalloc Vector3[] { new(-0.36f, 0.12f, -0.05f), new(0f, 0.1f, 0f), new(0.36f, 0.12f, -0.05f) }, 0.018f, 6);
+        b.Color(Dark).Tube(new Vector3[] { new(-0.36f, 0.12f, -0.05f), new(0f, 0.1f, 0f), new(0.36f, 0.12f, -0.05f) }, 0.018f, 6);
         if (!s.isBicycle)
         {
             b.Color(s.paint).Box(new Vector3(0.16f, 0.05f, 0.4f), headToAxle + new Vector3(0f, s.wheelRadius + 0.1f, 0.02f));   // front fender
@@ -61,26 +63,26 @@ internal static class BikeMeshes
         {
             b.Color(s.paint);
             float t = 0.028f;
-            b.Tube(stackalloc Vector3[] { head, crank }, t, 6);                       // down tube
-            b.Tube(stackalloc Vector3[] { head + new Vector3(0, -0.05f, 0), seat }, t, 6);   // top tube
-            b.Tube(stackalloc Vector3[] { seat, crank }, t, 6);                       // seat tube
+            b.Tube(new Vector3[] { head, crank }, t, 6);                       // down tube
+            b.Tube(new Vector3[] { head + new Vector3(0, -0.05f, 0), seat }, t, 6);   // top tube
+            b.Tube(new Vector3[] { seat, crank }, t, 6);                       // seat tube
             b.Color(s.trim);
-            b.Tube(stackalloc Vector3[] { crank, rearAxle }, 0.018f, 6);             // chain stay
-            b.Tube(stackalloc Vector3[] { seat, rearAxle }, 0.018f, 6);              // seat stay
+            b.Tube(new Vector3[] { crank, rearAxle }, 0.018f, 6);             // chain stay
+            b.Tube(new Vector3[] { seat, rearAxle }, 0.018f, 6);              // seat stay
             b.Color(Dark).Box(new Vector3(0.12f, 0.05f, 0.26f), seat + new Vector3(0f, 0.06f, -0.02f));
             b.At(crank, AxleAlongX).Color(Metal).Cylinder(0.1f, 0.02f, 16);          // chainring
             return b.Build(s.name + " frame");
         }
         b.Color(Dark);
-        b.Tube(stackalloc Vector3[] { head, crank + new Vector3(0f, 0.1f, 0f) }, 0.035f, 6);
-        b.Tube(stackalloc Vector3[] { crank, rearAxle + new Vector3(0f, 0.05f, 0f) }, 0.03f, 6);   // swing arm
+        b.Tube(new Vector3[] { head, crank + new Vector3(0f, 0.1f, 0f) }, 0.035f, 6);
+        b.Tube(new Vector3[] { crank, rearAxle + new Vector3(0f, 0.05f, 0f) }, 0.03f, 6);   // swing arm
         b.Color(Metal).Box(new Vector3(0.26f, 0.3f, 0.34f), crank + new Vector3(0f, 0.12f, 0f));     // engine
         b.Color(s.paint).Box(new Vector3(0.3f, 0.2f, 0.45f), Vector3.Lerp(head, seat, 0.35f) + new Vector3(0f, 0.03f, 0f));  // tank
         float seatLength = s.style == BikeStyle.Trials ? 0.25f : 0.6f;
         b.Color(Dark).Box(new Vector3(0.24f, 0.07f, seatLength), seat + new Vector3(0f, 0.02f, -seatLength * 0.35f));
         b.Color(s.paint).Box(new Vector3(0.2f, 0.05f, 0.45f), rearAxle + new Vector3(0f, s.wheelRadius + 0.16f, 0.08f));  // rear fender
         b.Color(s.trim).Box(new Vector3(0.3f, 0.16f, 0.16f), seat + new Vector3(0f, -0.12f, 0.05f));                      // side panels
-        b.Color(Metal).Tube(stackalloc Vector3[] { crank + new Vector3(0.12f, 0f, 0.1f), rearAxle + new Vector3(0.14f, 0.25f, -0.05f) }, 0.035f, 8);  // exhaust
+        b.Color(Metal).Tube(new Vector3[] { crank + new Vector3(0.12f, 0f, 0.1f), rearAxle + new Vector3(0.14f, 0.25f, -0.05f) }, 0.035f, 8);  // exhaust
         return b.Build(s.name + " frame");
     }
 
@@ -92,7 +94,7 @@ internal static class BikeMeshes
         Vector3 shoulder = Vector3.Lerp(hip, bars, 0.45f) + new Vector3(0f, 0.5f, 0f);
         Vector3 head = shoulder + new Vector3(0f, 0.24f, 0.04f);
         Vector4 suit = s.trim, skin = new(0.9f, 0.72f, 0.58f, 1f);
-        b.Color(suit).Tube(stackalloc Vector3[] { hip, shoulder }, 0.14f, 10);
+        b.Color(suit).Tube(new Vector3[] { hip, shoulder }, 0.14f, 10);
         b.Color(s.paint).Sphere(0.14f, 12, 8, head);                                  // helmet
         b.Color(skin).Sphere(0.09f, 10, 6, head + new Vector3(0f, -0.03f, 0.07f));
         foreach (float side in new[] { -1f, 1f })
@@ -100,11 +102,11 @@ internal static class BikeMeshes
             Vector3 sh = shoulder + new Vector3(side * 0.18f, -0.04f, 0f);
             Vector3 hand = bars + new Vector3(side * 0.3f, 0.1f, -0.03f);
             Vector3 elbow = Vector3.Lerp(sh, hand, 0.5f) + new Vector3(side * 0.08f, -0.05f, 0f);
-            b.Color(suit).Tube(stackalloc Vector3[] { sh, elbow, hand }, 0.05f, 6);
+            b.Color(suit).Tube(new Vector3[] { sh, elbow, hand }, 0.05f, 6);
             Vector3 hp = hip + new Vector3(side * 0.12f, 0f, 0f);
             Vector3 foot = new(side * 0.18f, hip.Y - 0.55f, hip.Z + 0.25f);
             Vector3 knee = new(side * 0.2f, hip.Y - 0.12f, hip.Z + 0.42f);
-            b.Color(Dark).Tube(stackalloc Vector3[] { hp, knee, foot }, 0.07f, 6);
+            b.Color(Dark).Tube(new Vector3[] { hp, knee, foot }, 0.07f, 6);
         }
         return b.Build(s.name + " rider");
     }

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.MathX;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Render;
+using Ridgeline.Game.Common;
+using Ridgeline.Game.Content.Toolkit;
+using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Ride;
+
+namespace Ridgeline.Game.Content.Scenes;
+
+/// <summary>The free-ride map: the landscape, the lake, the jump park's kickers, start points around the plaza,
+/// respawn points along the dirt loop, the cameras and the ride controller.</summary>
+public static class FreeRideScene
+{
+    public const int StartPointCount = 8, RespawnPointCount = 12;
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        RideRig.AddSky(scene, new Vector4(0.86f, 0.82f, 0.74f, 1f), 0.0032f);
+        yield return 0.05f;
+        HeightField field = FreeRideTerrain.Build();
+        yield return 0.4f;
+        scene.Add(TerrainObjects.Build("Terrain", field, GroundColours));
+        yield return 0.75f;
+        scene.Add(Lake());
+        scene.Add(JumpPark(field));
+        var (chase, chaseRoot) = RideRig.AddChaseCamera(scene);
+        var hood = RideRig.AddHoodCamera(scene);
+        Manager m = RideRig.AddManager(scene, chase, chaseRoot, hood);
+        m.spawnPositionsBeginning = StartPoints(scene, field);
+        m.inGameSpawnPositions = RespawnPoints(scene, field);
+        yield return 1f;
+    }
+
+    private static readonly Vector4[] GroundColours =
+    {
+        new(0.36f, 0.55f, 0.24f, 1f),   // grass
+        new(0.55f, 0.42f, 0.28f, 1f),   // dirt
+        new(0.48f, 0.47f, 0.45f, 1f),   // rock
+        new(0.93f, 0.94f, 0.97f, 1f),   // snow
+    };
+
+    /// <summary>Start points on the plaza's rim, each facing out along a spoke so riders scatter.</summary>
+    private static GameObject[] StartPoints(Scene scene, HeightField f)
+    {
+        var holder = new GameObject("StartPoints");
+        var points = new GameObject[StartPointCount];
+        for (int i = 0; i < StartPointCount; i++)
+        {
+            float a = MathF.Tau * (i + 0.13f) / StartPointCount;
+            var p = new Vector2(MathF.Sin(a), MathF.Cos(a)) * (FreeRideTerrain.PlazaRadius * 0.55f);
+            points[i] = Point(holder, $"StartPoint {i}", f, p, a * Rotation.Rad2Deg);
+        }
+        scene.Add(holder);
+        return points;
+    }
+
+    /// <summary>Respawn points spread along the dirt loop, facing along it.</summary>
+    private static GameObject[] RespawnPoints(Scene scene, HeightField f)
+    {
+        var holder = new GameObject("RespawnPoints");
+        var points = new GameObject[RespawnPointCount];
+        TrackPath loop = FreeRideTerrain.Loop;
+        for (int i = 0; i < RespawnPointCount; i++)
+        {
+            var (p, dir) = loop.At(loop.length * (i + 0.5f) / RespawnPointCount);
+            points[i] = Point(holder, $"RespawnPoint {i}", f, p, MathF.Atan2(dir.X, dir.Y) * Rotation.Rad2Deg);
+        }
+        scene.Add(holder);
+        return points;
+    }
+
+    private static GameObject Point(GameObject holder, string name, HeightField f, Vector2 at, float headingDegrees)
+    {
+        var go = new GameObject(name, holder.transform);
+        // Off round numbers, where rays may run along triangle edges; a little above the ground to settle onto it.
+        float x = at.X + 0.137f, z = at.Y + 0.291f;
+        go.transform.position = new Vector3(x, f.HeightAt(x, z) + 0.9f, z);
+        go.transform.rotation = Rotation.Euler(0f, headingDegrees, 0f);
+        return go;
+    }
+
+    private static GameObject Lake()
+    {
+        var go = new GameObject("Lake") { tag = "Water", layer = GameLayers.Water };
+        Vector2 c = FreeRideTerrain.LakeCentre;
+        float size = FreeRideTerrain.LakeRadius * 2.6f;
+        go.transform.position = new Vector3(c.X, FreeRideTerrain.WaterLevel, c.Y);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = new MeshBuilder().Color(0.25f, 0.5f, 0.7f, 0.8f).Box(new Vector3(size, 0.05f, size)).Build("Water");
+        r.sharedMaterial = new Material("Water") { color = new Vector4(1f, 1f, 1f, 0.8f), transparent = true };
+        BoxCollider trigger = go.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(size, 1f, size);
+        trigger.center = new Vector3(0f, -0.6f, 0f);
+        trigger.isTrigger = true;
+        return go;
+    }
+
+    /// <summary>Kickers of several sizes on the flat jump park, all facing north.</summary>
+    private static GameObject JumpPark(HeightField f)
+    {
+        var park = new GameObject("JumpPark");
+        (float x, float z, float length, float height)[] kickers =
+        {
+            (-40f, 215f, 3.5f, 0.8f), (-14f, 222f, 5f, 1.4f), (14f, 228f, 6.5f, 2.2f), (40f, 232f, 8f, 3f),
+        };
+        for (int i = 0; i < kickers.Length; i++)
+        {
+            var (x, z, length, height) = kickers[i];
+            Kicker(park.transform, $"Kicker {i}", new Vector3(x, f.HeightAt(x, z), z), 0f, length, height, 4f);
+        }
+        return park;
+    }
+
+    /// <summary>A solid wedge: a slope of the given length rising to its height, with a vertical back face.</summary>
+    public static GameObject Kicker(Transform parent, string name, Vector3 foot, float headingDegrees, float length, float height, float width)
+    {
+        var go = new GameObject(name, parent) { layer = GameLayers.Scenery };
+        go.transform.position = foot;
+        go.transform.rotation = Rotation.Euler(0f, headingDegrees, 0f);
+        var b = new MeshBuilder().Color(0.62f, 0.45f, 0.28f, 1f);
+        float hw = width / 2f;
+        Vector3 n = Vector3.Normalize(new Vector3(0f, length, -height));
+        // Slope
+        b.Quad(b.Vertex(new(-hw, 0, 0), n, new(0, 0)), b.Vertex(new(hw, 0, 0), n, new(1, 0)), b.Vertex(new(hw, height, length), n, new(1, 1)), b.Vertex(new(-hw, height, length), n, new(0, 1)));
+        // Back face
+        b.Quad(b.Vertex(new(-hw, 0, length), Vector3.UnitZ, new(0, 0)), b.Vertex(new(hw, 0, length), Vector3.UnitZ, new(1, 0)), b.Vertex(new(hw, height, length), Vector3.UnitZ, new(1, 1)), b.Vertex(new(-hw, height, length), Vector3.UnitZ, new(0, 1)));
+        // Sides
+        foreach (float sx in new[] { -hw, hw })
+        {
+            var sn = new Vector3(MathF.Sign(sx), 0f, 0f);
+            b.Triangle(b.Vertex(new(sx, 0, 0), sn, new(0, 0)), b.Vertex(new(sx, 0, length), sn, new(1, 0)), b.Vertex(new(sx, height, length), sn, new(1, 1)));
+        }
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = b.Build(name);
+        r.sharedMaterial = new Material("Kicker") { color = Vector4.One };
+
+        // The ridden slope is a thin tilted box whose top face is the wedge's slope.
+        float slope = MathF.Atan2(height, length);
+        float along = MathF.Sqrt(length * length + height * height);
+        const float thickness = 0.4f;
+        var slopeGo = new GameObject("Slope", go.transform) { layer = GameLayers.Scenery };
+        slopeGo.transform.localRotation = Rotation.Euler(-slope * Rotation.Rad2Deg, 0f, 0f);
+        slopeGo.transform.localPosition = new Vector3(0f, height / 2f, length / 2f) - n * (thickness / 2f);
+        slopeGo.AddComponent<BoxCollider>().size = new Vector3(width, thickness, along);
+        var back = go.AddComponent<BoxCollider>();
+        back.size = new Vector3(width, height * 0.98f, 0.3f);
+        back.center = new Vector3(0f, height * 0.49f, length - 0.15f - thickness * 0.5f);
+        return go;
+    }
+}

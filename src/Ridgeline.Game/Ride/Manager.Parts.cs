@@ -1,0 +1,58 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Game.Bike;
+using Ridgeline.Game.Menu;
+
+namespace Ridgeline.Game.Ride;
+
+public sealed partial class Manager
+{
+    // Advert-pending flags of the in-ride buttons; the level-end buttons read them.
+#pragma warning disable CS0414
+    private bool restartButtonAds, nextLevelButtonAds, restartButtonLevelCompleteAds, homeButtonLevelCompleteAds, homeButtonAds;
+    private bool homeOrRestartClickedAtTheEnd;
+#pragma warning restore CS0414
+
+    private void ClearAdvertFlags() =>
+        restartButtonAds = nextLevelButtonAds = restartButtonLevelCompleteAds = homeButtonLevelCompleteAds = homeButtonAds = false;
+
+    /// <summary>The scene's advert bridge and the music controller join here when they exist.</summary>
+    private void FindSceneServices() { }
+
+    /// <summary>The bike's crash, sound and rider components join here when they exist.</summary>
+    private void TakeBikeExtras(GameObject bike) => _ = bike;
+
+    /// <summary>The level's start point: its "StartPoint" child.</summary>
+    private Transform? FindLevelStart(int map)
+    {
+        if (map < 0 || map >= allRaceLevels.Length || allRaceLevels[map] is not { } level) return null;
+        return level.transform.FindDeep("StartPoint");
+    }
+
+    private void RiderStableMode() { }
+
+    private void StuntFrame() { }
+
+    protected override void Awake() => Common.RideReport.provider = Report;
+
+    protected override void OnDestroy()
+    {
+        if (Common.RideReport.provider == Report) Common.RideReport.provider = null;
+    }
+
+    /// <summary>The ride as the automation report shows it.</summary>
+    private Common.RideReport Report()
+    {
+        var r = new Common.RideReport { coins = currentCoinNumber, diamonds = currentDiamondNumber, maxAirTime = SavedProgress.maxAirTime };
+        if (activeBike != null && rbCont != null && playerRigid != null)
+        {
+            var p = activeBike.transform.position;
+            r.bike = new Common.BikeState(p.X, p.Y, p.Z, playerRigid.velocity.Length() * 3.6f, rbCont.isGrounded, rbCont.isCrashed);
+        }
+        if (Menu.MainMenuManager.isRaceModeSelected)
+        {
+            r.lives = playerLife;
+            r.levelCompleted = isLevelCompleted;
+        }
+        return r;
+    }
+}
