@@ -24,7 +24,7 @@ public static class DesktopWindow
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);
         bool audio = StartAudio();
-        using var renderer = new Rendering.SceneRenderer(session.loop);
+        var renderer = new Rendering.SceneRenderer(session.loop);
         var clock = Stopwatch.StartNew();
         double? limit = options.seconds;
         bool shotTaken = false;
@@ -45,6 +45,8 @@ public static class DesktopWindow
         if (options.screenshot != null && !shotTaken) SaveScreenshot(options.screenshot);
         Console.Out.WriteLine(session.Report());
         Console.Out.Flush();
+        // GPU resources go before the window: their context dies with it.
+        renderer.Dispose();
         if (audio) CloseAudioDevice();
         CloseWindow();
         return 0;
