@@ -7,10 +7,10 @@ namespace Ridgeline.Desktop.Tests;
 public sealed class WindowTests
 {
     [Fact]
-    public void The_window_opens_and_a_screenshot_of_its_last_frame_is_written()
+    public void The_window_opens_on_a_ride_and_a_screenshot_of_its_last_frame_is_written()
     {
         string shot = Path.Combine(GameProcess.NewDataDir(), "shot.png");
-        var r = GameProcess.Run(new[] { "--seconds", "1.5", "--screenshot", shot, "--data-dir", GameProcess.NewDataDir() });
+        var r = GameProcess.Run(new[] { "--start", "freeride", "--seconds", "3", "--screenshot", shot, "--data-dir", GameProcess.NewDataDir() });
         Assert.Equal(0, r.exitCode);
         Assert.Contains("\"frames\":", r.lastLine);
         Assert.True(File.Exists(shot), r.stderr);
@@ -28,7 +28,10 @@ public sealed class WindowTests
                     Color c = Raylib.GetImageColor(img, x, y);
                     colours.Add((c.R, c.G, c.B));
                 }
-            Assert.True(colours.Count > 1, "the screenshot is one flat colour");
+            Assert.True(colours.Count > 50, $"the screenshot has only {colours.Count} colours");
+            // Sky above, ground below: the top row is bluer than the bottom row.
+            Color top = Raylib.GetImageColor(img, img.Width / 4, 4), bottom = Raylib.GetImageColor(img, img.Width / 4, img.Height - 4);
+            Assert.True(top.B > bottom.B, $"sky {top.R},{top.G},{top.B} over ground {bottom.R},{bottom.G},{bottom.B}");
         }
         finally { Raylib.UnloadImage(img); }
     }
