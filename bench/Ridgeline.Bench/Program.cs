@@ -5,6 +5,7 @@ using Ridgeline.Bench;
 var benches = new Dictionary<string, Func<string>>
 {
     ["engine"] = EngineBench.Run,
+    ["ride"] = RideBench.Run,
 };
 if (args.Length != 1 || !benches.TryGetValue(args[0], out var run))
 {

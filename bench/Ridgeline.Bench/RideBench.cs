@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
+using Ridgeline.Game.Content;
+using Ridgeline.Game.Content.Bikes;
+using Ridgeline.Game.Content.Scenes;
+
+namespace Ridgeline.Bench;
+
+/// <summary>The ride: how much faster than real time a headless free ride simulates (60 fps frames, 50 Hz
+/// physics), bytes allocated per frame while riding, and a handling sheet per bike measured on flat ground.</summary>
+public static class RideBench
+{
+    public static string Run()
+    {
+        BenchEnv.PinToOneCore();
+        var (realtime, bytes) = FreeRide();
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"{{\"bench\":\"ride\",\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0},\"bikes\":[");
+        for (int i = 0; i < BikeCatalog.All.Length; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(HandlingSheet(i));
+        }
+        sb.Append("],\"goals\":{\"freeRideTimesRealTime\":200,\"bytesPerFrame\":1024}}");
+        return sb.ToString();
+    }
+
+    private static (double realtime, double bytes) FreeRide()
+    {
+        StoredSettings.UseInMemory();
+        StoredSettings.SetInt("callInfoScreen", 3);
+        using var loop = new EngineLoop(GameScenes.CreateTable(), ScriptedInputBackend.Parse("W:0-10000,D:20-21,A:40-41.5"));
+        GameBoot.Begin(loop, "freeride", null);
+        for (int i = 0; i < 300; i++) loop.Frame(1 / 60f);   // settle, warm up
+        var runs = new double[5];
+        var allocs = new double[5];
+        for (int r = 0; r < runs.Length; r++)
+        {
+            const int frames = 600;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) loop.Frame(1 / 60f);
+            double seconds = sw.Elapsed.TotalSeconds;
+            allocs[r] = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            runs[r] = frames / 60.0 / seconds;
+        }
+        Array.Sort(runs);
+        Array.Sort(allocs);
+        return (runs[2], allocs[2]);
+    }
+
+    /// <summary>0–30 km/h, top speed and braking from it on the flat, turning circle at 15 km/h, and kicker landings.</summary>
+    private static string HandlingSheet(int bike)
+    {
+        BikeSpec s = BikeCatalog.Get(bike);
+        double to30;
+        double top;
+        double braking;
+        using (var ride = new FlatRide(bike, "W:0.5-14,S:14-40,Space:14-40"))
+        {
+            to30 = ride.SecondsUntil(() => ride.speedKmh >= 30f, 12f) - 0.5;
+            ride.RunUntilTime(14f);
+            top = ride.speedKmh;
+            float z = ride.body.position.Z;
+            ride.SecondsUntil(() => ride.body.velocity.Z < 0.3f, 20f);
+            braking = ride.body.position.Z - z;
+        }
+        double circle = TurningCircle(bike);
+        int landed = Kickers(bike, 20);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"bike\":{bike},\"name\":\"{s.name}\",\"seconds0to30\":{(to30 > 11 ? -1 : to30):F2},\"topSpeedKmh\":{top:F1},\"brakingFromTopM\":{braking:F1},\"turningCircle15KmhM\":{circle:F1},\"kickerLandings\":\"{landed}/20\"}}");
+    }
+
+    /// <summary>Holds about 15 km/h with full right steer and measures the path's diameter over a loop.</summary>
+    private static double TurningCircle(int bike)
+    {
+        using var ride = new FlatRide(bike, "");
+        var input = ride.bike.GetComponent<Input_Manager>()!;
+        ride.rb.useStunt = false;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            // A throttle hand on the key: the same ramped inputs a rider gives, held at about 15 km/h.
+            bool gas = ride.speedKmh < 15f;
+            Input_Manager.isGasPressed = gas;
+            Input_Manager.isRightArrowPressed = i > 240;
+            ride.loop.Frame(1 / 60f);
+            if (i > 600)
+            {
+                minX = MathF.Min(minX, ride.body.position.X);
+                maxX = MathF.Max(maxX, ride.body.position.X);
+            }
+        }
+        _ = input;
+        Input_Manager.isGasPressed = Input_Manager.isRightArrowPressed = false;
+        return maxX - minX;
+    }
+
+    /// <summary>Rides at a kicker at speeds across the bike's range and counts landings that end upright and riding.</summary>
+    private static int Kickers(int bike, int tries)
+    {
+        int landed = 0;
+        for (int t = 0; t < tries; t++)
+        {
+            using var ride = new FlatRide(bike, "", withKicker: true, startZ: -30f - t * 1.5f);
+            bool flew = false;
+            for (int i = 0; i < 60 * 12; i++)
+            {
+                Input_Manager.isGasPressed = true;   // the rider input clears the on-screen flags when it starts
+                ride.loop.Frame(1 / 60f);
+                if (!ride.rb.isGrounded && ride.body.position.Z > 0f) flew = true;
+                if (Environment.GetEnvironmentVariable("RIDE_TRACE") == $"{bike}:{t}" && i % 6 == 0)
+                    Console.Error.WriteLine($"  {i / 60f:F1}s z {ride.body.position.Z:F1} y {ride.body.position.Y:F2} v {ride.body.velocity} up {ride.bike.transform.up.Y:F2} g {ride.rb.isGrounded} w {ride.body.angularVelocity}");
+            }
+            Input_Manager.isGasPressed = false;
+            if (Environment.GetEnvironmentVariable("RIDE_DEBUG") == "1")
+                Console.Error.WriteLine($"try {t}: flew {flew} up {ride.bike.transform.up.Y:F2} grounded {ride.rb.isGrounded} speed {ride.speedKmh:F1} z {ride.body.position.Z:F1} y {ride.body.position.Y:F2}");
+            if (flew && ride.bike.transform.up.Y > 0.9f && ride.rb.isGrounded && ride.speedKmh > 10f) landed++;
+        }
+        return landed;
+    }
+
+    private sealed class FlatRide : IDisposable
+    {
+        public readonly EngineLoop loop;
+        public readonly GameObject bike;
+        public readonly RB_Controller rb;
+        public readonly Rigidbody body;
+        private float _t;
+
+        public FlatRide(int number, string keys, bool withKicker = false, float startZ = 0f)
+        {
+            loop = new EngineLoop(null, keys.Length > 0 ? ScriptedInputBackend.Parse(keys) : new NullInputBackend());
+            var ground = new GameObject("Ground") { layer = GameLayers.Ground, tag = "Terrain" };
+            ground.transform.position = new Vector3(0f, -1f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(4000f, 2f, 4000f);
+            loop.Scenes.activeScene.Add(ground);
+            if (withKicker)
+            {
+                var holder = new GameObject("Park");
+                FreeRideScene.Kicker(holder.transform, "Kicker", new Vector3(0f, 0f, 0f), 0f, 6.5f, 2.2f, 4f);
+                loop.Scenes.activeScene.Add(holder);
+            }
+            bike = GameObject.Instantiate(BikeFactory.Prefab(number), new Vector3(0.37f, 0.62f, startZ + 0.29f), Quaternion.Identity);
+            rb = bike.GetComponent<RB_Controller>()!;
+            body = bike.GetComponent<Rigidbody>()!;
+        }
+
+        public float speedKmh => body.velocity.Length() * 3.6f;
+
+        public double SecondsUntil(Func<bool> done, float max)
+        {
+            float start = _t;
+            while (_t - start < max && !done()) Step();
+            return _t - start;
+        }
+
+        public void RunUntilTime(float t)
+        {
+            while (_t < t) Step();
+        }
+
+        private void Step()
+        {
+            loop.Frame(1 / 60f);
+            _t += 1 / 60f;
+        }
+
+        public void Dispose() => loop.Dispose();
+    }
+}
