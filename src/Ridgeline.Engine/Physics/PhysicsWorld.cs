@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _statics = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<TerrainCollider> _terrains = new();
+    private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly List<RigidBodyShape> _scratch = new();
     private readonly List<Collider> _colliderScratch = new();
@@ -286,6 +287,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     internal void RemoveWheel(WheelCollider w) => _wheels.Remove(w);
+
+    internal void AddJoint(Joint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+    }
+
+    internal void RemoveJoint(Joint j) => _joints.Remove(j);
 
     private static Rigidbody? NearestBody(Collider c)
     {
