@@ -33,7 +33,10 @@ public sealed class CharacterJoint : Joint
         if (twistLimitSpring.spring > 0f) t.Softness = MathF.Min(1f, 1f / twistLimitSpring.spring);
 
         // Swing 1 turns about the swing axis, tipping the twist axis towards swing × twist.
-        Vector3 reference = Safe(Vector3.Cross(swing, twist), Vector3.UnitY);
+        Vector3 reference = Vector3.Cross(swing, twist);
+        // A swing axis along the twist axis names no plane: any direction across the twist axis will do.
+        if (reference.LengthSquared() < 1e-8f) reference = Vector3.Cross(MathF.Abs(twist.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, twist);
+        reference = Vector3.Normalize(reference);
         var cone = Make<EllipticalConeLimit>(w, body1, body2);
         cone.Initialize(twist.ToJ(), reference.ToJ(),
             AngularLimit.FromDegree(0f, MathF.Max(_swing1.limit, 0.1f)),

@@ -78,7 +78,17 @@ public abstract class Joint : Component
         _dirty = false;
         _builtOwn = own;
         _builtOther = other;
-        Build(w, other, own);
+        try
+        {
+            Build(w, other, own);
+        }
+        catch (ArgumentException e)
+        {
+            // A joint the solver cannot make (degenerate axes) is left out, not allowed to stop the game.
+            Log.Error($"{GetType().Name} on \"{gameObject.name}\" could not be made: {e.Message}");
+            Tear(w);
+            return;
+        }
         foreach (Constraint c in _constraints) c.Tag = this;
         own.SetActivationState(true);
     }

@@ -91,6 +91,7 @@ public sealed class MeshCollider : Collider
         b.Position = transform.position.ToJ();
         b.Orientation = transform.rotation.ToJ();
         w.HookStatic(b);
+        w.Settle(b);
         _meshBody = b;
         _builtScale = scale;
     }
@@ -112,6 +113,7 @@ public sealed class MeshCollider : Collider
         }
         _meshBody.Position = transform.position.ToJ();
         _meshBody.Orientation = transform.rotation.ToJ();
+        w.Settle(_meshBody);
     }
 
     protected internal override void ResetAfterClone()

@@ -12,6 +12,11 @@ public sealed partial class PhysicsWorld
     public void FixedStep(float dt)
     {
         if (!(dt > 0f)) return;
+        if (pairsDirty)
+        {
+            pairsDirty = false;
+            world.DynamicTree.Filter = _treeFilter;
+        }
         for (int i = 0; i < _statics.Count; i++) SyncStatic(_statics[i]);
         for (int i = 0; i < _bodies.Count; i++) SyncFromTransform(_bodies[i], dt);
         for (int i = 0; i < _joints.Count; i++) _joints[i].Refresh(this);
