@@ -41,11 +41,20 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (l is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(l), l, "Layers are 0 to 31.");
     }
 
-    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => TreePair(proxyA, proxyB);
+
+    /// <summary>Which overlapping shapes become candidate pairs at all. Besides the layer matrix, pairs in which
+    /// nothing is simulated (a kinematic ragdoll limb over the terrain) are dropped unless one is a trigger: the
+    /// solver would test them every step and make nothing of them. The world rebuilds the pairs when a layer
+    /// switch or a kinematic switch changes the answer.</summary>
+    public bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is IColliderShape a && proxyB is IColliderShape b)
-            return !IsIgnored(a.Collider.gameObject.layer, b.Collider.gameObject.layer);
-        return true;
+        if (!Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
+        Collider a = sa.Collider, b = sb.Collider;
+        if (IsIgnored(a.gameObject.layer, b.gameObject.layer)) return false;
+        if (a.isTrigger || b.isTrigger) return true;
+        return a.body is { isKinematic: false } || b.body is { isKinematic: false };
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

@@ -12,8 +12,14 @@ public sealed partial class PhysicsWorld
     public void FixedStep(float dt)
     {
         if (!(dt > 0f)) return;
+        if (pairsDirty)
+        {
+            pairsDirty = false;
+            world.DynamicTree.Filter = _treeFilter;
+        }
         for (int i = 0; i < _statics.Count; i++) SyncStatic(_statics[i]);
         for (int i = 0; i < _bodies.Count; i++) SyncFromTransform(_bodies[i], dt);
+        for (int i = 0; i < _joints.Count; i++) _joints[i].Refresh(this);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Step(this, dt);
         for (int i = 0; i < _terrains.Count; i++) _terrains[i].Stream(this, _bodies);
         for (int i = 0; i < _bodies.Count; i++) PreStep(_bodies[i], dt);
@@ -142,12 +148,12 @@ public sealed partial class PhysicsWorld
             if ((c & RigidbodyConstraints.FreezePositionY) != 0) { v.Y = 0; accel.Y = 0; }
             if ((c & RigidbodyConstraints.FreezePositionZ) != 0) { v.Z = 0; accel.Z = 0; }
         }
-        // The solver moves a body by its end-of-step velocity. In free flight, take back half a step of the
+        // The solver moves a body by its end-of-step velocity. In free flight (nothing touching or jointed), take back half a step of the
         // continuous acceleration so that a steady push covers exactly v·t + ½·a·t², as a falling body must.
         // Written straight into the body's data: the property setters would wake it every step, and a body
         // resting under gravity could never fall asleep.
         ref RigidBodyData d = ref b.Data;
-        if (b.Contacts.Count == 0 && accel != Vector3.Zero)
+        if (b.Contacts.Count == 0 && b.Constraints.Count == 0 && accel != Vector3.Zero)
             d.Position = (d.Position.ToN() - accel * (0.5f * dt * dt)).ToJ();
         d.Velocity = v.ToJ();
         d.AngularVelocity = wv.ToJ();

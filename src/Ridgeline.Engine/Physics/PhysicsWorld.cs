@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _statics = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<TerrainCollider> _terrains = new();
+    private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly List<RigidBodyShape> _scratch = new();
     private readonly List<Collider> _colliderScratch = new();
@@ -36,8 +37,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Gravity = Jitter2.LinearMath.JVector.Zero,
             AllowDeactivation = true,
             NarrowPhaseFilter = _filter,
-            BroadPhaseFilter = _filter,
+            // Swept contacts only where a thin body could pass through something within one step. Below 1.5 m/s
+            // a ragdoll capsule moves 3 cm a step, well inside its radius; the swept test on every resting
+            // limb would triple the cost of a crash.
+            CcdVelocityThreshold = 1.5f,
         };
+        _treeFilter = _filter.TreePair;
+        world.DynamicTree.Filter = _treeFilter;
         _beginCollide = OnBeginCollide;
         _endCollide = OnEndCollide;
         _rayPre = RayPreFilter;
@@ -76,7 +82,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal IReadOnlyList<WheelCollider> Wheels => _wheels;
     internal IReadOnlyList<TerrainCollider> Terrains => _terrains;
 
-    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _filter.SetIgnore(layer1, layer2, ignore);
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if (_filter.IsIgnored(layer1, layer2) == ignore) return;
+        _filter.SetIgnore(layer1, layer2, ignore);
+        pairsDirty = true;
+    }
+
+    private readonly Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool> _treeFilter;
+
+    /// <summary>The candidate pairs depend on layers and kinematic flags; rebuilt before the next step when those change.</summary>
+    internal bool pairsDirty;
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => _filter.IsIgnored(layer1, layer2);
 
     // ---------------- membership ----------------
@@ -238,6 +254,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         b.Orientation = c.transform.rotation.ToJ();
         b.BeginCollide += _beginCollide;
         b.EndCollide += _endCollide;
+        Settle(b);
         c.staticBody = b;
         c.staticVersion = ChainVersion(c.transform);
         c.staticScale = c.transform.lossyScale;
@@ -264,6 +281,20 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         c.staticBody.Position = c.transform.position.ToJ();
         c.staticBody.Orientation = c.transform.rotation.ToJ();
+        Settle(c.staticBody);
+    }
+
+    /// <summary>A static body is put to sleep at once: awake, it would have its shapes' bounds refreshed every step
+    /// for a second (a new terrain chunk's 512 triangles cost the step more than the bike does). Its bounds are
+    /// brought up to date here, as it will not move again until game code moves it.</summary>
+    internal void Settle(RigidBody b)
+    {
+        foreach (RigidBodyShape s in b.Shapes)
+        {
+            s.UpdateWorldBoundingBox();
+            world.DynamicTree.Update(s);
+        }
+        b.SetActivationState(false);
     }
 
     /// <summary>Static bodies placed by mesh and terrain colliders get the contact hooks too.</summary>
@@ -286,6 +317,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     internal void RemoveWheel(WheelCollider w) => _wheels.Remove(w);
+
+    internal void AddJoint(Joint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+    }
+
+    internal void RemoveJoint(Joint j) => _joints.Remove(j);
 
     private static Rigidbody? NearestBody(Collider c)
     {

@@ -145,6 +145,7 @@ public sealed class Rigidbody : Component
                 solver.AngularVelocity = JVector.Zero;
                 if (!value) ApplyMassProperties();
                 solver.SetActivationState(true);
+                if (world != null) world.pairsDirty = true;
             }
             kinematicTarget = false;
             ClearForces();

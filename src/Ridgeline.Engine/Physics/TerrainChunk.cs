@@ -64,6 +64,7 @@ internal sealed class TerrainChunk
         b.Position = origin;
         b.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
         w.HookStatic(b);
+        b.SetActivationState(false);
         Body = b;
         Triangles = scratch.Count;
         scratch.Clear();

@@ -155,5 +155,12 @@ public sealed class TerrainCollider : Collider
         if (hx < 0f || hz < 0f || lx > (maxX + 1) * chunkX || lz > (maxZ + 1) * chunkZ) win = (0, 0, -1, -1);
     }
 
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _chunks.Clear();
+        _lastWanted.Clear();
+    }
+
     private static int Clamp(float v, int max) => Math.Clamp((int)MathF.Floor(v), 0, max);
 }

@@ -202,8 +202,10 @@ public sealed class WheelCollider : Component
         omega = Math.Clamp(omega, (vLong - span) / radius, (vLong + span) / radius);
         _omega = omega;
 
-        float mLong = EffectiveMass(rb, p, fwd);
-        float mLat = EffectiveMass(rb, p, side);
+        // Each wheel may stop only its share of the motion, or two wheels together would overshoot and rock.
+        float share = 1f / Math.Max(1, rb.wheelCount);
+        float mLong = EffectiveMass(rb, p, fwd) * share;
+        float mLat = EffectiveMass(rb, p, side) * share;
         float mu = MathF.Max(forwardFriction.Peak, sidewaysFriction.Peak);
 
         // A braked wheel at walking speed holds the bike still, slope included, within its grip.

@@ -1,0 +1,8 @@
+namespace Ridgeline.Engine.Physics;
+
+public enum ConfigurableJointMotion
+{
+    Locked,
+    Limited,
+    Free,
+}
