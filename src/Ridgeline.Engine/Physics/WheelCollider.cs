@@ -163,9 +163,15 @@ public sealed class WheelCollider : Component
         float sprung = sprungMass;
         float damper = MathF.Min(suspensionSpring.damper, 0.9f * sprung / dt);
         float k = suspensionSpring.spring;
-        float fs = k * (x - suspensionSpring.targetPosition * suspensionDistance) + damper * xDot;
-        if (x > suspensionDistance) fs += 10f * k * (x - suspensionDistance);
-        fs = MathF.Max(fs, 0f);
+        float springForce = k * (x - suspensionSpring.targetPosition * suspensionDistance);
+        float extra = damper * xDot;
+        if (x > suspensionDistance) extra += 10f * k * (x - suspensionDistance);
+        // A landing meets the wheel a whole step late and deep in its travel: the damper and bump stop may stop
+        // the wheel's approach to the ground, never throw it back up (no super-elastic bounce off a jump).
+        float approach = -Vector3.Dot(rb.GetPointVelocity(origin), up);
+        float stopForce = MathF.Max(approach, 0f) * sprung / dt;
+        if (extra > stopForce) extra = MathF.Max(stopForce, MathF.Min(extra, 0f));
+        float fs = MathF.Max(springForce + extra, 0f);
 
         Vector3 n = h.normal;
         Quaternion steer = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * MathX.Rotation.Deg2Rad);
