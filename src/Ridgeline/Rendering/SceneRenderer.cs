@@ -26,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly RlTexture _white;
     private readonly ParticleDrawer _particles;
     private readonly UiRenderer _ui;
+    private readonly TextLabelCache _labels = new();
     private readonly List<EngineCamera> _cams = new();
     private readonly List<DrawItem> _transparent = new();
     private static readonly Comparison<EngineCamera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
@@ -55,6 +56,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawCalls = 0;
         RenderList list = RenderList.Current;
         PrepareScene(list);
+        int frame = _loop.time.frameCount;
+        float now = _loop.time.time;
+        foreach (Renderer r in list.renderers)
+            if (r.isVisible) r.PrepareFrame(frame, now);
+        _labels.Prepare(list.renderers, _ui);
 
         _cams.Clear();
         foreach (EngineCamera c in list.cameras)
@@ -150,6 +156,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         _particles.Draw(list.particles, cam, frustum, _settings, _gpu, cam.cullingMask);
+        _labels.Draw(cam, cam.cullingMask);
         End3D(targetW, targetH);
     }
 
@@ -273,6 +280,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
+        _labels.Dispose();
         _ui.Dispose();
         _particles.Dispose();
         _gpu.Dispose();
