@@ -52,6 +52,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws one frame into the current target (call between BeginDrawing and EndDrawing).</summary>
     public void Render(int renderWidth, int renderHeight)
     {
+        RenderOffscreen();
+        RenderScreen(renderWidth, renderHeight);
+    }
+
+    /// <summary>Everything drawn into textures (3D labels, cameras with a target texture): first, because raylib's
+    /// texture targets cannot nest inside the screen's or a screenshot's.</summary>
+    private void RenderOffscreen()
+    {
         trianglesDrawn = 0;
         drawCalls = 0;
         RenderList list = RenderList.Current;
@@ -66,8 +74,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (EngineCamera c in list.cameras)
             if (c.isActiveAndEnabled) _cams.Add(c);
         _cams.Sort(ByDepth);
-
-        // Cameras drawing into textures go first so the screen cameras and the UI can show their pictures.
         foreach (EngineCamera c in _cams)
         {
             if (c.targetTexture == null) continue;
@@ -76,6 +82,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(c, list, c.targetTexture.width, c.targetTexture.height);
             Raylib.EndTextureMode();
         }
+    }
+
+    private void RenderScreen(int renderWidth, int renderHeight)
+    {
+        RenderList list = RenderList.Current;
         bool any = false;
         foreach (EngineCamera c in _cams)
         {
@@ -256,8 +267,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
             _shot = Raylib.LoadRenderTexture(width, height);
         }
+        RenderOffscreen();
         Raylib.BeginTextureMode(_shot);
-        Render(width, height);
+        RenderScreen(width, height);
         Raylib.EndTextureMode();
         Image img = Raylib.LoadImageFromTexture(_shot.Texture);
         Raylib.ImageFlipVertical(ref img);
