@@ -99,12 +99,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ui.Draw(renderWidth, renderHeight);
     }
 
+    private bool _interpolate;
+    private float _stepAlpha;
     private RenderSettings _defaults = new();
     private RenderSettings _settings = new();
 
     private void PrepareScene(RenderList list)
     {
         _settings = list.activeSettings ?? _defaults;
+        _interpolate = InterpolatedTransform.AnyActive;
+        _stepAlpha = InterpolatedTransform.StepAlpha(_loop.time);
         Light? sun = list.sun;
         Vector3 dir = sun != null ? sun.direction : Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
         Vector4 lc = sun != null ? sun.color * sun.intensity : new Vector4(1f, 0.95f, 0.85f, 1f);
@@ -190,6 +194,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Mesh rm = g.mesh;
         if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
         Matrix4x4 model = r.meshInWorldSpace ? Matrix4x4.Identity : r.transform.localToWorldMatrix;
+        if (_interpolate && !r.meshInWorldSpace && InterpolatedTransform.Above(r.transform) is { } it)
+            model *= it.RenderCorrection(_stepAlpha);
         Raylib.DrawMesh(rm, _material, RaylibMath.ToRaylib(model));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         trianglesDrawn += rm.TriangleCount;
