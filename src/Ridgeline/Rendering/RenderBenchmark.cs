@@ -53,8 +53,8 @@ public static class RenderBenchmark
                 double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}",
                     scene, q, median, p90, 1000.0 / median, tris / frames));
-                if (screenshotDir != null && scene == GalleryScene.Name)
-                    renderer.RenderToFile(Path.Combine(screenshotDir, $"gallery-quality-{q}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (screenshotDir != null)
+                    renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{q}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
         }
         QualitySettings.SetQualityLevel(1);

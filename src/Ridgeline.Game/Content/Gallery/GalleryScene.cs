@@ -135,6 +135,7 @@ public static class GalleryScene
 
         float y = 1.2f, z = 0f;
         scene.Add(Exhibit("Box", MeshBuilder.BoxMesh(new Vector3(1.4f, 1.4f, 1.4f)), lit, new Vector3(-9f, y, z)));
+        scene.Add(Exhibit("Rounded box", new MeshBuilder().RoundedBox(new Vector3(1.4f, 1.2f, 1.4f), 0.3f).Build("Rounded box"), teal, new Vector3(-11f, y, z)));
         scene.Add(Exhibit("Sphere", MeshBuilder.SphereMesh(0.8f, 20, 12), check, new Vector3(-7f, y, z)));
         scene.Add(Exhibit("Cylinder", MeshBuilder.CylinderMesh(0.6f, 1.6f, 18), teal, new Vector3(-5f, y, z)));
         scene.Add(Exhibit("Capsule", new MeshBuilder().Capsule(0.55f, 1.9f).Build("Capsule"), glass, new Vector3(-3f, y + 0.15f, z)));
