@@ -20,7 +20,7 @@ public static class RenderBenchmark
     {
         if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", msaa)) return 2;
         output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up, msaa {(msaa ? "4x" : "off")}");
-        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles");
+        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame");
         var table = new SceneTable()
             .Add(0, GalleryScene.Name, GalleryScene.Build)
             .Add(1, TerrainBenchScene.Name, TerrainBenchScene.Build);
@@ -34,10 +34,11 @@ public static class RenderBenchmark
                 loop.Frame(1f / 60f);
                 using var renderer = new SceneRenderer(loop);
                 var times = new double[frames];
-                long tris = 0;
+                long tris = 0, allocStart = 0;
                 var sw = new Stopwatch();
                 for (int i = 0; i < warmup + frames; i++)
                 {
+                    if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
                     sw.Restart();
                     loop.Frame(1f / 60f);
                     Raylib.BeginDrawing();
@@ -49,10 +50,11 @@ public static class RenderBenchmark
                         tris += renderer.trianglesDrawn;
                     }
                 }
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                 Array.Sort(times);
                 double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
-                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}",
-                    scene, q, median, p90, 1000.0 / median, tris / frames));
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}",
+                    scene, q, median, p90, 1000.0 / median, tris / frames, allocated / frames));
                 if (screenshotDir != null)
                     renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{q}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }

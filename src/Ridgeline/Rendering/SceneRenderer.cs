@@ -62,6 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         trianglesDrawn = 0;
         drawCalls = 0;
+        _gpu.BeginFrame();
         RenderList list = RenderList.Current;
         PrepareScene(list);
         int frame = _loop.time.frameCount;
