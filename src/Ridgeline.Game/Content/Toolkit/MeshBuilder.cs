@@ -104,15 +104,15 @@ public sealed class MeshBuilder
                 for (int j = 0; j < vs.Length; j++)
                     for (int i = 0; i < us.Length; i++)
                     {
-                        Span<float> q = stackalloc float[3];
-                        q[axis] = sign * (axis == 0 ? h.X : axis == 1 ? h.Y : h.Z);
-                        q[ua] = us[i];
-                        q[va] = vs[j];
-                        var qv = new Vector3(q[0], q[1], q[2]);
+                        Vector3 qv = default;
+                        qv[axis] = sign * h[axis];
+                        qv[ua] = us[i];
+                        qv[va] = vs[j];
                         Vector3 c = Vector3.Clamp(qv, -inner, inner);
                         Vector3 d = qv - c;
-                        Vector3 n = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.Zero;
-                        if (n == Vector3.Zero) { var f = new float[3]; f[axis] = sign; n = new Vector3(f[0], f[1], f[2]); }
+                        Vector3 n;
+                        if (d.LengthSquared() > 1e-12f) n = Vector3.Normalize(d);
+                        else { n = default; n[axis] = sign; }
                         Vertex(center + c + n * radius, n, new Vector2(i / (float)(us.Length - 1), j / (float)(vs.Length - 1)));
                     }
                 for (int j = 0; j < vs.Length - 1; j++)
