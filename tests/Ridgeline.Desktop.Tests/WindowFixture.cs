@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ridgeline.Desktop.Rendering;
 
@@ -10,6 +11,12 @@ public sealed class WindowFixture : IDisposable
 {
     private Process? _xvfb;
 
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
+
     public WindowFixture()
     {
         if (!DisplayCheck.HasDisplay()) StartXvfb();
@@ -19,40 +26,40 @@ public sealed class WindowFixture : IDisposable
 
     private void StartXvfb()
     {
-        for (int display = 91; display < 110; display++)
+        try
         {
-            if (File.Exists($"/tmp/.X{display}-lock")) continue;
-            try
+            // -displayfd: the server picks a free display itself and writes its number to our pipe.
+            _xvfb = Process.Start(new ProcessStartInfo("Xvfb", new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
             {
-                _xvfb = Process.Start(new ProcessStartInfo("Xvfb", new[] { $":{display}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-                {
-                    UseShellExecute = false,
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                });
-            }
-            catch (Exception e)
-            {
-                throw new InvalidOperationException("There is no display and Xvfb could not be started: " + e.Message);
-            }
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{display}"); i++) Thread.Sleep(100);
-            // GLFW reads the C library's environment, which .NET's own setter does not change.
-            Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
-            setenv("DISPLAY", $":{display}", 1);
-            return;
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            });
         }
+        catch (Exception e)
+        {
+            throw new InvalidOperationException("There is no display and Xvfb could not be started: " + e.Message);
+        }
+        if (_xvfb == null) throw new InvalidOperationException("There is no display and Xvfb could not be started.");
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+        Task<string?> line = _xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
+            throw new InvalidOperationException("Xvfb did not report its display.");
+        string display = ":" + line.Result.Trim();
+        // GLFW reads the C library's environment, which .NET's own setter does not change.
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        setenv("DISPLAY", display, 1);
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
 
     public void Dispose()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         if (_xvfb != null && !_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(2000);
+            // SIGTERM, not a kill: Xvfb then removes its lock file and socket.
+            kill(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(3000)) _xvfb.Kill();
         }
         _xvfb?.Dispose();
     }

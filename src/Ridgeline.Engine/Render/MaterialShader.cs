@@ -7,6 +7,6 @@ public enum MaterialShader
     Lit,
     /// <summary>Flat colour (with fog): emissive signs, UI-like labels in the world, the sky dome.</summary>
     Unlit,
-    /// <summary>Lit with gently moving waves; reads "_WaveHeight", "_WaveSpeed" and "_DeepColor".</summary>
+    /// <summary>Lit with gently moving waves; reads the named floats "_WaveHeight" (metres) and "_WaveSpeed".</summary>
     Water,
 }

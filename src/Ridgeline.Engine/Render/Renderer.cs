@@ -50,6 +50,9 @@ public abstract class Renderer : Component
     /// <summary>The mesh to draw from a camera this far away (null: nothing to draw).</summary>
     public abstract Mesh? MeshForDistance(float distance);
 
+    /// <summary>Once a frame before any camera draws, for renderers that follow their object over time (trails).</summary>
+    protected internal virtual void PrepareFrame(int frame, float time) { }
+
     /// <summary>True when the mesh's vertices are already world positions (skid marks, trails).</summary>
     public virtual bool meshInWorldSpace => false;
 

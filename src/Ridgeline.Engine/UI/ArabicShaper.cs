@@ -88,23 +88,41 @@ public static class ArabicShaper
         return null;
     }
 
-    /// <summary>Right-to-left display order: the whole text reversed, then each run of Latin letters and digits
-    /// turned back so it still reads left to right.</summary>
+    /// <summary>Display order. A text whose first letter is Arabic reads right to left: the whole text is reversed,
+    /// then each run of Latin letters and digits turned back so it still reads left to right. A text that starts
+    /// with a Latin letter stays left to right, and only its Arabic stretches are reversed.</summary>
     private static void Reorder(int[] cps, int count)
     {
-        Array.Reverse(cps, 0, count);
+        bool rtlParagraph = false;
+        for (int i = 0; i < count; i++)
+        {
+            if (IsRtl(cps[i])) { rtlParagraph = true; break; }
+            if (IsLtrStrong(cps[i])) break;
+        }
+        if (rtlParagraph)
+        {
+            Array.Reverse(cps, 0, count);
+            ReverseRuns(cps, count, IsLtrStrong, IsRtl);
+        }
+        else ReverseRuns(cps, count, IsRtl, IsLtrStrong);
+    }
+
+    /// <summary>Reverses every run that starts and ends with a <paramref name="member"/> character and holds no
+    /// <paramref name="breaker"/> (spaces and punctuation between members stay inside the run).</summary>
+    private static void ReverseRuns(int[] cps, int count, Func<int, bool> member, Func<int, bool> breaker)
+    {
         int i = 0;
         while (i < count)
         {
-            if (!IsLtrStrong(cps[i])) { i++; continue; }
+            if (!member(cps[i])) { i++; continue; }
             int start = i, end = i;
-            // A run spans Latin letters, digits and the spaces or punctuation between them.
-            while (i < count && !IsRtl(cps[i]))
+            while (i < count && !breaker(cps[i]))
             {
-                if (IsLtrStrong(cps[i])) end = i;
+                if (member(cps[i])) end = i;
                 i++;
             }
             Array.Reverse(cps, start, end - start + 1);
+            i = end + 1;
         }
     }
 }

@@ -29,6 +29,10 @@ public sealed class UISystem : IEngineSystem
     public readonly List<ImmediateLabel> labels = new();
     public Selectable? selected;
 
+    /// <summary>True when the pointer is over a UI element that catches it: world taps (the classic menus'
+    /// 3D words) must then be left alone.</summary>
+    public bool pointerOverUI { get; private set; }
+
     public UISystem(EngineLoop loop) => _loop = loop;
 
     /// <summary>Render-target size in pixels; the host sets it each frame (tests set it directly).</summary>
@@ -110,6 +114,7 @@ public sealed class UISystem : IEngineSystem
         _pointer.button = 0;
 
         Graphic? hit = RaycastAt(mouse);
+        pointerOverUI = hit != null;
         GameObject? target = hit != null ? HandlerObject(hit.gameObject) : null;
 
         if (target != _hover)

@@ -16,13 +16,35 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly Dictionary<EngineTexture2D, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
 
+    private readonly List<EngineMesh> _evict = new();
+    private int _frame;
+
     public int uploads { get; private set; }
+    public int meshCount => _meshes.Count;
+
+    /// <summary>Once a frame: every ten seconds or so, GPU copies of meshes not drawn for that long are released
+    /// (the meshes of a scene that was left, skid marks of a destroyed bike).</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 600 != 0) return;
+        _evict.Clear();
+        foreach (var (m, g) in _meshes)
+            if (_frame - g.lastUsed > 600) _evict.Add(m);
+        foreach (EngineMesh m in _evict)
+        {
+            GpuMesh g = _meshes[m];
+            if (g.valid) Raylib.UnloadMesh(g.mesh);
+            _meshes.Remove(m);
+        }
+    }
 
     public GpuMesh? Get(EngineMesh m)
     {
         if (m.vertexCount == 0 || m.triangles.Length < 3) return null;
         if (_meshes.TryGetValue(m, out GpuMesh? g))
         {
+            g.lastUsed = _frame;
             if (g.version == m.version) return g.valid ? g : null;
             if (m.isDynamic && g.valid && g.vertexCount == m.vertexCount && g.indexCount == m.triangles.Length)
             {
@@ -33,6 +55,7 @@ internal sealed unsafe class GpuCache : IDisposable
             _meshes.Remove(m);
         }
         g = Upload(m);
+        g.lastUsed = _frame;
         _meshes[m] = g;
         return g.valid ? g : null;
     }

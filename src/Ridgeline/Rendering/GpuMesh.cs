@@ -11,4 +11,6 @@ internal sealed class GpuMesh
     public float[]? positions;
     public byte[]? colors;
     public bool valid;
+    /// <summary>Frame it was last drawn in; meshes unused for a while are released.</summary>
+    public int lastUsed;
 }

@@ -26,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly RlTexture _white;
     private readonly ParticleDrawer _particles;
     private readonly UiRenderer _ui;
+    private readonly TextLabelCache _labels = new();
     private readonly List<EngineCamera> _cams = new();
     private readonly List<DrawItem> _transparent = new();
     private static readonly Comparison<EngineCamera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
@@ -51,17 +52,29 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws one frame into the current target (call between BeginDrawing and EndDrawing).</summary>
     public void Render(int renderWidth, int renderHeight)
     {
+        RenderOffscreen();
+        RenderScreen(renderWidth, renderHeight);
+    }
+
+    /// <summary>Everything drawn into textures (3D labels, cameras with a target texture): first, because raylib's
+    /// texture targets cannot nest inside the screen's or a screenshot's.</summary>
+    private void RenderOffscreen()
+    {
         trianglesDrawn = 0;
         drawCalls = 0;
+        _gpu.BeginFrame();
         RenderList list = RenderList.Current;
         PrepareScene(list);
+        int frame = _loop.time.frameCount;
+        float now = _loop.time.time;
+        foreach (Renderer r in list.renderers)
+            if (r.isVisible) r.PrepareFrame(frame, now);
+        _labels.Prepare(list.renderers, _ui);
 
         _cams.Clear();
         foreach (EngineCamera c in list.cameras)
             if (c.isActiveAndEnabled) _cams.Add(c);
         _cams.Sort(ByDepth);
-
-        // Cameras drawing into textures go first so the screen cameras and the UI can show their pictures.
         foreach (EngineCamera c in _cams)
         {
             if (c.targetTexture == null) continue;
@@ -70,6 +83,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(c, list, c.targetTexture.width, c.targetTexture.height);
             Raylib.EndTextureMode();
         }
+    }
+
+    private void RenderScreen(int renderWidth, int renderHeight)
+    {
+        RenderList list = RenderList.Current;
         bool any = false;
         foreach (EngineCamera c in _cams)
         {
@@ -82,12 +100,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ui.Draw(renderWidth, renderHeight);
     }
 
+    private bool _interpolate;
+    private float _stepAlpha;
     private RenderSettings _defaults = new();
     private RenderSettings _settings = new();
 
     private void PrepareScene(RenderList list)
     {
         _settings = list.activeSettings ?? _defaults;
+        _interpolate = InterpolatedTransform.AnyActive;
+        _stepAlpha = InterpolatedTransform.StepAlpha(_loop.time);
         Light? sun = list.sun;
         Vector3 dir = sun != null ? sun.direction : Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
         Vector4 lc = sun != null ? sun.color * sun.intensity : new Vector4(1f, 0.95f, 0.85f, 1f);
@@ -150,6 +172,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         _particles.Draw(list.particles, cam, frustum, _settings, _gpu, cam.cullingMask);
+        _labels.Draw(cam, cam.cullingMask);
         End3D(targetW, targetH);
     }
 
@@ -172,6 +195,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Mesh rm = g.mesh;
         if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
         Matrix4x4 model = r.meshInWorldSpace ? Matrix4x4.Identity : r.transform.localToWorldMatrix;
+        if (_interpolate && !r.meshInWorldSpace && InterpolatedTransform.Above(r.transform) is { } it)
+            model *= it.RenderCorrection(_stepAlpha);
         Raylib.DrawMesh(rm, _material, RaylibMath.ToRaylib(model));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         trianglesDrawn += rm.TriangleCount;
@@ -249,8 +274,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
             _shot = Raylib.LoadRenderTexture(width, height);
         }
+        RenderOffscreen();
         Raylib.BeginTextureMode(_shot);
-        Render(width, height);
+        RenderScreen(width, height);
         Raylib.EndTextureMode();
         Image img = Raylib.LoadImageFromTexture(_shot.Texture);
         Raylib.ImageFlipVertical(ref img);
@@ -273,6 +299,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
+        _labels.Dispose();
         _ui.Dispose();
         _particles.Dispose();
         _gpu.Dispose();

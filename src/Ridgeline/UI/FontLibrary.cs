@@ -99,11 +99,18 @@ public sealed unsafe class FontLibrary : IDisposable
     public float Advance(int codepoint, float size)
     {
         Font f = font;
-        int i = Raylib.GetGlyphIndex(f, codepoint);
-        GlyphInfo g = f.Glyphs[i];
-        float adv = g.AdvanceX != 0 ? g.AdvanceX : f.Recs[i].Width;
+        // raylib finds a glyph by walking the whole glyph list; remember each answer.
+        if (!_advances.TryGetValue(codepoint, out float adv))
+        {
+            int i = Raylib.GetGlyphIndex(f, codepoint);
+            GlyphInfo g = f.Glyphs[i];
+            adv = g.AdvanceX != 0 ? g.AdvanceX : f.Recs[i].Width;
+            _advances[codepoint] = adv;
+        }
         return adv * size / f.BaseSize;
     }
+
+    private readonly Dictionary<int, float> _advances = new();
 
     /// <summary>Whether the atlas holds a glyph for the codepoint (raylib draws '?' otherwise).</summary>
     public bool Has(int codepoint)

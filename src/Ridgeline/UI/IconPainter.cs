@@ -69,9 +69,9 @@ internal static class IconPainter
                     Raylib.DrawRectangleRec(R(0.22f + i * 0.16f, 0.35f, 0.06f, 0.3f), new Color(0, 0, 0, (int)(c.A * 0.4f)));
                 break;
             case IconKind.Settings:
-                for (int i = 0; i < 8; i++)
-                    Raylib.DrawRectanglePro(new Rectangle(P(0.5f, 0.5f).X, P(0.5f, 0.5f).Y, s * 0.16f, s * 0.84f), new Vector2(s * 0.08f, s * 0.42f), i * 22.5f, c);
-                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.32f, c);
+                for (int i = 0; i < 4; i++)
+                    Raylib.DrawRectanglePro(new Rectangle(P(0.5f, 0.5f).X, P(0.5f, 0.5f).Y, s * 0.2f, s * 0.96f), new Vector2(s * 0.1f, s * 0.48f), i * 45f, c);
+                Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.33f, c);
                 Raylib.DrawCircleV(P(0.5f, 0.5f), s * 0.13f, new Color(0, 0, 0, (int)(c.A * 0.45f)));
                 break;
             case IconKind.Shop:

@@ -76,6 +76,55 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Box with edges and corners rounded to <paramref name="radius"/> (smooth shading across the
+    /// rounds, flat faces between them): crates, seats, UI-like props.</summary>
+    public MeshBuilder RoundedBox(Vector3 size, float radius, int arcSegments = 3, Vector3 center = default)
+    {
+        Vector3 h = size * 0.5f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        Vector3 inner = h - new Vector3(radius);
+        float[] Axis(float half, float inn)
+        {
+            var list = new float[2 * (arcSegments + 1)];
+            for (int i = 0; i <= arcSegments; i++)
+            {
+                float a = i / (float)arcSegments * MathF.PI / 2f;
+                list[i] = -inn - (half - inn) * MathF.Cos(a);
+                list[arcSegments + 1 + i] = inn + (half - inn) * MathF.Sin(a);
+            }
+            return list;
+        }
+        float[][] grid = { Axis(h.X, inner.X), Axis(h.Y, inner.Y), Axis(h.Z, inner.Z) };
+        for (int axis = 0; axis < 3; axis++)
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                int ua = (axis + 1) % 3, va = (axis + 2) % 3;
+                float[] us = grid[ua], vs = grid[va];
+                int start = _v.Count;
+                for (int j = 0; j < vs.Length; j++)
+                    for (int i = 0; i < us.Length; i++)
+                    {
+                        Vector3 qv = default;
+                        qv[axis] = sign * h[axis];
+                        qv[ua] = us[i];
+                        qv[va] = vs[j];
+                        Vector3 c = Vector3.Clamp(qv, -inner, inner);
+                        Vector3 d = qv - c;
+                        Vector3 n;
+                        if (d.LengthSquared() > 1e-12f) n = Vector3.Normalize(d);
+                        else { n = default; n[axis] = sign; }
+                        Vertex(center + c + n * radius, n, new Vector2(i / (float)(us.Length - 1), j / (float)(vs.Length - 1)));
+                    }
+                for (int j = 0; j < vs.Length - 1; j++)
+                    for (int i = 0; i < us.Length - 1; i++)
+                    {
+                        int a = start + j * us.Length + i;
+                        Quad(a, a + 1, a + us.Length + 1, a + us.Length);
+                    }
+            }
+        return this;
+    }
+
     /// <summary>Surface of revolution about y of a profile of (radius, height) points from bottom to top, with
     /// smooth normals; a profile point of radius 0 closes the surface there (poles, cone tips).</summary>
     public MeshBuilder Lathe(ReadOnlySpan<Vector2> profile, int segments, Vector3 center = default)

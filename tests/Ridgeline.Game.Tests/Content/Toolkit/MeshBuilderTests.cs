@@ -8,7 +8,7 @@ namespace Ridgeline.Game.Tests.Content.Toolkit;
 /// part's centre, and its normals must agree; a flipped part shows inside out (or not at all).</summary>
 public sealed class MeshBuilderTests
 {
-    public static TheoryData<string> Parts => new() { "box", "sphere", "cylinder", "cone", "capsule", "extrusion" };
+    public static TheoryData<string> Parts => new() { "box", "sphere", "cylinder", "cone", "capsule", "extrusion", "rounded box" };
 
     private static Mesh Build(string part) => part switch
     {
@@ -17,6 +17,7 @@ public sealed class MeshBuilderTests
         "cylinder" => new MeshBuilder().Cylinder(0.5f, 2f).Build(),
         "cone" => new MeshBuilder().Cone(1f, 2f).Build(),
         "capsule" => new MeshBuilder().Capsule(0.5f, 2f).Build(),
+        "rounded box" => new MeshBuilder().RoundedBox(new Vector3(2f, 1f, 1.5f), 0.25f).Build(),
         _ => new MeshBuilder().Extrude(new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) }, 1f).Build(),
     };
 

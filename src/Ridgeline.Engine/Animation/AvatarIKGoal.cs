@@ -1,0 +1,3 @@
+namespace Ridgeline.Engine.Animation;
+
+public enum AvatarIKGoal { LeftHand, RightHand, LeftFoot, RightFoot }

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.Render;
+using Ridgeline.Game.Content.Gallery;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// The render benchmark (<c>--bench-render</c>): the gallery and a 1 km terrain seen from a riding camera, at each
+/// quality level, in a real window. Reports the median and 90th percentile of whole-frame wall time (game frame,
+/// drawing and buffer swap) after a warm-up, and the triangles drawn per frame. Optionally writes a gallery
+/// screenshot per quality level. Multisampling is a window setting: run with <c>msaa</c> to measure it.
+/// </summary>
+public static class RenderBenchmark
+{
+    public static int Run(TextWriter output, int frames = 300, int warmup = 30, string? screenshotDir = null, bool msaa = false)
+    {
+        if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", msaa)) return 2;
+        output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up, msaa {(msaa ? "4x" : "off")}");
+        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame");
+        var table = new SceneTable()
+            .Add(0, GalleryScene.Name, GalleryScene.Build)
+            .Add(1, TerrainBenchScene.Name, TerrainBenchScene.Build);
+        foreach (string scene in new[] { GalleryScene.Name, TerrainBenchScene.Name })
+        {
+            for (int q = 0; q <= 2; q++)
+            {
+                QualitySettings.SetQualityLevel(q);
+                using var loop = new EngineLoop(table);
+                SceneManager.LoadScene(scene);
+                loop.Frame(1f / 60f);
+                using var renderer = new SceneRenderer(loop);
+                var times = new double[frames];
+                long tris = 0, allocStart = 0;
+                var sw = new Stopwatch();
+                for (int i = 0; i < warmup + frames; i++)
+                {
+                    if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+                    sw.Restart();
+                    loop.Frame(1f / 60f);
+                    Raylib.BeginDrawing();
+                    renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    Raylib.EndDrawing();
+                    if (i >= warmup)
+                    {
+                        times[i - warmup] = sw.Elapsed.TotalMilliseconds;
+                        tris += renderer.trianglesDrawn;
+                    }
+                }
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+                Array.Sort(times);
+                double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}",
+                    scene, q, median, p90, 1000.0 / median, tris / frames, allocated / frames));
+                if (screenshotDir != null)
+                    renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{q}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            }
+        }
+        QualitySettings.SetQualityLevel(1);
+        return 0;
+    }
+}
