@@ -1,60 +1,48 @@
 using Ridgeline.Desktop.Automation;
 using Ridgeline.Desktop.Cli;
+using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content;
 
 namespace Ridgeline.Desktop;
 
-/// <summary>One run of the game, shared by the window and the headless automation mode: the engine loop with
-/// the game's scenes, the player's store, scripted input and button presses, and the first scene.</summary>
+/// <summary>One run of the game, shared by the window and the headless automation mode: the player's store and
+/// log, the engine loop with the game's scenes, input (scripted or live), sound, the UI and scripted presses.</summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly PressSchedule _presses;
-
-    public GameSession(GameOptions options, IInputBackend? liveInput)
-    {
-        this.options = options;
-        OpenPlayerData(options);
-        IInputBackend input = options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
-        _presses = PressSchedule.Parse(options.press);
-        loop = new EngineLoop(GameScenes.CreateTable(), input);
-        string? refusal = GameBoot.Begin(loop, options.start, options.raceLevel);
-        if (refusal != null) throw new Cli.UsageException(refusal);
-    }
-
-    /// <summary>The player's store and the log live in the data folder (--data-dir overrides where that is).</summary>
-    private static void OpenPlayerData(GameOptions options)
+    /// <summary>Opens the player's data and checks the start before any window opens; throws a usage error when
+    /// the start is refused (a locked race level).</summary>
+    public static void Prepare(GameOptions options)
     {
         DataPaths.SetOverride(options.dataDir);
         string folder = DataPaths.EnsureDataFolder();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"));
         StoredSettings.Use(SettingsStore.Open(folder));
         if (options.seed is int seed) GameRandom.Seed(seed);
+        string? refusal = GameBoot.Check(options.start, options.raceLevel);
+        if (refusal != null) throw new UsageException(refusal);
+    }
+
+    public GameSession(GameOptions options, IInputBackend? liveInput, IAudioBackend? audio)
+    {
+        this.options = options;
+        IInputBackend input = options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
+        loop = new EngineLoop(GameScenes.CreateTable(), input);
+        AudioSystem.Install(loop, audio ?? new NullAudioBackend());
+        _ = UISystem.Current;   // pointer dispatch comes before the scripted presses in the update phase
+        loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
+        GameBoot.Begin(loop, options.start, options.raceLevel);
     }
 
     public GameOptions options { get; }
     public EngineLoop loop { get; }
 
-    /// <summary>Presses a visible, interactable button by object name through the same dispatch a mouse click uses.
-    /// Set by the UI layer; a press with nothing to receive it is an error in the report.</summary>
-    public Func<string, bool>? pressButton;
-
-    public void Frame(float dt)
-    {
-        // Presses are handed over before the frame so the click lands in this frame's pointer dispatch.
-        _presses.Run(loop.time.realtimeSinceStartup + dt, PressNow);
-        loop.Frame(dt);
-    }
-
-    private void PressNow(string name)
-    {
-        if (pressButton == null || !pressButton(name))
-            Log.Error($"No visible, usable button named \"{name}\" could be pressed.");
-    }
+    public void Frame(float dt) => loop.Frame(dt);
 
     public string Report() => ReportWriter.Build(loop);
 

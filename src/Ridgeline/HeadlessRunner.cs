@@ -9,7 +9,8 @@ public static class HeadlessRunner
 
     public static int Run(GameOptions options)
     {
-        using var session = new GameSession(options, liveInput: null);
+        GameSession.Prepare(options);
+        using var session = new GameSession(options, liveInput: null, audio: null);
         float dt = 1f / options.fps;
         long frames = (long)Math.Round((options.seconds ?? DefaultSeconds) * options.fps);
         for (long i = 0; i < frames && !session.loop.quitRequested; i++) session.Frame(dt);

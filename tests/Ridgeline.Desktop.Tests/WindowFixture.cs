@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ridgeline.Desktop.Rendering;
+using Ridgeline.Desktop.Window;
 
 namespace Ridgeline.Desktop.Tests;
 

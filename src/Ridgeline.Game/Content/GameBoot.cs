@@ -9,6 +9,15 @@ namespace Ridgeline.Game.Content;
 /// mode flags and, for a race, the chosen map are set as the menu's buttons would set them.</summary>
 public static class GameBoot
 {
+    /// <summary>Why a start would be refused (a race level still locked in this saved game), or null.</summary>
+    public static string? Check(string start, int? raceLevel)
+    {
+        if (raceLevel is not int level) return null;
+        int[] maps = SavedProgress.ReadUnlockArray(SavedKeys.unlockedMaps, SavedKeys.MapCount);
+        return SavedProgress.IsUnlocked(maps, level) ? null
+            : $"Race level {level} is locked in this saved game; finish level {level - 1} first (or choose another --data-dir).";
+    }
+
     /// <summary>Loads the first scene; returns why it refused (a locked race level), or null.</summary>
     public static string? Begin(EngineLoop loop, string start, int? raceLevel)
     {

@@ -16,5 +16,5 @@ public static class GameScenes
         .Add(MenuIndex, MenuName, PlaceholderScenes.Menu)
         .Add(FreeRideIndex, FreeRideName, Scenes.FreeRideScene.Build)
         .Add(RaceIndex, RaceName, PlaceholderScenes.Race)
-        .Add(GalleryIndex, GalleryName, PlaceholderScenes.Gallery);
+        .Add(GalleryIndex, GalleryName, Gallery.GalleryScene.Build);
 }

@@ -11,21 +11,9 @@ internal static class PlaceholderScenes
         yield break;
     }
 
-    public static IEnumerable<float> FreeRide(Scene scene)
-    {
-        scene.Add(new GameObject("FreeRide Root"));
-        yield break;
-    }
-
     public static IEnumerable<float> Race(Scene scene)
     {
         scene.Add(new GameObject("Race Root"));
-        yield break;
-    }
-
-    public static IEnumerable<float> Gallery(Scene scene)
-    {
-        scene.Add(new GameObject("Gallery Root"));
         yield break;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Loop;
+using Ridgeline.Desktop.Window;
 
 namespace Ridgeline.Desktop.Rendering;
 

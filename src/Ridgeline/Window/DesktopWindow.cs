@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Ridgeline.Desktop.Cli;
+using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
+using Ridgeline.Desktop.Audio;
+using Ridgeline.Desktop.Input;
 using static Raylib_cs.Raylib;
 
 namespace Ridgeline.Desktop.Window;
@@ -15,15 +18,16 @@ public static class DesktopWindow
 
     public static int Run(GameOptions options)
     {
-        // The game is set up before the window opens, so a refused start never flashes a window.
-        using var session = new GameSession(options, liveInput: null);
+        // The start is checked before the window opens, so a refused start never flashes a window.
+        GameSession.Prepare(options);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, Title);
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's pause menu, not to quitting
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);
-        bool audio = StartAudio();
+        IAudioBackend audio = RaylibAudioBackend.Create();
+        using var session = new GameSession(options, new RaylibInputBackend(), audio);
         var renderer = new Rendering.SceneRenderer(session.loop);
         var clock = Stopwatch.StartNew();
         double? limit = options.seconds;
@@ -33,38 +37,35 @@ public static class DesktopWindow
             float dt = GetFrameTime();
             if (dt <= 0f || dt > 1f) dt = 1f / options.fps;
             HandleWindowKeys();
+            if (_screenshotAsked)
+            {
+                _screenshotAsked = false;
+                SaveScreenshot(renderer, Path.Combine(Environment.CurrentDirectory, $"ridgeline-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            }
             session.Frame(dt);
 
             bool last = limit is double l && clock.Elapsed.TotalSeconds >= l;
+            if (last && options.screenshot != null) { SaveScreenshot(renderer, options.screenshot); shotTaken = true; }
             BeginDrawing();
             renderer.Render(GetRenderWidth(), GetRenderHeight());
-            if (last && options.screenshot != null) { SaveScreenshot(options.screenshot); shotTaken = true; }
             EndDrawing();
             if (last) break;
         }
-        if (options.screenshot != null && !shotTaken) SaveScreenshot(options.screenshot);
+        if (options.screenshot != null && !shotTaken) SaveScreenshot(renderer, options.screenshot);
         Console.Out.WriteLine(session.Report());
         Console.Out.Flush();
         // GPU resources go before the window: their context dies with it.
         renderer.Dispose();
-        if (audio) CloseAudioDevice();
+        audio.Dispose();
         CloseWindow();
         return 0;
-    }
-
-    private static bool StartAudio()
-    {
-        InitAudioDevice();
-        if (IsAudioDeviceReady()) return true;
-        Log.Info("No sound device was found; the game goes on without sound.");
-        return false;
     }
 
     private static void HandleWindowKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreenKeepingSize();
-        if (IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(Environment.CurrentDirectory, $"ridgeline-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        if (IsKeyPressed(KeyboardKey.F12)) _screenshotAsked = true;
     }
 
     private static void ToggleFullscreenKeepingSize()
@@ -82,17 +83,16 @@ public static class DesktopWindow
         }
     }
 
-    /// <summary>Writes what has been drawn this frame (call before EndDrawing, while the back buffer holds it).</summary>
-    public static void SaveScreenshot(string path)
+    private static bool _screenshotAsked;
+
+    /// <summary>Renders the current frame into a PNG at the window's render size.</summary>
+    public static void SaveScreenshot(Rendering.SceneRenderer renderer, string path)
     {
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
-            Image img = LoadImageFromScreen();
-            bool ok = ExportImage(img, path);
-            UnloadImage(img);
-            if (ok) Log.Info($"Screenshot saved to {path}.");
+            if (renderer.RenderToFile(path, GetRenderWidth(), GetRenderHeight())) Log.Info($"Screenshot saved to {path}.");
             else Log.Error($"The screenshot could not be written to {path}.");
         }
         catch (Exception e)
