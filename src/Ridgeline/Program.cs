@@ -15,6 +15,7 @@ public static class Program
                 return 0;
             }
             if (args.Length > 0 && args[0] == "save") return SaveCommand.Run(args.AsSpan(1).ToArray());
+            if (args.Length > 0 && args[0] == "--bench-render") return RenderBench(args.AsSpan(1).ToArray());
 
             GameOptions options = GameOptions.Parse(args);
             if (options.headless) return HeadlessRunner.Run(options);
@@ -31,5 +32,17 @@ public static class Program
             Console.Error.WriteLine("Run 'ridgeline --help' for the options.");
             return 2;
         }
+    }
+
+    /// <summary>The render benchmark in a real window: gallery and the 1 km terrain at each quality level.</summary>
+    private static int RenderBench(string[] args)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+        string? shots = args.Length >= 2 && args[0] == "--screenshots" ? args[1] : null;
+        return Rendering.RenderBenchmark.Run(Console.Out, frames: 300, warmup: 30, screenshotDir: shots, msaa: false);
     }
 }
