@@ -275,6 +275,7 @@ public sealed partial class Manager : Behaviour
         // On the desktop any key closes the info screen, as its close button does: a rider who just starts
         // riding is not held back by a card they have already read.
         if (_infoScreenShown && EngineInput.anyKeyDown) CloseInfoScreen();
+        PauseKey();
         SpeedDashboard();
         FlashFade();
         if (EngineInput.GetKeyDown(KeyCode.C)) ToggleCamera();

@@ -6,6 +6,8 @@ using Ridgeline.Engine.Render;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content.Toolkit;
 
+using static Ridgeline.Game.Content.Toolkit.UiKit;
+
 namespace Ridgeline.Game.Content.Gallery;
 
 /// <summary>
@@ -22,9 +24,6 @@ public static class GalleryScene
     public static readonly Vector3 RedProbe = new(10f, 5f, 10f), GreenProbe = new(0f, 10f, 10f), BlueProbe = new(0f, 5f, 34f);
 
     private static readonly Vector4 Grass = new(0.42f, 0.58f, 0.26f, 1f), Dust = new(0.62f, 0.5f, 0.36f, 1f);
-    private static readonly Vector4 Accent = new(0.95f, 0.36f, 0.18f, 1f), Teal = new(0.14f, 0.62f, 0.66f, 1f);
-    private static readonly Vector4 Gold = new(1f, 0.77f, 0.16f, 1f), Cyan = new(0.3f, 0.9f, 0.98f, 1f);
-    private static readonly Vector4 PanelDark = new(0.1f, 0.12f, 0.16f, 0.82f), White = Vector4.One;
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -289,48 +288,6 @@ public static class GalleryScene
     }
 
     // ---------------- UI ----------------
-
-    private static GameObject Ui(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        RectTransform.Of(go).Place(anchor, pos, size);
-        return go;
-    }
-
-    private static Image Panel(GameObject go, Vector4 color, float radius = 28f)
-    {
-        Image img = go.AddComponent<Image>();
-        img.sprite = Sprite.RoundedPanel(radius);
-        img.color = color;
-        return img;
-    }
-
-    private static Text Label(Transform parent, string text, int size, Vector2 anchor, Vector2 pos, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var go = Ui("Text " + text, parent, anchor, pos, box);
-        Text t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.alignment = align;
-        t.color = White;
-        return t;
-    }
-
-    private static Button IconButton(Transform parent, string name, IconKind icon, Vector2 anchor, Vector2 pos, Vector2 size, Vector4 color, string? caption = null)
-    {
-        GameObject go = Ui(name, parent, anchor, pos, size);
-        Panel(go, color, 26f);
-        Button b = go.AddComponent<Button>();
-        float iconSize = MathF.Min(size.X, size.Y) * 0.58f;
-        var icoGo = Ui("Icon", go.transform, caption == null ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 0.5f), caption == null ? Vector2.Zero : new Vector2(size.Y * 0.2f, 0f), new Vector2(iconSize, iconSize));
-        RectTransform.Of(icoGo).pivot = caption == null ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 0.5f);
-        Image ico = icoGo.AddComponent<Image>();
-        ico.sprite = Sprite.Icon(icon);
-        ico.raycastTarget = false;
-        if (caption != null)
-            Label(go.transform, caption, 40, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(size.X - iconSize - 60f, size.Y), TextAnchor.MiddleRight).raycastTarget = false;
-        return b;
-    }
 
     private static void BuildUi(Scene scene, RenderTexture miniMap)
     {

@@ -31,6 +31,7 @@ public static class FreeRideScene
         Manager m = RideRig.AddManager(scene, chase, chaseRoot, hood);
         m.spawnPositionsBeginning = StartPoints(scene, field);
         m.inGameSpawnPositions = RespawnPoints(scene, field);
+        RideHud.Build(scene, m);
         yield return 1f;
     }
 

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bike;
+using Ridgeline.Game.Ride;
+using static Ridgeline.Game.Content.Toolkit.UiKit;
+
+namespace Ridgeline.Game.Content.Scenes;
+
+/// <summary>The ride's screen: coin and diamond counters, the speed dashboard, on-screen riding buttons, camera,
+/// pause and reset buttons, the flash overlay, the pause menu and the loading screen, wired to the ride controller.</summary>
+internal static class RideHud
+{
+    private static readonly Vector4 Glass = new(1f, 1f, 1f, 0.16f);
+
+    public static void Build(Scene scene, Manager m)
+    {
+        var root = new GameObject("HUD");
+        root.AddComponent<Canvas>();
+        Transform c = root.transform;
+        var buttons = new List<Button>();
+
+        // Currency counters, top left.
+        GameObject bar = Ui("Counters", c, new Vector2(0f, 1f), new Vector2(260f, -70f), new Vector2(440f, 96f));
+        Panel(bar, PanelDark, 40f);
+        Icon(bar.transform, Engine.UI.IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 60f);
+        m.coinNumberText = Label(bar.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(130f, 80f), TextAnchor.MiddleLeft);
+        Icon(bar.transform, Engine.UI.IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), 56f);
+        m.diamondNumberText = Label(bar.transform, "0", 44, new Vector2(0.5f, 0.5f), new Vector2(135f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleLeft);
+
+        // Speed dashboard, top centre (clear of the bike).
+        GameObject dash = Ui("SpeedDashboard", c, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(260f, 130f));
+        Panel(dash, new Vector4(0.97f, 0.96f, 0.93f, 0.88f), 60f);
+        // The read-out rests mirrored on x, as the controller's pulse expects; its holder mirrors it back so it reads.
+        GameObject holder = Ui("SpeedReadout", dash.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(220f, 90f));
+        holder.transform.localScale = new Vector3(-1f, 1f, 1f);
+        m.screenSpeedText = Label(holder.transform, "0", 72, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 90f));
+        m.screenSpeedText.wrap = false;
+        m.screenSpeedText.transform.localScale = new Vector3(-1f, 1f, 1f);
+        m.screenSpeedText.color = m.colorBlack;
+        Label(dash.transform, "KM/H", 26, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 30f)).color = new Vector4(0.25f, 0.27f, 0.3f, 1f);
+        m.screenSpeedDashboard = dash;
+
+        // Riding controls: left and right bottom left, brake and gas bottom right.
+        var controls = Ui("GameControls", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
+        RectTransform.Of(controls).Stretch();
+        controls.AddComponent<CanvasGroup>().alpha = 0.85f;
+        RidingButton(controls.transform, "LeftButton", Engine.UI.IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(110f, 110f), t => t.isLeftArrowButton = true);
+        RidingButton(controls.transform, "RightButton", Engine.UI.IconKind.ArrowRight, new Vector2(0f, 0f), new Vector2(290f, 110f), t => t.isRightArrowButton = true);
+        RidingButton(controls.transform, "BrakeButton", Engine.UI.IconKind.BrakePedal, new Vector2(1f, 0f), new Vector2(-290f, 110f), t => t.isBrakeButton = true);
+        RidingButton(controls.transform, "GasButton", Engine.UI.IconKind.GasPedal, new Vector2(1f, 0f), new Vector2(-110f, 120f), t => t.isGasButton = true);
+        m.gameControlsButtons = controls;
+
+        // Top right: camera, reset, pause.
+        buttons.Add(IconButton(c, "playerCamChange", Engine.UI.IconKind.Camera, new Vector2(1f, 1f), new Vector2(-330f, -70f), new Vector2(100f, 100f), Glass));
+        buttons.Add(IconButton(c, "playerResetButton", Engine.UI.IconKind.Reset, new Vector2(1f, 1f), new Vector2(-200f, -70f), new Vector2(100f, 100f), Glass));
+        buttons.Add(IconButton(c, "pauseButton", Engine.UI.IconKind.Pause, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(100f, 100f), Glass));
+
+        // Flash overlay: a white sheet whose opacity the controller fades.
+        GameObject flash = Ui("Flash", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
+        RectTransform.Of(flash).Stretch();
+        Image sheet = flash.AddComponent<Image>();
+        sheet.color = Vector4.One;
+        sheet.raycastTarget = false;
+        CanvasGroup flashGroup = flash.AddComponent<CanvasGroup>();
+        flashGroup.alpha = 0f;
+        flashGroup.blocksRaycasts = false;
+        m.myCG_P1 = flashGroup;
+
+        m.pauseMenuNode = PauseMenu(c, buttons);
+        m.loadingMenuScreen = new GameObject?[] { LoadingScreen(c) };
+
+        m.RegisterButtons(buttons);
+        scene.Add(root);
+    }
+
+    private static void RidingButton(Transform parent, string name, Engine.UI.IconKind icon, Vector2 anchor, Vector2 pos, Action<TouchInputControls> kind)
+    {
+        Button b = IconButton(parent, name, icon, anchor, pos, new Vector2(150f, 150f), Glass);
+        kind(b.gameObject.AddComponent<TouchInputControls>());
+    }
+
+    private static GameObject PauseMenu(Transform c, List<Button> buttons)
+    {
+        GameObject dim = Ui("PauseMenu", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
+        RectTransform.Of(dim).Stretch();
+        dim.AddComponent<Image>().color = new Vector4(0.03f, 0.04f, 0.06f, 0.55f);
+        GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 560f));
+        Panel(panel, PanelDark, 36f);
+        Label(panel.transform, "PAUSED", 64, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(560f, 90f));
+        buttons.Add(IconButton(panel.transform, "resumeButton", Engine.UI.IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(460f, 100f), Accent, "RESUME"));
+        buttons.Add(IconButton(panel.transform, "restartButton", Engine.UI.IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(460f, 100f), Teal, "RESTART"));
+        buttons.Add(IconButton(panel.transform, "homeButton", Engine.UI.IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(460f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
+        dim.SetActive(false);
+        return dim;
+    }
+
+    private static GameObject LoadingScreen(Transform c)
+    {
+        GameObject screen = Ui("LoadingScreen", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
+        RectTransform.Of(screen).Stretch();
+        screen.AddComponent<Image>().color = new Vector4(0.1f, 0.13f, 0.18f, 1f);
+        Label(screen.transform, "LOADING…", 72, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f));
+        return screen;
+    }
+}
