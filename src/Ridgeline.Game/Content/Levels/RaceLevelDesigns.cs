@@ -114,7 +114,7 @@ public static class RaceLevelDesigns
 
     private static LevelDesign Level12() => new(12, 7,
         new[] { P(-170, -170, 0, 7), P(-100, -170, 2, 7), P(-30, -150, 15, 7), P(20, -100, 31, 7), P(40, -30, 35, 3, true), P(40, 50, 34, 3, true), P(80, 110, 26, 7), P(150, 130, 14, 7), P(170, 60, 6, 7), P(130, 0, 6, 7), P(150, -70, 6, 7), P(120, -140, 2, 7), P(50, -170, 0, 7) },
-        new RampPlacement[] { Kick(28, 5, 1.6), Table(246, 14, 1.8) },
+        new RampPlacement[] { Kick(28, 5, 1.6), Table(246, 16, 1.8) },
         new ObstaclePlacement[] { Wall(150, 7.5, 10), Wall(170, -7.5, 10), Barrier(500, 7.5, 8), Barrier(560, -7.5, 8), Rock(650, 8, 2), Rock(700, -8, 2), Rock(780, 8, 2), Rock(600, 8, 1.5), Barrier(820, -7.5, 8), Barrier(860, 7.5, 8) },
         new WaterPlacement[] { Pool(840, 15, 30, 12, 1) },
         350, 7);
@@ -123,6 +123,6 @@ public static class RaceLevelDesigns
         new[] { P(170, 170, 0, 7), P(90, 170, 6, 7), P(20, 140, 18, 7), P(-30, 80, 34, 7), P(-40, 0, 37, 3, true), P(-40, -80, 37, 3, true), P(-80, -140, 26, 7), P(-150, -150, 14, 7), P(-170, -80, 8, 7), P(-130, -10, 8, 7), P(-160, 60, 8, 7), P(-120, 130, 4, 7), P(-50, 160, 1, 7), P(20, 170, 0, 7) },
         new RampPlacement[] { Kick(25, 5, 1.4), Kick(266, 7, 2), Table(900, 16, 1.6) },
         new ObstaclePlacement[] { Wall(150, 7.5, 10), Wall(180, -7.5, 10), Barrier(520, 7.5, 8), Barrier(600, -7.5, 8), Barrier(700, 7.5, 8), Rock(780, -8, 2), Rock(850, 8, 2.2) },
-        new WaterPlacement[] { Pool(950, -15, 30, 12, 1), Pool(70, 15, 30, 12, 1) },
+        new WaterPlacement[] { Pool(950, -15, 30, 12, 1), Pool(990, 16, 24, 12, 1) },
         400, 8);
 }

@@ -182,13 +182,25 @@ public static class RaceTerrain
                 float ox = MathF.Abs(l.X) - w.size.X * 0.5f, oz = MathF.Abs(l.Y) - w.size.Y * 0.5f;
                 float outside = new Vector2(MathF.Max(ox, 0f), MathF.Max(oz, 0f)).Length() + MathF.Min(MathF.Max(ox, oz), 0f);
                 int idx = f.Index(i, j);
-                float bottom = w.height - PoolDepth;
-                // The bank: ground reaches the water line 1 m inside the edge and climbs back over 5 m outside it.
-                float bank = SmoothStep(-3f, 5f, outside);
-                float want = bottom + (f.heights[idx] - bottom) * bank;
-                if (want < f.heights[idx]) f.heights[idx] = want;
+                float h = f.heights[idx];
+                if (outside < -1f)
+                {
+                    // The basin: from just under the water line at the shore down to the pool's floor.
+                    float floor = w.height - 0.2f - (PoolDepth - 0.2f) * SmoothStep(-1f, -4f, outside);
+                    f.heights[idx] = MathF.Min(h, floor);
+                }
+                else if (outside < RimReach + 4f)
+                {
+                    // The rim: a low bank that holds the water wherever the land around lies lower, easing back after.
+                    float rim = w.height + 0.5f;
+                    float keep = SmoothStep(RimReach, RimReach + 4f, outside);
+                    f.heights[idx] = MathF.Max(h, rim + (h - rim) * keep);
+                }
             }
     }
+
+    /// <summary>How far past a pool's edge its rim stays above the water.</summary>
+    public const float RimReach = 6f;
 
     private static void LevelPad(HeightField f, Vector3 at, float radius)
     {
