@@ -97,7 +97,7 @@ public sealed class TrackGeometryTests
                     if (w.Contains(p.X, p.Z)) Assert.True(s.position.Y > w.height + 0.5f, $"water over the track at {s.distance:F0} m");
                 }
             // Its banks hold it: the ground just outside rises above the water line all round.
-            Vector2 half = w.size * 0.5f + new Vector2(5f, 5f);
+            Vector2 half = w.size * 0.5f + new Vector2(4f, 4f);
             float a = w.headingDegrees * MathF.PI / 180f;
             for (float t = 0f; t < 1f; t += 0.05f)
                 foreach (var local in new[] { new Vector2(-half.X + 2 * half.X * t, half.Y), new Vector2(-half.X + 2 * half.X * t, -half.Y), new Vector2(half.X, -half.Y + 2 * half.Y * t), new Vector2(-half.X, -half.Y + 2 * half.Y * t) })

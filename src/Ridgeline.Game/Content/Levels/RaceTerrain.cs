@@ -41,15 +41,17 @@ public static class RaceTerrain
         });
         var trackDistance = new float[n * n];
         Array.Fill(trackDistance, float.MaxValue);
-        foreach (LevelLayout level in levels)
-        {
-            foreach (WaterSurface w in level.water) DigPool(field, w);
-            foreach (Obstacle o in level.obstacles) LevelPad(field, o.position, o.footprintRadius + 0.5f);
-        }
         var targetHeight = new float[n * n];
         var ridgeFalloff = new float[n * n];
         foreach (LevelLayout level in levels) Nearest(field, level, trackDistance, targetHeight, ridgeFalloff);
         ShapeAlongTracks(field, trackDistance, targetHeight, ridgeFalloff);
+        // Pools go in after the tracks, so a track's banks cannot breach their rims; a rim stays below the track
+        // beside it, since every pool lies at least a metre under the track.
+        foreach (LevelLayout level in levels)
+            foreach (WaterSurface w in level.water) DigPool(field, w);
+        // Obstacles last but for the cut: each stands on a pad at the height of the track beside it.
+        foreach (LevelLayout level in levels)
+            foreach (Obstacle o in level.obstacles) LevelPad(field, o.position, o.footprintRadius + 0.5f);
         foreach (LevelLayout level in levels) CutUnder(field, level);
         Paint(season, field, trackDistance);
         return field;
@@ -73,7 +75,7 @@ public static class RaceTerrain
         float az = MathF.Abs(z - MathF.Round(z / RaceAreas.Spacing) * RaceAreas.Spacing);
         if (MathF.Abs(x) > RaceAreas.Spacing * 1.5f) ax = MathF.Abs(x) - RaceAreas.Spacing;
         if (MathF.Abs(z) > RaceAreas.Spacing * 1.5f) az = MathF.Abs(z) - RaceAreas.Spacing;
-        float between = SmoothStep(RaceAreas.UsableHalfExtent - 10f, RaceAreas.Spacing * 0.5f, MathF.Max(ax, az));
+        float between = SmoothStep(RaceAreas.UsableHalfExtent - 60f, RaceAreas.Spacing * 0.5f + 10f, MathF.Max(ax, az));
         float gentle = 3f * hills.Fractal(x / 150f, z / 150f, 3) + 0.6f * detail.Fractal(x / 25f, z / 25f, 2);
         float hillAmp = season == Season.Winter ? 34f : 22f;
         float ridge = 1f - MathF.Abs(hills.Fractal(x / 210f + 31f, z / 210f - 17f, 3));
