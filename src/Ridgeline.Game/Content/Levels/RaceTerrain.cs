@@ -17,6 +17,8 @@ public static class RaceTerrain
     public const int DefaultSamples = 1025;
     /// <summary>Reach of the levelled ground on each side of a track's edge before it blends back into the hills.</summary>
     public const float Shoulder = 8f;
+    /// <summary>Where the ground must move far (a deep cutting, a high embankment), its bank spreads up to this far.</summary>
+    public const float MaxShoulder = 50f;
     /// <summary>How far the ground falls beside a ridge, and over what run.</summary>
     public const float RidgeDrop = 5f;
     public const float RidgeRun = 4f;
@@ -75,7 +77,7 @@ public static class RaceTerrain
         float az = MathF.Abs(z - MathF.Round(z / RaceAreas.Spacing) * RaceAreas.Spacing);
         if (MathF.Abs(x) > RaceAreas.Spacing * 1.5f) ax = MathF.Abs(x) - RaceAreas.Spacing;
         if (MathF.Abs(z) > RaceAreas.Spacing * 1.5f) az = MathF.Abs(z) - RaceAreas.Spacing;
-        float between = SmoothStep(RaceAreas.UsableHalfExtent - 60f, RaceAreas.Spacing * 0.5f + 10f, MathF.Max(ax, az));
+        float between = SmoothStep(RaceAreas.UsableHalfExtent - 35f, RaceAreas.Spacing * 0.5f + 15f, MathF.Max(ax, az));
         float gentle = 3f * hills.Fractal(x / 150f, z / 150f, 3) + 0.6f * detail.Fractal(x / 25f, z / 25f, 2);
         float hillAmp = season == Season.Winter ? 34f : 22f;
         float ridge = 1f - MathF.Abs(hills.Fractal(x / 210f + 31f, z / 210f - 17f, 3));
@@ -99,7 +101,7 @@ public static class RaceTerrain
         {
             TrackSample a = s[k], b = s[k + 1];
             Vector2 pa = new(a.position.X, a.position.Z), pb = new(b.position.X, b.position.Z);
-            float reach = MathF.Max(a.halfWidth, b.halfWidth) + EdgeReach + RidgeRun + Shoulder + 2f;
+            float reach = MathF.Max(a.halfWidth, b.halfWidth) + EdgeReach + RidgeRun + MaxShoulder + 1f;
             int i0 = Math.Max(0, (int)((MathF.Min(pa.X, pb.X) - reach + HalfSize) / cell));
             int i1 = Math.Min(n - 1, (int)((MathF.Max(pa.X, pb.X) + reach + HalfSize) / cell) + 1);
             int j0 = Math.Max(0, (int)((MathF.Min(pa.Y, pb.Y) - reach + HalfSize) / cell));
@@ -133,7 +135,7 @@ public static class RaceTerrain
             if (d == float.MaxValue) continue;
             float natural = f.heights[k];
             float move = MathF.Abs(natural - target[k]);
-            float shoulder = MathF.Min(Shoulder + 1.2f * move, 40f);
+            float shoulder = MathF.Min(Shoulder + 1.8f * move, MaxShoulder);
             if (d > flatReach[k] + shoulder) continue;
             float w = 1f - SmoothStep(flatReach[k], flatReach[k] + shoulder, d);
             f.heights[k] = natural + (target[k] - natural) * w;
