@@ -8,10 +8,12 @@ public sealed class TrackPath
 {
     private readonly Vector2[] _points;
     private readonly float[] _cumulative;
+    private readonly int _samplesPerSpan;
 
     public TrackPath(IReadOnlyList<Vector2> controlPoints, bool closed, int samplesPerSpan = 12)
     {
         this.closed = closed;
+        _samplesPerSpan = samplesPerSpan;
         _points = Smooth(controlPoints, closed, samplesPerSpan);
         _cumulative = new float[_points.Length];
         for (int i = 1; i < _points.Length; i++) _cumulative[i] = _cumulative[i - 1] + Vector2.Distance(_points[i - 1], _points[i]);
@@ -20,6 +22,14 @@ public sealed class TrackPath
     public bool closed { get; }
     public float length => _cumulative[^1];
     public IReadOnlyList<Vector2> points => _points;
+
+    /// <summary>Distance along the path at which the smoothed line passes control point <paramref name="index"/>
+    /// (the line goes exactly through every control point), so data given per control point can be spread along it.</summary>
+    public float ControlPointDistance(int index)
+    {
+        int k = Math.Clamp(index * _samplesPerSpan, 0, _points.Length - 1);
+        return _cumulative[k];
+    }
 
     /// <summary>Point and unit direction at a distance along the path (wrapping on a closed path).</summary>
     public (Vector2 point, Vector2 direction) At(float distance)
