@@ -13,8 +13,8 @@ public static class GameScenes
     public const string GalleryName = "gallery";
 
     public static SceneTable CreateTable() => new SceneTable()
-        .Add(MenuIndex, MenuName, PlaceholderScenes.Menu)
+        .Add(MenuIndex, MenuName, Scenes.MenuScene.Build)
         .Add(FreeRideIndex, FreeRideName, Scenes.FreeRideScene.Build)
-        .Add(RaceIndex, RaceName, PlaceholderScenes.Race)
+        .Add(RaceIndex, RaceName, Scenes.RaceScene.Build)
         .Add(GalleryIndex, GalleryName, Gallery.GalleryScene.Build);
 }

@@ -21,11 +21,11 @@ public sealed partial class Manager
     /// <summary>The bike's crash, sound and rider components join here when they exist.</summary>
     private void TakeBikeExtras(GameObject bike) => _ = bike;
 
-    /// <summary>The level's start point: its "StartPoint" child.</summary>
+    /// <summary>The level's start point: its "Start Point" child.</summary>
     private Transform? FindLevelStart(int map)
     {
         if (map < 0 || map >= allRaceLevels.Length || allRaceLevels[map] is not { } level) return null;
-        return level.transform.FindDeep("StartPoint");
+        return level.transform.FindDeep("Start Point");
     }
 
     private void RiderStableMode() { }
