@@ -241,4 +241,21 @@ public sealed partial class PhysicsWorld
             foreach (long k in _keyScratch) d.Remove(k);
         }
     }
+
+    /// <summary>Contact points touching now, for the debug view: each point with its normal.</summary>
+    internal void CollectContacts(List<(Vector3 point, Vector3 normal)> into)
+    {
+        foreach (Arbiter arb in _liveArbiters)
+        {
+            ref ContactData cd = ref arb.Handle.Data;
+            if (!Touching(ref cd)) continue;
+            Vector3 p1 = arb.Body1.Position.ToN();
+            for (int i = 0; i < 4; i++)
+            {
+                if ((cd.UsageMask & (1u << i)) == 0) continue;
+                ref ContactData.Contact c = ref ContactAt(ref cd, i);
+                into.Add((p1 + c.RelativePosition1.ToN(), c.Normal.ToN()));
+            }
+        }
+    }
 }
