@@ -218,6 +218,22 @@ public sealed class RigidbodyMotionTests
         Assert.Equal(0.04f, rb.position.X, 4);
     }
 
+    [Fact]
+    public void RemovingTheBodyLeavesItsCollidersStaticWhereTheyAre()
+    {
+        using var s = new PhysicsScene();
+        s.World.gravity = Vector3.Zero;
+        GameObject crate = s.Box("Crate", new Vector3(0, 2, 5), Vector3.One, mass: 1f);
+        s.Step();
+        GameObject.Destroy(crate.GetComponent<Rigidbody>());
+        s.Step(2);
+        BoxCollider box = crate.GetComponent<BoxCollider>()!;
+        Assert.Null(box.attachedRigidbody);
+        Assert.True(s.World.Raycast(new Vector3(0, 2, 0), Vector3.UnitZ, out RaycastHit h, 20f, ~0, QueryTriggerInteraction.Ignore));
+        Assert.Same(box, h.collider);
+        Assert.Equal(0, s.World.bodyCount);
+    }
+
     private sealed class Pusher : Behaviour
     {
         public Vector3 force;
