@@ -19,12 +19,12 @@ public sealed class TerrainCollider : Collider
     public const float UrgentRadius = 16f;
 
     private TerrainData? _data;
-    private readonly Dictionary<int, TerrainChunk> _chunks = new();
-    private readonly List<int> _drop = new();
-    private readonly Queue<(int x, int z)> _pending = new();
-    private readonly HashSet<int> _queued = new();
-    private readonly List<RigidBodyShape> _scratch = new();
-    private readonly Dictionary<Rigidbody, (int x0, int z0, int x1, int z1)> _lastWanted = new();
+    private Dictionary<int, TerrainChunk> _chunks = new();
+    private List<int> _drop = new();
+    private Queue<(int x, int z)> _pending = new();
+    private HashSet<int> _queued = new();
+    private List<RigidBodyShape> _scratch = new();
+    private Dictionary<Rigidbody, (int x0, int z0, int x1, int z1)> _lastWanted = new();
     private int _stamp;
 
     public TerrainData? terrainData
@@ -182,10 +182,13 @@ public sealed class TerrainCollider : Collider
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _chunks.Clear();
-        _lastWanted.Clear();
-        _pending.Clear();
-        _queued.Clear();
+        // A copy shares the original's containers until it is given its own.
+        _chunks = new Dictionary<int, TerrainChunk>();
+        _lastWanted = new Dictionary<Rigidbody, (int x0, int z0, int x1, int z1)>();
+        _pending = new Queue<(int x, int z)>();
+        _queued = new HashSet<int>();
+        _drop = new List<int>();
+        _scratch = new List<RigidBodyShape>();
     }
 
     private static int Clamp(float v, int max) => Math.Clamp((int)MathF.Floor(v), 0, max);
