@@ -49,6 +49,12 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _servo = null;
+    }
+
     private Quaternion ServoTarget() => Quaternion.Normalize(_rest * _frame * _target * Quaternion.Conjugate(_frame));
 
     private protected override void Build(PhysicsWorld w, RigidBody body1, RigidBody body2)

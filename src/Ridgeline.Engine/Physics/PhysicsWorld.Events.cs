@@ -26,7 +26,10 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly Action<Arbiter> _beginCollide, _endCollide;
-    private readonly HashSet<Arbiter> _liveArbiters = new();
+    // Live arbiters in the order the solver began them (a list, so that events come in the same order on every
+    // run; a hash set would order them by object hash codes, which differ between processes).
+    private readonly List<Arbiter> _liveArbiters = new();
+    private readonly Dictionary<Arbiter, int> _arbiterSlot = new(ReferenceEqualityComparer.Instance);
     private Dictionary<long, Pair> _triggersPrev = new(), _triggersNow = new();
     private Dictionary<long, Pair> _touchPrev = new(), _touchNow = new();
     private readonly List<PendingEvent> _events = new();
@@ -38,7 +41,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Contacts begin: give the pair the combined friction and bounciness of its two surfaces.</summary>
     private void OnBeginCollide(Arbiter arbiter)
     {
-        _liveArbiters.Add(arbiter);
+        if (_arbiterSlot.TryAdd(arbiter, _liveArbiters.Count)) _liveArbiters.Add(arbiter);
         ref ContactData cd = ref arbiter.Handle.Data;
         Collider? a = ColliderOf(cd.Key.Key1, arbiter.Body1) ?? ColliderOf(cd.Key.Key1, arbiter.Body2);
         Collider? b = ColliderOf(cd.Key.Key2, arbiter.Body2) ?? ColliderOf(cd.Key.Key2, arbiter.Body1);
@@ -48,12 +51,29 @@ public sealed partial class PhysicsWorld
         cd.Restitution = PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine);
     }
 
-    private void OnEndCollide(Arbiter arbiter) => _liveArbiters.Remove(arbiter);
+    private void OnEndCollide(Arbiter arbiter) => DropArbiter(arbiter);
+
+    private void DropArbiter(Arbiter arbiter)
+    {
+        if (!_arbiterSlot.Remove(arbiter, out int slot)) return;
+        int last = _liveArbiters.Count - 1;
+        if (slot != last)
+        {
+            Arbiter moved = _liveArbiters[last];
+            _liveArbiters[slot] = moved;
+            _arbiterSlot[moved] = slot;
+        }
+        _liveArbiters.RemoveAt(last);
+    }
 
     private void ForgetArbiters(RigidBody b)
     {
         // The solver recycles arbiters of removed bodies without always ending them.
-        _liveArbiters.RemoveWhere(a => a.Body1 == b || a.Body2 == b);
+        for (int i = _liveArbiters.Count - 1; i >= 0; i--)
+        {
+            Arbiter a = _liveArbiters[i];
+            if (a.Body1 == b || a.Body2 == b) DropArbiter(a);
+        }
     }
 
     private static bool Asleep(Collider c)
@@ -100,8 +120,9 @@ public sealed partial class PhysicsWorld
 
         // ---- contacts: a pair touches once the solver pushes on it ----
         _touchNow.Clear();
-        foreach (Arbiter arb in _liveArbiters)
+        for (int n = 0; n < _liveArbiters.Count; n++)
         {
+            Arbiter arb = _liveArbiters[n];
             ref ContactData cd = ref arb.Handle.Data;
             if (!Touching(ref cd)) continue;
             Collider? a = ColliderOf(cd.Key.Key1, arb.Body1);
@@ -239,6 +260,23 @@ public sealed partial class PhysicsWorld
             foreach (KeyValuePair<long, Pair> kv in d)
                 if (kv.Value.A.world != this || kv.Value.B.world != this) _keyScratch.Add(kv.Key);
             foreach (long k in _keyScratch) d.Remove(k);
+        }
+    }
+
+    /// <summary>Contact points touching now, for the debug view: each point with its normal.</summary>
+    internal void CollectContacts(List<(Vector3 point, Vector3 normal)> into)
+    {
+        foreach (Arbiter arb in _liveArbiters)
+        {
+            ref ContactData cd = ref arb.Handle.Data;
+            if (!Touching(ref cd)) continue;
+            Vector3 p1 = arb.Body1.Position.ToN();
+            for (int i = 0; i < 4; i++)
+            {
+                if ((cd.UsageMask & (1u << i)) == 0) continue;
+                ref ContactData.Contact c = ref ContactAt(ref cd, i);
+                into.Add((p1 + c.RelativePosition1.ToN(), c.Normal.ToN()));
+            }
         }
     }
 }

@@ -125,4 +125,23 @@ public sealed partial class PhysicsWorld
         }
         return Raycast(start, d / len, out hit, len, layerMask, HitsTriggers(triggers), null);
     }
+
+    /// <summary>A click or tap on the 3D scene: the first collider along the pointer ray (default layers, triggers
+    /// as <see cref="queriesHitTriggers"/> says) gets OnMouseDown on its object. Returns that collider.</summary>
+    public Collider? SendMouseDown(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity)
+    {
+        if (!Raycast(origin, direction, out RaycastHit hit, maxDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal))
+            return null;
+        Collider c = hit.collider!;
+        Core.GameObject go = c.gameObject;
+        IReadOnlyList<Core.Component> cs = go.Components;
+        for (int i = 0; i < cs.Count; i++)
+        {
+            if (cs[i] is not Core.Behaviour b || b.isDestroyed || !b.isActiveAndEnabled) continue;
+            try { b.OnMouseDown(); }
+            catch (Exception e) { Core.Log.Error($"{b.GetType().Name}.OnMouseDown on \"{go.name}\" failed: {e}"); }
+            if (cs.Count <= i) break;
+        }
+        return c;
+    }
 }

@@ -144,16 +144,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
         world.Remove(b);
         rb.solver = null;
         rb.world = null;
-        // Colliders that stay live become static (or join a body further up).
+        // Colliders that stay live become static (or join a body further up); those going away with the
+        // object (it is being disabled or destroyed) just leave.
         foreach (Collider c in _colliderScratch)
         {
             c.body = null;
             c.shapes.Clear();
-            if (c.world == this)
-            {
-                c.world = null;
-                AddCollider(c);
-            }
+            if (c.world != this) continue;
+            c.world = null;
+            if (c.enabled && !c.isDestroyed && c.gameObject.activeInHierarchy) AddCollider(c);
+            else ForgetPairs(c);
         }
     }
 

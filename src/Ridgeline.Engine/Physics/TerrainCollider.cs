@@ -8,19 +8,23 @@ namespace Ridgeline.Engine.Physics;
 /// <summary>
 /// Makes a terrain solid. Rays are answered by the heightfield directly. The solver gets triangles only near
 /// dynamic bodies: 16×16-cell chunks are loaded within 32 m of each body (and of where it will be in 0.25 s) and
-/// dropped beyond 40 m, built on the spot when needed so nothing is ever missing under a body.
+/// dropped beyond 40 m. Chunks within 16 m are built on the spot, so nothing is ever missing under a body; the
+/// farther ones wait in a queue and are built one per step, so crossing a chunk row costs no more than one build.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
     public const float LoadRadius = 32f;
     public const float KeepRadius = 40f;
     public const float LookAhead = 0.25f;
+    public const float UrgentRadius = 16f;
 
     private TerrainData? _data;
-    private readonly Dictionary<int, TerrainChunk> _chunks = new();
-    private readonly List<int> _drop = new();
-    private readonly List<RigidBodyShape> _scratch = new();
-    private readonly Dictionary<Rigidbody, (int x0, int z0, int x1, int z1)> _lastWanted = new();
+    private Dictionary<int, TerrainChunk> _chunks = new();
+    private List<int> _drop = new();
+    private Queue<(int x, int z)> _pending = new();
+    private HashSet<int> _queued = new();
+    private List<RigidBodyShape> _scratch = new();
+    private Dictionary<Rigidbody, (int x0, int z0, int x1, int z1)> _lastWanted = new();
     private int _stamp;
 
     public TerrainData? terrainData
@@ -54,6 +58,8 @@ public sealed class TerrainCollider : Collider
         foreach (TerrainChunk c in _chunks.Values) c.Remove(w);
         _chunks.Clear();
         _lastWanted.Clear();
+        _pending.Clear();
+        _queued.Clear();
     }
 
     internal override void SyncOwnBodies(PhysicsWorld w)
@@ -93,15 +99,26 @@ public sealed class TerrainCollider : Collider
             if (_lastWanted.TryGetValue(rb, out var last) && last == want) continue;
             _lastWanted[rb] = want;
             changed = true;
+            Window(rb, origin, UrgentRadius, chunkX, chunkZ, maxX, maxZ, out var urgent);
             for (int cz = want.z0; cz <= want.z1; cz++)
             for (int cx = want.x0; cx <= want.x1; cx++)
             {
                 int key = cz * (maxX + 1) + cx;
                 if (_chunks.ContainsKey(key)) continue;
-                var c = new TerrainChunk(cx, cz);
-                c.Build(w, this, f, origin.ToJ(), _scratch);
-                _chunks.Add(key, c);
+                bool now = cx >= urgent.x0 && cx <= urgent.x1 && cz >= urgent.z0 && cz <= urgent.z1;
+                if (now) Load(w, f, origin, cx, cz, key);
+                else if (_queued.Add(key)) _pending.Enqueue((cx, cz));
             }
+        }
+        // One queued chunk per step; one that was built urgently meanwhile is skipped.
+        while (_pending.Count > 0)
+        {
+            (int qx, int qz) = _pending.Dequeue();
+            int key = qz * (maxX + 1) + qx;
+            _queued.Remove(key);
+            if (_chunks.ContainsKey(key)) continue;
+            Load(w, f, origin, qx, qz, key);
+            break;
         }
         if (alive != _lastWanted.Count) changed = true;
         if (!changed) return;
@@ -126,6 +143,13 @@ public sealed class TerrainCollider : Collider
             _chunks[key].Remove(w);
             _chunks.Remove(key);
         }
+    }
+
+    private void Load(PhysicsWorld w, Heightfield f, Vector3 origin, int cx, int cz, int key)
+    {
+        var c = new TerrainChunk(cx, cz);
+        c.Build(w, this, f, origin.ToJ(), _scratch);
+        _chunks.Add(key, c);
     }
 
     private void PruneWindows(IReadOnlyList<Rigidbody> bodies)
@@ -158,8 +182,13 @@ public sealed class TerrainCollider : Collider
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        _chunks.Clear();
-        _lastWanted.Clear();
+        // A copy shares the original's containers until it is given its own.
+        _chunks = new Dictionary<int, TerrainChunk>();
+        _lastWanted = new Dictionary<Rigidbody, (int x0, int z0, int x1, int z1)>();
+        _pending = new Queue<(int x, int z)>();
+        _queued = new HashSet<int>();
+        _drop = new List<int>();
+        _scratch = new List<RigidBodyShape>();
     }
 
     private static int Clamp(float v, int max) => Math.Clamp((int)MathF.Floor(v), 0, max);

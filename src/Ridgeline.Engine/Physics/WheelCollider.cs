@@ -69,6 +69,14 @@ public sealed class WheelCollider : Component
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinAngle * MathX.Rotation.Deg2Rad);
     }
 
+    /// <summary>The suspension ray as cast this step: from the wheel centre, along the wheel's down axis.</summary>
+    internal void GetRay(out Vector3 origin, out Vector3 end)
+    {
+        Transform t = transform;
+        origin = t.TransformPoint(center);
+        end = origin - t.up * (suspensionDistance + radius);
+    }
+
     internal override void EngineEnable()
     {
         _world = PhysicsWorld.For(EngineLoop.Current);

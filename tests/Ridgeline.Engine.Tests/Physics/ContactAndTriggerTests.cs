@@ -144,4 +144,32 @@ public sealed class ContactAndTriggerTests
         else Assert.True(speed < 0.05f, $"speed {speed}");
         Assert.Same(ice, gc.sharedMaterial);
     }
+
+    [Fact]
+    public void AKinematicBodyTurnedDynamicCollidesWithWhatItWasAlreadyNear()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        // Close enough to the ground that their bounds overlap while nothing is simulated.
+        GameObject limb = s.Box("Limb", new Vector3(0, 0.52f, 0), Vector3.One, kinematic: true);
+        s.Step(10);
+        limb.GetComponent<Rigidbody>()!.isKinematic = false;
+        s.Step(100);
+        Assert.InRange(limb.transform.position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void SwitchingALayerPairBackOnTakesEffectForBodiesAlreadyOverlapping()
+    {
+        using var s = new PhysicsScene();
+        s.World.IgnoreLayerCollision(12, 13);
+        s.Ground(layer: 12);
+        GameObject box = s.Box("Box", new Vector3(0, 0.52f, 0), Vector3.One, mass: 1f, layer: 13);
+        s.World.gravity = Vector3.Zero;
+        s.Step(5);
+        s.World.IgnoreLayerCollision(12, 13, false);
+        s.World.gravity = new Vector3(0, -9.81f, 0);
+        s.Step(100);
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.55f);
+    }
 }

@@ -81,4 +81,22 @@ public sealed class QueryTests
         Assert.True(s.World.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit h, 100f, PhysicsApi.AllLayers, QueryTriggerInteraction.Collide));
         Assert.Equal(19.5f, h.distance, 3);
     }
+
+    [Fact]
+    public void ATapReachesTheFirstColliderAlongThePointerRay()
+    {
+        using PhysicsScene s = Corridor();
+        var trigger = GameObject.Find("Trigger")!.AddComponent<TapCounter>();
+        var wall = GameObject.Find("Wall8")!.AddComponent<TapCounter>();
+        s.World.queriesHitTriggers = false;
+        Assert.Equal("Wall8", s.World.SendMouseDown(Vector3.Zero, Vector3.UnitZ)!.name);
+        Assert.Equal((0, 1), (trigger.taps, wall.taps));
+        Assert.Null(s.World.SendMouseDown(Vector3.Zero, -Vector3.UnitZ));
+    }
+
+    private sealed class TapCounter : Behaviour
+    {
+        public int taps;
+        protected internal override void OnMouseDown() => taps++;
+    }
 }

@@ -218,6 +218,77 @@ public sealed class RigidbodyMotionTests
         Assert.Equal(0.04f, rb.position.X, 4);
     }
 
+    [Fact]
+    public void RemovingTheBodyLeavesItsCollidersStaticWhereTheyAre()
+    {
+        using var s = new PhysicsScene();
+        s.World.gravity = Vector3.Zero;
+        GameObject crate = s.Box("Crate", new Vector3(0, 2, 5), Vector3.One, mass: 1f);
+        s.Step();
+        GameObject.Destroy(crate.GetComponent<Rigidbody>());
+        s.Step(2);
+        BoxCollider box = crate.GetComponent<BoxCollider>()!;
+        Assert.Null(box.attachedRigidbody);
+        Assert.True(s.World.Raycast(new Vector3(0, 2, 0), Vector3.UnitZ, out RaycastHit h, 20f, ~0, QueryTriggerInteraction.Ignore));
+        Assert.Same(box, h.collider);
+        Assert.Equal(0, s.World.bodyCount);
+    }
+
+    [Fact]
+    public void ChildCollidersMakeOneCompoundBodyWithItsMassCentreAndInertia()
+    {
+        using var s = new PhysicsScene();
+        s.World.gravity = Vector3.Zero;
+        var root = new GameObject("Dumbbell");
+        root.transform.position = new Vector3(0, 5, 0);
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.mass = 3f;
+        // A unit cube at x = +1 and a cube twice as long (twice the volume) at x = −1.
+        var a = new GameObject("A", root.transform);
+        a.transform.localPosition = new Vector3(1, 0, 0);
+        a.AddComponent<BoxCollider>();
+        var b = new GameObject("B", root.transform);
+        b.transform.localPosition = new Vector3(-1, 0, 0);
+        b.AddComponent<BoxCollider>().size = new Vector3(2, 1, 1);
+        s.Add(root);
+        // Masses 1 and 2 kg: the centre sits a third of the way from B to A.
+        Assert.True(Vector3.Distance(rb.centerOfMass, new Vector3(-1f / 3f, 0, 0)) < 1e-4f, $"centre {rb.centerOfMass}");
+        // About y through the centre: each box's own moment plus m·d².
+        float iA = 1f * (1 + 1) / 12f + 1f * MathF.Pow(4f / 3f, 2);
+        float iB = 2f * (4 + 1) / 12f + 2f * MathF.Pow(2f / 3f, 2);
+        Assert.Equal(iA + iB, rb.inertiaTensor.Y, 3);
+        Assert.Equal(1f * 2f / 12f + 2f * 2f / 12f, rb.inertiaTensor.X, 3);
+        Assert.Same(rb, a.GetComponent<Collider>()!.attachedRigidbody);
+        Assert.Same(rb, b.GetComponent<Collider>()!.attachedRigidbody);
+        // A push through the centre of mass moves it without turning it.
+        rb.AddForceAtPosition(new Vector3(0, 0, 6), rb.worldCenterOfMass, ForceMode.Impulse);
+        s.Step();
+        Assert.Equal(2f, rb.velocity.Z, 4);
+        Assert.True(rb.angularVelocity.Length() < 1e-5f);
+    }
+
+    [Fact]
+    public void ACopyOfALiveBodyIsABodyOfItsOwn()
+    {
+        using var s = new PhysicsScene();
+        s.World.gravity = Vector3.Zero;
+        GameObject crate = s.Box("Crate", new Vector3(0, 5, 0), Vector3.One, mass: 2f);
+        crate.AddComponent<WheelCollider>();
+        Rigidbody rb = crate.GetComponent<Rigidbody>()!;
+        rb.velocity = new Vector3(1, 0, 0);
+        s.Step(5);
+        GameObject copy = GameObject.Instantiate(crate, new Vector3(0, 5, 10), Quaternion.Identity);
+        Rigidbody rb2 = copy.GetComponent<Rigidbody>()!;
+        Assert.NotSame(rb.solver, rb2.solver);
+        rb2.velocity = new Vector3(0, 0, -1);
+        s.Step(10);
+        Assert.Equal(0.3f, crate.transform.position.X, 3);
+        Assert.Equal(0f, crate.transform.position.Z, 3);
+        Assert.Equal(9.8f, copy.transform.position.Z, 3);
+        Assert.Equal(2, s.World.bodyCount);
+        Assert.Same(rb2, copy.GetComponent<Collider>()!.attachedRigidbody);
+    }
+
     private sealed class Pusher : Behaviour
     {
         public Vector3 force;

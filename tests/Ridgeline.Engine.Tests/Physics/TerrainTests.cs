@@ -166,6 +166,27 @@ public sealed class TerrainTests
         Assert.InRange(maxVy, 0f, 0.05f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.2f)]
+    public void AThinFastLimbWithSweptContactsDoesNotFallThroughTheTerrain(float tilt)
+    {
+        using var s = new PhysicsScene();
+        MakeTerrain(s, 65, 1f, new Vector3(-32, 0, -32), new float[65 * 65]);
+        var limb = new GameObject("Shin");
+        limb.transform.position = new Vector3(0.3f, 20f, 0.2f);
+        limb.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
+        var cap = limb.AddComponent<CapsuleCollider>();
+        cap.radius = 0.08f;
+        cap.height = 0.46f;
+        Rigidbody rb = limb.AddComponent<Rigidbody>();
+        rb.mass = 5f;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        s.Add(limb);
+        s.Step(150);
+        Assert.InRange(limb.transform.position.Y, 0.05f, 0.3f);
+    }
+
     [Fact]
     public void SplatMapAndDetailDensityRoundTrip()
     {

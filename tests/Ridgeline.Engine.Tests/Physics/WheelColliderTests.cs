@@ -116,6 +116,30 @@ public sealed class WheelColliderTests
         Assert.InRange(MathF.Abs(rb.velocity.Z), 0f, 0.02f);
     }
 
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(20f)]
+    public void ABrakedBikeHoldsStillOnASlope(float degrees)
+    {
+        using var s = new PhysicsScene();
+        var slope = new GameObject("Slope");
+        slope.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -degrees * MathF.PI / 180f);
+        slope.AddComponent<BoxCollider>().size = new Vector3(20, 1, 60);
+        slope.transform.position = Vector3.Transform(new Vector3(0, -0.5f, 0), slope.transform.rotation);
+        s.Add(slope);
+        var (bike, rb, front, rear) = Bike(s, 180f, 30000f);
+        bike.transform.rotation = slope.transform.rotation;
+        bike.transform.position = Vector3.Transform(new Vector3(0, Radius + Travel, 0), slope.transform.rotation);
+        front.brakeTorque = rear.brakeTorque = 3000f;
+        s.Step(100);
+        Vector3 start = bike.transform.position;
+        s.Step(100);
+        float creep = Vector3.Distance(bike.transform.position, start) / 2f;
+        Assert.InRange(creep, 0f, 0.02f);
+        Assert.True(front.isGrounded && rear.isGrounded);
+        _ = rb;
+    }
+
     [Fact]
     public void MotorTorqueDrivesTheBikeForwardAndWheelsInTheAirSpinFree()
     {
