@@ -49,6 +49,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The UI layer (fonts, canvas drawing), for the host's frame-rate read-out and tests.</summary>
     public UiRenderer ui => _ui;
 
+    /// <summary>Drawn in world space after everything else, inside each camera's 3D pass (the physics debug view).</summary>
+    public Action? worldOverlay;
+
     /// <summary>Draws one frame into the current target (call between BeginDrawing and EndDrawing).</summary>
     public void Render(int renderWidth, int renderHeight)
     {
@@ -173,6 +176,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _particles.Draw(list.particles, cam, frustum, _settings, _gpu, cam.cullingMask);
         _labels.Draw(cam, cam.cullingMask);
+        worldOverlay?.Invoke();
         End3D(targetW, targetH);
     }
 

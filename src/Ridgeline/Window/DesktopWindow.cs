@@ -29,6 +29,8 @@ public static class DesktopWindow
         IAudioBackend audio = RaylibAudioBackend.Create();
         using var session = new GameSession(options, new RaylibInputBackend(), audio);
         var renderer = new Rendering.SceneRenderer(session.loop);
+        var debugView = new Debug.PhysicsDebugView();
+        renderer.worldOverlay = () => { if (debugView.visible) debugView.Draw(Engine.Physics.PhysicsWorld.For(session.loop)); };
         var clock = Stopwatch.StartNew();
         double? limit = options.seconds;
         bool shotTaken = false;
@@ -37,6 +39,7 @@ public static class DesktopWindow
             float dt = GetFrameTime();
             if (dt <= 0f || dt > 1f) dt = 1f / options.fps;
             HandleWindowKeys();
+            if (IsKeyPressed(KeyboardKey.F3)) debugView.Toggle();
             if (_screenshotAsked)
             {
                 _screenshotAsked = false;
