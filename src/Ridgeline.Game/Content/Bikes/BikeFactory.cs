@@ -63,8 +63,10 @@ public static class BikeFactory
         light.intensity = 0f;
         light.range = 3f;
 
+        // The hood view looks out from just in front of the rider's visor, over the bars (the hood camera sits
+        // 0.3 m behind this point, looking at it).
         var hood = new GameObject("HoodCam", root.transform);
-        hood.transform.localPosition = head + new Vector3(0f, 0.45f, -0.15f);
+        hood.transform.localPosition = BikeMeshes.RiderHead(seat, head + new Vector3(0f, 0.1f, 0f)) + new Vector3(0f, 0.04f, 0.5f);
 
         var player = new GameObject("Player", root.transform);
         Visual(player.transform, "RiderStandIn", BikeMeshes.RiderStandIn(s, seat, head + new Vector3(0f, 0.1f, 0f)), paint);

@@ -86,13 +86,21 @@ internal static class BikeMeshes
         return b.Build(s.name + " frame");
     }
 
+    /// <summary>Where the rider's head sits for a seat and handlebar position.</summary>
+    public static Vector3 RiderHead(Vector3 seat, Vector3 bars)
+    {
+        Vector3 hip = seat + new Vector3(0f, 0.1f, 0f);
+        Vector3 shoulder = Vector3.Lerp(hip, bars, 0.45f) + new Vector3(0f, 0.5f, 0f);
+        return shoulder + new Vector3(0f, 0.24f, 0.04f);
+    }
+
     /// <summary>A simple rider: body, head with helmet, arms to the bars, legs to the pegs.</summary>
     public static Mesh RiderStandIn(BikeSpec s, Vector3 seat, Vector3 bars)
     {
         var b = new MeshBuilder();
         Vector3 hip = seat + new Vector3(0f, 0.1f, 0f);
         Vector3 shoulder = Vector3.Lerp(hip, bars, 0.45f) + new Vector3(0f, 0.5f, 0f);
-        Vector3 head = shoulder + new Vector3(0f, 0.24f, 0.04f);
+        Vector3 head = RiderHead(seat, bars);
         Vector4 suit = s.trim, skin = new(0.9f, 0.72f, 0.58f, 1f);
         b.Color(suit).Tube(new Vector3[] { hip, shoulder }, 0.14f, 10);
         b.Color(s.paint).Sphere(0.14f, 12, 8, head);                                  // helmet

@@ -43,7 +43,6 @@ internal static class RideRig
         Camera cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 900f;
-        camGo.AddComponent<CameraBrain>();
         camGo.AddComponent<Ridgeline.Engine.Audio.AudioListener>();
         // The sensor that tells the camera it sank into the ground.
         Rigidbody sensorBody = camGo.AddComponent<Rigidbody>();
@@ -63,8 +62,19 @@ internal static class RideRig
         var vcamGo = new GameObject("HoodVirtualCamera", root.transform);
         VirtualCamera v = vcamGo.AddComponent<VirtualCamera>();
         v.priority = 0;
-        v.followOffset = Vector3.Zero;
+        // Follow and look at the bike's hood point: the camera sits a little behind it, turned with the bike, so
+        // it looks out along the bike's own forward.
+        v.followSpace = FollowSpace.TargetLocal;
+        v.followOffset = new Vector3(0f, 0f, -0.3f);
+        v.aimOffset = new Vector3(0f, -0.05f, 0f);   // a touch down, so the bars and the ground ahead show
         v.fieldOfView = 65f;
+        // The hood view has its own camera, driven by the rig's brain from the live virtual camera.
+        var camGo = new GameObject("HoodCamera", root.transform);
+        Camera cam = camGo.AddComponent<Camera>();
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 900f;
+        camGo.AddComponent<CameraBrain>();
+        camGo.AddComponent<Ridgeline.Engine.Audio.AudioListener>();
         RigcamCamScript script = root.AddComponent<RigcamCamScript>();
         script.rigcamVirtualCam_Hood = v;
         root.SetActive(false);
