@@ -94,7 +94,8 @@ public static class RaceTerrain
     /// height the track wants there, and how steep the blend back to the hills may be.</summary>
     private static void Nearest(HeightField f, LevelLayout level, float[] bestDistance, float[] target, float[] ridgeFalloff)
     {
-        TrackSample[] s = level.line.Samples(1f);
+        // Stretches of 3 m: the banks need no finer steps, and the cut that follows works on the exact line.
+        TrackSample[] s = level.line.Samples(3f);
         float cell = f.cellSize;
         int n = f.samplesPerSide;
         for (int k = 0; k < s.Length - 1; k++)
