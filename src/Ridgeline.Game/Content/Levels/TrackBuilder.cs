@@ -171,15 +171,15 @@ public static class TrackBuilder
         {
             case ObstacleKind.Rock:
                 // A squashed low-poly boulder, sunk a little into the ground.
-                mb.Color(palette.rock).At(new Vector3(0f, s.Y * 0.4f, 0f), Rotation.Euler(8f, 0f, 5f), new Vector3(s.X, s.Y, s.Z) * 0.5f);
+                mb.Color(palette.rock).At(o.colliderCentre, Rotation.Euler(8f, 0f, 5f), new Vector3(s.X, s.Y, s.Z) * 0.5f);
                 mb.Sphere(1f, 7, 5);
                 break;
             case ObstacleKind.Log:
-                mb.Color(palette.wood).At(new Vector3(0f, s.X * 0.45f, 0f), Rotation.Euler(90f, 0f, 0f));
+                mb.Color(palette.wood).At(o.colliderCentre, Rotation.Euler(90f, 0f, 0f));
                 mb.Cylinder(s.X * 0.5f, s.Z, 8);
                 break;
             case ObstacleKind.Wall:
-                mb.Color(palette.stone).Box(s, new Vector3(0f, s.Y * 0.5f - 0.2f, 0f));
+                mb.Color(palette.stone).Box(s, o.colliderCentre);
                 break;
             default:
                 int blocks = Math.Max(1, (int)MathF.Round(s.Z));
@@ -187,7 +187,7 @@ public static class TrackBuilder
                 for (int b = 0; b < blocks; b++)
                 {
                     mb.Color(b % 2 == 0 ? TrackPalette.Red : TrackPalette.White);
-                    mb.Box(new Vector3(s.X, s.Y, len), new Vector3(0f, s.Y * 0.5f - 0.1f, -s.Z * 0.5f + len * (b + 0.5f)));
+                    mb.Box(new Vector3(s.X, s.Y, len), o.colliderCentre + new Vector3(0f, 0f, -s.Z * 0.5f + len * (b + 0.5f)));
                 }
                 break;
         }
