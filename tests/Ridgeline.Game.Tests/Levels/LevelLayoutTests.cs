@@ -73,7 +73,9 @@ public sealed class LevelLayoutTests
     {
         LevelLayout l = RaceLevels.Get(map);
         Assert.InRange(l.line.rideLength, 450f, 1250f);
-        Assert.InRange(l.RideSeconds(28f), 60f, 150f);
+        // From the fastest to the slowest of our bike's usual cruising speeds.
+        Assert.True(l.RideSeconds(31f) >= 60f, $"{l.RideSeconds(31f):F0} s at 31 km/h");
+        Assert.True(l.RideSeconds(25f) <= 150f, $"{l.RideSeconds(25f):F0} s at 25 km/h");
     }
 
     [Theory, MemberData(nameof(MapNumbers))]

@@ -13,8 +13,9 @@ public sealed class LevelLayout
     /// <summary>The bike is put down this far into the track; the start gate stands a little ahead of it.</summary>
     public const float StartDistance = 6f;
     public const float StartGateDistance = 12f;
-    /// <summary>The finish box is this far before the end of the track, so there is ground to stop on.</summary>
-    public const float FinishBeforeEnd = 12f;
+    /// <summary>The finish box is this far before the end of the track: past it the bike rolls on without a rider
+    /// in control, and it should come to rest on the track.</summary>
+    public const float FinishBeforeEnd = 25f;
     /// <summary>Longest stretch between respawn points, metres along the track.</summary>
     public const float MaxRespawnSpacing = 110f;
     public const float MinRespawnSpacing = 15f;

@@ -29,7 +29,7 @@ public static class RaceLevelDesigns
 
     // Winter, first level: a broad snowy sweep with no jumps.
     private static LevelDesign Level0() => new(0, 0,
-        new[] { P(-160, -160, 0, 12), P(-160, -80, 0, 12), P(-150, 0, 1, 12), P(-110, 60, 3, 12), P(-40, 90, 3, 12), P(40, 90, 2, 12), P(110, 70, 0, 12), P(160, 30, 0, 12) },
+        new[] { P(-160, -160, 0, 12), P(-160, -80, 0, 12), P(-150, 0, 1, 12), P(-110, 60, 3, 12), P(-40, 90, 3, 12), P(40, 90, 2, 12), P(110, 70, 0, 12), P(160, 20, 0, 12), P(170, -40, 0, 12) },
         Array.Empty<RampPlacement>(),
         new ObstaclePlacement[] { Rock(80, -11, 1.5), Rock(200, 12, 2), Rock(330, -12, 1.8), Rock(420, 11, 1.2) },
         Array.Empty<WaterPlacement>(),

@@ -45,7 +45,7 @@ public static class RaceTerrain
         Array.Fill(trackDistance, float.MaxValue);
         var targetHeight = new float[n * n];
         var ridgeFalloff = new float[n * n];
-        foreach (LevelLayout level in levels) Nearest(field, level, trackDistance, targetHeight, ridgeFalloff);
+        Nearest(field, levels, trackDistance, targetHeight, ridgeFalloff);
         ShapeAlongTracks(field, trackDistance, targetHeight, ridgeFalloff);
         // Pools go in after the tracks, so a track's banks cannot breach their rims; a rim stays below the track
         // beside it, since every pool lies at least a metre under the track.
@@ -90,41 +90,67 @@ public static class RaceTerrain
         return h;
     }
 
-    /// <summary>For every ground sample near a level's track: distance to the nearest track point, the ground
-    /// height the track wants there, and how steep the blend back to the hills may be.</summary>
-    private static void Nearest(HeightField f, LevelLayout level, float[] bestDistance, float[] target, float[] ridgeFalloff)
+    /// <summary>For every ground sample near a track: distance to the nearest track point, the ground height the
+    /// track wants there, and how far from the line that height holds before blending back. Stretches are sorted
+    /// into 20 m buckets first, so each sample only looks at the stretches that can reach it (and rows are worked
+    /// on in parallel; each sample's answer depends on nothing but the stretches, so the result never varies).</summary>
+    private static void Nearest(HeightField f, IReadOnlyList<LevelLayout> levels, float[] bestDistance, float[] target, float[] flatReach)
     {
-        TrackSample[] s = level.line.Samples(1f);
+        // Stretches of 3 m: the banks need no finer steps, and the cut that follows works on the exact line.
+        var stretches = new List<(TrackSample a, TrackSample b)>();
+        foreach (LevelLayout level in levels)
+        {
+            TrackSample[] s = level.line.Samples(3f);
+            for (int k = 0; k < s.Length - 1; k++) stretches.Add((s[k], s[k + 1]));
+        }
+        const float bucket = 20f;
+        int buckets = (int)MathF.Ceiling(Size / bucket);
+        var lists = new List<int>?[buckets * buckets];
+        for (int k = 0; k < stretches.Count; k++)
+        {
+            var (a, b) = stretches[k];
+            float reach = MathF.Max(a.halfWidth, b.halfWidth) + EdgeReach + RidgeRun + MaxShoulder + 1f;
+            int bx0 = Math.Max(0, (int)((MathF.Min(a.position.X, b.position.X) - reach + HalfSize) / bucket));
+            int bx1 = Math.Min(buckets - 1, (int)((MathF.Max(a.position.X, b.position.X) + reach + HalfSize) / bucket));
+            int bz0 = Math.Max(0, (int)((MathF.Min(a.position.Z, b.position.Z) - reach + HalfSize) / bucket));
+            int bz1 = Math.Min(buckets - 1, (int)((MathF.Max(a.position.Z, b.position.Z) + reach + HalfSize) / bucket));
+            for (int bz = bz0; bz <= bz1; bz++)
+                for (int bx = bx0; bx <= bx1; bx++)
+                    (lists[bz * buckets + bx] ??= new List<int>()).Add(k);
+        }
         float cell = f.cellSize;
         int n = f.samplesPerSide;
-        for (int k = 0; k < s.Length - 1; k++)
+        Parallel.For(0, n, j =>
         {
-            TrackSample a = s[k], b = s[k + 1];
-            Vector2 pa = new(a.position.X, a.position.Z), pb = new(b.position.X, b.position.Z);
-            float reach = MathF.Max(a.halfWidth, b.halfWidth) + EdgeReach + RidgeRun + MaxShoulder + 1f;
-            int i0 = Math.Max(0, (int)((MathF.Min(pa.X, pb.X) - reach + HalfSize) / cell));
-            int i1 = Math.Min(n - 1, (int)((MathF.Max(pa.X, pb.X) + reach + HalfSize) / cell) + 1);
-            int j0 = Math.Max(0, (int)((MathF.Min(pa.Y, pb.Y) - reach + HalfSize) / cell));
-            int j1 = Math.Min(n - 1, (int)((MathF.Max(pa.Y, pb.Y) + reach + HalfSize) / cell) + 1);
-            Vector2 ab = pb - pa;
-            float abLen2 = MathF.Max(ab.LengthSquared(), 1e-6f);
-            for (int j = j0; j <= j1; j++)
-                for (int i = i0; i <= i1; i++)
+            float z = -HalfSize + j * cell;
+            int bz = Math.Min(buckets - 1, (int)((z + HalfSize) / bucket));
+            for (int i = 0; i < n; i++)
+            {
+                float x = -HalfSize + i * cell;
+                List<int>? list = lists[bz * buckets + Math.Min(buckets - 1, (int)((x + HalfSize) / bucket))];
+                if (list == null) continue;
+                var q = new Vector2(x, z);
+                float best = float.MaxValue, bestT = 0f;
+                int bestK = -1;
+                foreach (int k in list)
                 {
-                    var q = new Vector2(-HalfSize + i * cell, -HalfSize + j * cell);
-                    float t = Math.Clamp(Vector2.Dot(q - pa, ab) / abLen2, 0f, 1f);
+                    var (a, b) = stretches[k];
+                    Vector2 pa = new(a.position.X, a.position.Z), ab = new Vector2(b.position.X, b.position.Z) - pa;
+                    float t = Math.Clamp(Vector2.Dot(q - pa, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
                     float d = Vector2.Distance(q, pa + ab * t);
-                    int idx = f.Index(i, j);
-                    if (d >= bestDistance[idx]) continue;
-                    TrackSample near = t < 0.5f ? a : b;
-                    float y = a.position.Y + (b.position.Y - a.position.Y) * t;
-                    TrackSample at = near with { position = new Vector3(q.X, y, q.Y), halfWidth = a.halfWidth + (b.halfWidth - a.halfWidth) * t };
-                    bestDistance[idx] = d;
-                    target[idx] = TargetBeside(at, d);
-                    // Where the ground must move a long way, the blend back is spread wider so the bank is not a cliff.
-                    ridgeFalloff[idx] = at.halfWidth + EdgeReach + (at.ridge ? RidgeRun : 0f);
+                    if (d < best) { best = d; bestT = t; bestK = k; }
                 }
-        }
+                if (bestK < 0) continue;
+                var (sa, sb) = stretches[bestK];
+                TrackSample near = bestT < 0.5f ? sa : sb;
+                float y = sa.position.Y + (sb.position.Y - sa.position.Y) * bestT;
+                TrackSample at = near with { position = new Vector3(x, y, z), halfWidth = sa.halfWidth + (sb.halfWidth - sa.halfWidth) * bestT };
+                int idx = f.Index(i, j);
+                bestDistance[idx] = best;
+                target[idx] = TargetBeside(at, best);
+                flatReach[idx] = at.halfWidth + EdgeReach + (at.ridge ? RidgeRun : 0f);
+            }
+        });
     }
 
     private static void ShapeAlongTracks(HeightField f, float[] distance, float[] target, float[] flatReach)
@@ -229,8 +255,9 @@ public static class RaceTerrain
     {
         int n = f.samplesPerSide, plane = n * n;
         float cell = f.cellSize;
-        Span<float> w = stackalloc float[TerrainLayers.Count];
-        for (int j = 0; j < n; j++)
+        Parallel.For(0, n, j =>
+        {
+            Span<float> w = stackalloc float[TerrainLayers.Count];
             for (int i = 0; i < n; i++)
             {
                 int k = f.Index(i, j);
@@ -254,6 +281,7 @@ public static class RaceTerrain
                 }
                 for (int l = 0; l < TerrainLayers.Count; l++) f.weights[l * plane + k] = w[l];
             }
+        });
     }
 
     private static void Blend(Span<float> w, int layer, float cover)

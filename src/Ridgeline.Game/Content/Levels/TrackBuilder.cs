@@ -26,7 +26,7 @@ public static class TrackBuilder
         var palette = TrackPalette.For(level.season);
         Mesh track = BuildTrack(level, terrain, palette);
         Mesh ramps = BuildRamps(level, palette);
-        Mesh gates = BuildGates(level);
+        Mesh gates = BuildGates(level, terrain);
         var obstacles = level.obstacles.Select(o => (o, BuildObstacle(o, palette))).ToArray();
         var water = level.water.Select(w => (w, BuildWater(w))).ToArray();
         return new TrackGeometry(track, ramps, gates, obstacles, water, CollisionMesh.FromMeshes(track, ramps));
@@ -118,19 +118,23 @@ public static class TrackBuilder
         return mb.Build($"Ramps {level.mapNumber}");
     }
 
-    private static Mesh BuildGates(LevelLayout level)
+    private static Mesh BuildGates(LevelLayout level, HeightField terrain)
     {
         var mb = new MeshBuilder();
-        Arch(mb, level.line.At(LevelLayout.StartGateDistance), TrackPalette.Red, TrackPalette.Yellow, false);
-        Arch(mb, level.line.At(level.finishDistance), TrackPalette.Red, TrackPalette.White, true);
+        Arch(mb, level.line.At(LevelLayout.StartGateDistance), terrain, TrackPalette.Red, TrackPalette.Yellow, false);
+        Arch(mb, level.line.At(level.finishDistance), terrain, TrackPalette.Red, TrackPalette.White, true);
         foreach (float d in level.respawnDistances.Skip(1))
         {
             TrackSample s = level.line.At(d);
             foreach (float side in new[] { -1f, 1f })
             {
-                Vector3 foot = s.position + s.right * side * (s.halfWidth + EdgeWidth + 1.2f);
-                Place(mb, foot, s.headingDegrees);
-                mb.Color(TrackPalette.White).Cylinder(0.06f, 3f, 6, new Vector3(0f, 1.5f, 0f));
+                // The pole stands on the ground beside the track, which beside a ridge lies lower; its flag flies
+                // at the same height above the track either way.
+                Vector3 beside = s.position + s.right * side * (s.halfWidth + EdgeWidth + 1.2f);
+                float ground = MathF.Min(terrain.HeightAt(beside.X, beside.Z), s.position.Y) - 0.2f;
+                float pole = s.position.Y + 3f - ground;
+                Place(mb, new Vector3(beside.X, s.position.Y, beside.Z), s.headingDegrees);
+                mb.Color(TrackPalette.White).Cylinder(0.06f, pole, 6, new Vector3(0f, 3f - pole * 0.5f, 0f));
                 mb.Color(TrackPalette.Orange).Extrude(Flag(side), 0.04f);
             }
         }
@@ -146,19 +150,24 @@ public static class TrackBuilder
     private static void Place(MeshBuilder mb, Vector3 at, float headingDegrees) =>
         mb.At(at, Rotation.Euler(0f, headingDegrees, 0f));
 
-    private static void Arch(MeshBuilder mb, TrackSample s, Vector4 posts, Vector4 beam, bool chequered)
+    private static void Arch(MeshBuilder mb, TrackSample s, HeightField terrain, Vector4 posts, Vector4 beam, bool chequered)
     {
         float half = s.halfWidth + EdgeWidth + 2.5f;
+        const float top = 5f;
         mb.At(s.position, Rotation.Euler(0f, s.headingDegrees, 0f));
         mb.Color(posts);
-        mb.Box(new Vector3(0.5f, 5.5f, 0.5f), new Vector3(-half, 2.75f - 0.5f, 0f));
-        mb.Box(new Vector3(0.5f, 5.5f, 0.5f), new Vector3(half, 2.75f - 0.5f, 0f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Vector3 foot = s.position + s.right * side * half;
+            float bottom = MathF.Min(terrain.HeightAt(foot.X, foot.Z) - s.position.Y, 0f) - 0.3f;
+            mb.Box(new Vector3(0.5f, top - bottom, 0.5f), new Vector3(side * half, (top + bottom) * 0.5f, 0f));
+        }
         int cells = chequered ? (int)(2f * half / 0.8f) : 1;
         float w = 2f * (half + 0.25f) / cells;
         for (int c = 0; c < cells; c++)
         {
             mb.Color(chequered && c % 2 == 1 ? TrackPalette.Black : beam);
-            mb.Box(new Vector3(w, 0.9f, 0.35f), new Vector3(-half - 0.25f + w * (c + 0.5f), 5.2f, 0f));
+            mb.Box(new Vector3(w, 0.9f, 0.35f), new Vector3(-half - 0.25f + w * (c + 0.5f), top - 0.3f, 0f));
         }
     }
 
@@ -171,15 +180,15 @@ public static class TrackBuilder
         {
             case ObstacleKind.Rock:
                 // A squashed low-poly boulder, sunk a little into the ground.
-                mb.Color(palette.rock).At(new Vector3(0f, s.Y * 0.4f, 0f), Rotation.Euler(8f, 0f, 5f), new Vector3(s.X, s.Y, s.Z) * 0.5f);
+                mb.Color(palette.rock).At(o.colliderCentre, Rotation.Euler(8f, 0f, 5f), new Vector3(s.X, s.Y, s.Z) * 0.5f);
                 mb.Sphere(1f, 7, 5);
                 break;
             case ObstacleKind.Log:
-                mb.Color(palette.wood).At(new Vector3(0f, s.X * 0.45f, 0f), Rotation.Euler(90f, 0f, 0f));
+                mb.Color(palette.wood).At(o.colliderCentre, Rotation.Euler(90f, 0f, 0f));
                 mb.Cylinder(s.X * 0.5f, s.Z, 8);
                 break;
             case ObstacleKind.Wall:
-                mb.Color(palette.stone).Box(s, new Vector3(0f, s.Y * 0.5f - 0.2f, 0f));
+                mb.Color(palette.stone).Box(s, o.colliderCentre);
                 break;
             default:
                 int blocks = Math.Max(1, (int)MathF.Round(s.Z));
@@ -187,7 +196,7 @@ public static class TrackBuilder
                 for (int b = 0; b < blocks; b++)
                 {
                     mb.Color(b % 2 == 0 ? TrackPalette.Red : TrackPalette.White);
-                    mb.Box(new Vector3(s.X, s.Y, len), new Vector3(0f, s.Y * 0.5f - 0.1f, -s.Z * 0.5f + len * (b + 0.5f)));
+                    mb.Box(new Vector3(s.X, s.Y, len), o.colliderCentre + new Vector3(0f, 0f, -s.Z * 0.5f + len * (b + 0.5f)));
                 }
                 break;
         }
