@@ -80,15 +80,16 @@ public static class RaceScene
         {
             go.layer = GameLayers.Scenery;
             BoxCollider box = go.AddComponent<BoxCollider>();
-            box.size = o.size;
-            box.center = new Vector3(0f, o.size.Y / 2f, 0f);
+            box.size = o.colliderSize;
+            box.center = o.colliderCentre;
         }
         foreach (var (go, w) in c.water)
         {
             go.layer = GameLayers.Water;
             BoxCollider box = go.AddComponent<BoxCollider>();
+            // Top at the surface, a metre deep (the causeway of level 7 runs a metre above its pool).
             box.size = new Vector3(w.size.X, 1f, w.size.Y);
-            box.center = new Vector3(0f, -0.6f, 0f);
+            box.center = new Vector3(0f, -0.5f, 0f);
             box.isTrigger = true;
         }
     }
