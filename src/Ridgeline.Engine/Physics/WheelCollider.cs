@@ -150,9 +150,15 @@ public sealed class WheelCollider : Component
         // Rays that run exactly along a shared triangle edge can slip through; look again a millimetre aside.
         if (!grounded) grounded = w.Raycast(origin + new Vector3(1e-3f, 0f, 7e-4f), down, out h, reach, Physics.AllLayers, false, rb);
 
+        // A frozen (kinematic) body still stands on the ground it touches; it just takes no wheel forces.
         if (!grounded || rb.isKinematic)
         {
-            isGrounded = false;
+            isGrounded = grounded;
+            if (grounded)
+            {
+                _hit = new WheelHit { point = h.point, normal = h.normal, collider = h.collider };
+                _hitDistance = h.distance;
+            }
             _wasGrounded = false;
             _compression = 0f;
             FreeSpin(dt, inertia);

@@ -64,7 +64,7 @@ public static class RaceScene
 
     private static readonly Vector4[] WinterColours =
     {
-        new(0.86f, 0.89f, 0.93f, 1f), new(0.6f, 0.55f, 0.5f, 1f), new(0.45f, 0.46f, 0.5f, 1f), new(0.96f, 0.97f, 1f, 1f),
+        new(0.8f, 0.83f, 0.88f, 1f), new(0.55f, 0.5f, 0.46f, 1f), new(0.42f, 0.43f, 0.47f, 1f), new(0.86f, 0.88f, 0.92f, 1f),
     };
 
     /// <summary>The ridden surfaces become a static triangle collider on the ground layer; checkpoints and the
@@ -109,11 +109,11 @@ public static class RaceScene
         var root = new GameObject("RaceScreen");
         root.AddComponent<Canvas>().sortingOrder = 1;
         Transform c = root.transform;
-        GameObject backdrop = Ui("ReadySetGoBG", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(720f, 220f));
+        GameObject backdrop = Ui("ReadySetGoBG", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 270f), new Vector2(720f, 220f));
         Panel(backdrop, PanelDark, 60f);
         backdrop.SetActive(false);
         m.readySetGoBGImage = backdrop;
-        Text countdown = Label(c, "Ready", 140, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(700f, 200f));
+        Text countdown = Label(c, "Ready", 140, new Vector2(0.5f, 0.5f), new Vector2(0f, 270f), new Vector2(700f, 200f));
         countdown.wrap = false;
         countdown.gameObject.SetActive(false);
         m.readySetGoText = countdown;

@@ -11,7 +11,8 @@ namespace Ridgeline.Game.Content.Scenes;
 /// pause and reset buttons, the flash overlay, the pause menu and the loading screen, wired to the ride controller.</summary>
 internal static class RideHud
 {
-    private static readonly Vector4 Glass = new(1f, 1f, 1f, 0.16f);
+    /// <summary>Dark glass reads over bright snow and green grass alike.</summary>
+    private static readonly Vector4 Glass = new(0.08f, 0.1f, 0.14f, 0.45f);
 
     public static void Build(Scene scene, Manager m)
     {

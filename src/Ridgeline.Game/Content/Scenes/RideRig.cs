@@ -25,7 +25,7 @@ internal static class RideRig
         sun.transform.rotation = Rotation.Euler(48f, 35f, 0f);
         Light light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
-        light.intensity = 1.1f;
+        light.intensity = 0.85f;
         scene.Add(env);
     }
 
