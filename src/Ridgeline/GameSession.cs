@@ -31,7 +31,8 @@ public sealed class GameSession : IDisposable
     public GameSession(GameOptions options, IInputBackend? liveInput, IAudioBackend? audio)
     {
         this.options = options;
-        IInputBackend input = options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
+        IInputBackend input = options.autopilot ? new AutopilotInput()
+            : options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
         loop = new EngineLoop(GameScenes.CreateTable(), input);
         AudioSystem.Install(loop, audio ?? new NullAudioBackend());
         _ = UISystem.Current;   // pointer dispatch comes before the scripted presses in the update phase

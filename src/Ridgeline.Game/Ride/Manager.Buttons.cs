@@ -45,6 +45,24 @@ public sealed partial class Manager
             case "infoCloseButton":
                 CloseInfoScreen();
                 break;
+            case "nextLevelButton":
+                if (mapNumber <= 12) SavedProgress.mapNumber = SavedProgress.mapNumber + 1;
+                StartCoroutine(collectCoinsAndLoadScreen(2));
+                deactivateResultScreenButtons();
+                break;
+            case "homeButtonLevelComplete":
+                homeOrRestartClickedAtTheEnd = true;
+                StartCoroutine(collectCoinsAndLoadScreen(0));
+                deactivateResultScreenButtons();
+                break;
+            case "restartButtonLevelComplete":
+                homeOrRestartClickedAtTheEnd = true;
+                StartCoroutine(collectCoinsAndLoadScreen(2));
+                deactivateResultScreenButtons();
+                break;
+            case "playerResetButton":
+                crashCont?.resetPosition();
+                break;
         }
     }
 

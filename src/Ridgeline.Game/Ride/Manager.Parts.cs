@@ -18,15 +18,18 @@ public sealed partial class Manager
     /// <summary>The scene's advert bridge and the music controller join here when they exist.</summary>
     private void FindSceneServices() { }
 
-    /// <summary>The bike's crash, sound and rider components join here when they exist.</summary>
-    private void TakeBikeExtras(GameObject bike) => _ = bike;
+    /// <summary>The bike's crash component (its sound and rider components join here when they exist).</summary>
+    private void TakeBikeExtras(GameObject bike) => crashCont = bike.GetComponent<CrashController>();
 
-    /// <summary>The level's start point: its "Start Point" child.</summary>
+    /// <summary>The level's start point, from its register (or its "Start Point" child).</summary>
     private Transform? FindLevelStart(int map)
     {
         if (map < 0 || map >= allRaceLevels.Length || allRaceLevels[map] is not { } level) return null;
-        return level.transform.FindDeep("Start Point");
+        levMan = level.GetComponent<LevelManager>();
+        return levMan?.levelStartPoint ?? level.transform.FindDeep("Start Point");
     }
+
+    public LevelManager? levMan;
 
     private void RiderStableMode() { }
 
@@ -52,6 +55,7 @@ public sealed partial class Manager
         {
             r.lives = playerLife;
             r.levelCompleted = isLevelCompleted;
+            r.checkpoint = levMan?.checkPointNumber;
         }
         return r;
     }

@@ -20,6 +20,7 @@ public static class Usage
           --input "KEY:FROM-TO,KEY:AT"   scripted keys, e.g. "W:0-5,D:2-3.5,C:4"
           --press "NAME@SECONDS,..."     press buttons by object name
           --screenshot PATH              save the last frame as a PNG (window only)
+          --autopilot                    ride a race level by itself, with the rider's keys
 
         """;
 }

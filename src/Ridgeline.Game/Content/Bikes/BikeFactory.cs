@@ -4,6 +4,7 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Render;
 using Ridgeline.Game.Bike;
 using Ridgeline.Game.Common;
+using Ridgeline.Game.Ride;
 
 namespace Ridgeline.Game.Content.Bikes;
 
@@ -73,6 +74,8 @@ public static class BikeFactory
 
         var cog = new GameObject("COG", root.transform);
 
+        AddSensors(root, s);
+        root.AddComponent<CrashController>();
         var input = root.AddComponent<Input_Manager>();
         input.inputSmoothingTime = s.inputSmoothingTime;
         root.AddComponent<EulerGet>();
@@ -120,6 +123,32 @@ public static class BikeFactory
         BoxCollider col = root.AddComponent<BoxCollider>();
         col.size = box;
         col.center = new Vector3(0f, lift, 0f);
+    }
+
+    public static readonly string[] CrashTags = { "Rock", "Log", "Wall", "Barrier" };
+
+    /// <summary>Two trigger volumes around the body: hard scenery crashes the bike at 30 km/h or more; water
+    /// always does (and the restart is then immediate).</summary>
+    private static void AddSensors(GameObject root, BikeSpec s)
+    {
+        GameObject Sensor(string name)
+        {
+            // Tagged like the body: a checkpoint counts the first of the bike's colliders to reach it, and the
+            // sensors, being larger, always get there first.
+            var go = new GameObject(name, root.transform) { layer = GameLayers.Bike, tag = "Player" };
+            BoxCollider box = go.AddComponent<BoxCollider>();
+            box.size = s.bodyBox + new Vector3(0.2f, 0.3f, 0.5f);
+            box.center = new Vector3(0f, s.bodyBoxLift - 0.1f, 0f);
+            box.isTrigger = true;
+            return go;
+        }
+        CustomCrashTrigger hard = Sensor("CrashSensor").AddComponent<CustomCrashTrigger>();
+        hard.crashTag = CrashTags;
+        hard.decelerationSpeedForCrash = 30f;
+        CustomCrashTrigger water = Sensor("WaterSensor").AddComponent<CustomCrashTrigger>();
+        water.crashTag = new[] { "Water" };
+        water.isItCustomCollider = true;
+        water.useSpeedLimit = false;
     }
 
     private static WheelCollider AddWheelCollider(GameObject root, string name, Vector3 mount, BikeSpec s)

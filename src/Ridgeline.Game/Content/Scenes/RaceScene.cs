@@ -71,11 +71,14 @@ public static class RaceScene
     /// finish trigger boxes; obstacles solid boxes; pools water triggers.</summary>
     private static void MakeSolid(LevelContent c)
     {
+        LevelManager lm = c.root.AddComponent<LevelManager>();
+        lm.levelStartPoint = c.startPoint;
+        lm.levelCheckPoints = c.respawnPoints.ToArray();
         c.track.layer = GameLayers.Ground;
         c.track.tag = "Track";
         c.track.AddComponent<MeshCollider>().SetMesh(c.geometry.collision.positions, c.geometry.collision.indices);
-        foreach (var (go, volume) in c.checkpoints) Trigger(go, volume);
-        Trigger(c.finish.gameObject, c.finish.volume);
+        foreach (var (go, volume) in c.checkpoints) Trigger(go, volume).isCheckPoint = true;
+        Trigger(c.finish.gameObject, c.finish.volume).isFinishPoint = true;
         foreach (var (go, o) in c.obstacles)
         {
             go.layer = GameLayers.Scenery;
@@ -94,13 +97,14 @@ public static class RaceScene
         }
     }
 
-    private static void Trigger(GameObject go, TriggerVolume v)
+    private static Kav_CheckPoint Trigger(GameObject go, TriggerVolume v)
     {
         go.transform.localPosition = v.centre;
         go.transform.localRotation = Rotation.Euler(0f, v.headingDegrees, 0f);
         BoxCollider box = go.AddComponent<BoxCollider>();
         box.size = v.size;
         box.isTrigger = true;
+        return go.AddComponent<Kav_CheckPoint>();
     }
 
     /// <summary>The countdown with its backdrop, and the lives display.</summary>
@@ -123,6 +127,59 @@ public static class RaceScene
         Icon(lives.transform, IconKind.Star, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 56f);
         m.playerLifeText = Label(lives.transform, "3", 48, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
         m.raceModeLifeNode = lives;
+        ResultScreens(c, m);
         scene.Add(root);
+    }
+
+    /// <summary>Level complete (time, rewards, next/restart/home), level failed and all levels completed.</summary>
+    private static void ResultScreens(Transform c, Manager m)
+    {
+        var buttons = new List<Button>();
+        GameObject done = Screen(c, "LevelCompletedScreen", "LEVEL COMPLETE");
+        m.levelCompletedExplanationText = Label(done.transform.GetChild(0), "", 36, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(760f, 60f));
+        m.levelCompletedTimerText = Label(done.transform.GetChild(0), "00:00", 44, new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(400f, 60f));
+        GameObject rewards = Ui("Rewards", done.transform.GetChild(0), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(520f, 90f));
+        Icon(rewards.transform, IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(60f, 0f), 60f);
+        m.raceModeCoinRewardText = Label(rewards.transform, "0", 48, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(130f, 80f), TextAnchor.MiddleLeft);
+        Icon(rewards.transform, IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), 56f);
+        m.raceModeDiamondRewardText = Label(rewards.transform, "0", 48, new Vector2(0.5f, 0.5f), new Vector2(165f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleLeft);
+        m.raceModeDiamondAndCoin = rewards;
+        Transform p = done.transform.GetChild(0);
+        buttons.Add(IconButton(p, "homeButtonLevelComplete", IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-250f, 90f), new Vector2(200f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f)));
+        buttons.Add(IconButton(p, "restartButtonLevelComplete", IconKind.Reset, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(200f, 100f), Teal));
+        buttons.Add(IconButton(p, "nextLevelButton", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent));
+        m.resultScreenButtons = buttons.ToArray();
+        m.levelCompletedScreen = done;
+
+        GameObject failed = Screen(c, "LevelFailedScreen", "OUT OF LIVES");
+        Transform fp = failed.transform.GetChild(0);
+        Button watch = IconButton(fp, "watchAdsAndEarnOneLife", IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(520f, 100f), Gold, "CONTINUE");
+        watch.interactable = false;
+        m.watchAndContinueButton = watch;
+        buttons.Add(watch);
+        buttons.Add(IconButton(fp, "restartButton", IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(520f, 100f), Teal, "RESTART"));
+        buttons.Add(IconButton(fp, "homeButton", IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
+        buttons.Add(IconButton(fp, "goToFreeMapButton", IconKind.Star, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(520f, 90f), new Vector4(0.2f, 0.5f, 0.3f, 1f), "FREE RIDE"));
+        m.levelFailedScreen = failed;
+
+        GameObject all = Screen(c, "AllLevelsCompletedScreen", "ALL LEVELS DONE!");
+        Transform ap = all.transform.GetChild(0);
+        Label(ap, "You rode every track. The free-ride map is yours.", 34, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(740f, 120f));
+        buttons.Add(IconButton(ap, "homeButton", IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-140f, 90f), new Vector2(240f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
+        buttons.Add(IconButton(ap, "goToFreeMapButton", IconKind.Star, new Vector2(0.5f, 0f), new Vector2(140f, 90f), new Vector2(240f, 100f), Accent, "RIDE"));
+        m.allLevelsAreCompletedScreen = all;
+        m.RegisterButtons(buttons);
+    }
+
+    private static GameObject Screen(Transform c, string name, string title)
+    {
+        GameObject dim = Ui(name, c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
+        RectTransform.Of(dim).Stretch();
+        dim.AddComponent<Image>().color = new Vector4(0.03f, 0.04f, 0.06f, 0.55f);
+        GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 640f));
+        Panel(panel, PanelDark, 36f);
+        Label(panel.transform, title, 64, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(800f, 90f)).wrap = false;
+        dim.SetActive(false);
+        return dim;
     }
 }

@@ -68,6 +68,14 @@ internal static class RideHud
         flashGroup.blocksRaycasts = false;
         m.myCG_P1 = flashGroup;
 
+        // The automatic restart's bar: "3 SECS" … "Restarting!".
+        GameObject restart = Ui("AutoRestartBar", c, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(520f, 100f));
+        Panel(restart, PanelDark, 40f);
+        m.autoRestartText = Label(restart.transform, "3", 48, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 90f));
+        m.autoRestartText.wrap = false;
+        restart.SetActive(false);
+        m.autoRestartBar = restart;
+
         m.pauseMenuNode = PauseMenu(c, buttons);
         m.loadingMenuScreen = new GameObject?[] { LoadingScreen(c) };
 

@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.Tweens;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Bike;
+using Ridgeline.Game.Menu;
+
+namespace Ridgeline.Game.Ride;
+
+public sealed partial class Manager
+{
+    public GameObject? autoRestartBar;
+    public Text? autoRestartText;
+    public Button? watchAndContinueButton;
+    private int mapNumberToRecord;
+    private CrashController? crashCont;
+
+    /// <summary>The finish: unlock the next level, say so, and bring the game to a halt under the result screen.</summary>
+    public void bringLevelCompletedScreen()
+    {
+        isLevelCompleted = true;
+        PlayOnce(finishApplauseSound);
+        mapNumberToRecord = mapNumber + 1;
+        if (mapNumber <= 12 && mapNumber + 1 < fakeMapNumberSaver.Length)
+        {
+            fakeMapNumberSaver[mapNumber + 1] = mapNumber + 1;
+            Engine.Storage.StoredSettings.SetIntArray(SavedKeys.unlockedMaps, fakeMapNumberSaver);
+        }
+        if (levelCompletedExplanationText != null)
+            levelCompletedExplanationText.text = "You've completed the level " + mapNumberToRecord.ToString(CultureInfo.InvariantCulture) + " successfully!";
+        Tween.Value(gameObject, 1f, 0f, 1f, v => Time.timeScale = v).SetRealTime();
+        gameControlsButtons?.SetActive(false);
+        if (raceModeDiamondRewardText != null && mapNumber < diamondRewards_RaceMode.Length)
+            raceModeDiamondRewardText.text = diamondRewards_RaceMode[mapNumber].ToString(CultureInfo.InvariantCulture);
+        if (raceModeCoinRewardText != null && mapNumber < coinRewards_RaceMode.Length)
+            raceModeCoinRewardText.text = coinRewards_RaceMode[mapNumber].ToString(CultureInfo.InvariantCulture);
+        raceModeLifeNode?.SetActive(false);
+        raceModeDiamondAndCoin?.SetActive(true);
+        levelCompletedScreen?.SetActive(true);
+    }
+
+    public void decreasePlayerLife()
+    {
+        if (playerLife > 0)
+        {
+            playerLife--;
+            SetText(playerLifeText, playerLife);
+        }
+        if (playerLife == 0) bringLevelFailedScreen();
+    }
+
+    public void bringLevelFailedScreen()
+    {
+        // With no advert service on this desktop build nothing is ever ready, so the continue button stays off.
+        if (watchAndContinueButton != null) watchAndContinueButton.interactable = false;
+        gameControlsButtons?.SetActive(false);
+        levelFailedScreen?.SetActive(true);
+    }
+
+    /// <summary>After a crash: a second's pause, a 3-second count ("3 SECS"…), "Restarting!" while the bike is put
+    /// back. A fall into water restarts at once. A reset by the rider meanwhile ends the count early.</summary>
+    public IEnumerator callAutoRestart(bool isItImmediate)
+    {
+        float timer;
+        if (isItImmediate) timer = 0.1f;
+        else
+        {
+            yield return Wait.Seconds(1f);
+            timer = 3f;
+        }
+        while (true)
+        {
+            if (MainMenuManager.isRaceModeSelected && levelFailedScreen != null && levelFailedScreen.activeInHierarchy)
+            {
+                if (autoRestartBar != null && autoRestartBar.activeSelf) autoRestartBar.SetActive(false);
+                yield break;
+            }
+            if (crashCont != null && crashCont.isRestartKeyPressed)
+            {
+                SetText(autoRestartText, "Restarting!");
+                crashCont.resetPosition();
+                yield return Wait.Seconds(0.5f);
+                break;
+            }
+            if (autoRestartBar != null && !autoRestartBar.activeSelf) autoRestartBar.SetActive(true);
+            if (timer > 0f)
+            {
+                timer -= Time.deltaTime;
+                SetText(autoRestartText, MathF.Round(MathF.Max(timer, 0f)).ToString(CultureInfo.InvariantCulture) + " SECS");
+                yield return null;
+                continue;
+            }
+            SetText(autoRestartText, "Restarting!");
+            crashCont?.resetPosition();
+            if (crashCont != null) crashCont.isRestartKeyPressed = true;
+            yield return Wait.Seconds(0.5f);
+            break;
+        }
+        if (autoRestartBar != null && autoRestartBar.activeSelf) autoRestartBar.SetActive(false);
+        SetText(autoRestartText, "3");
+        if (rbCont != null) rbCont.isCrashed = false;
+        if (crashCont != null) crashCont.isRestartKeyPressed = false;
+        if (MainMenuManager.isRaceModeSelected && restartButtonDuring != null) restartButtonDuring.interactable = true;
+    }
+
+    /// <summary>Pays the level's reward (in real time: the game is frozen) and loads the next scene; after the last
+    /// level it shows the all-levels-completed screen instead.</summary>
+    public IEnumerator collectCoinsAndLoadScreen(int sceneNumber)
+    {
+        Text?[] texts = { diamondNumberText, coinNumberText };
+        foreach (Text? t in texts)
+            if (t != null) Tween.Scale(t.gameObject, new Vector3(1.2f, 1.2f, 1.2f), 0.3f).SetEase(Ease.InBounce).SetRealTime();
+        if (mapNumber < coinRewards_RaceMode.Length) currentCoinNumber += coinRewards_RaceMode[mapNumber];
+        if (mapNumber < diamondRewards_RaceMode.Length) currentDiamondNumber += diamondRewards_RaceMode[mapNumber];
+        foreach (Text? t in texts)
+            if (t != null) t.color = new Vector4(0f, 1f, 0f, 1f);
+        SetText(coinNumberText, currentCoinNumber);
+        SetText(diamondNumberText, currentDiamondNumber);
+        SavedProgress.coinNumber = currentCoinNumber;
+        SavedProgress.diamondNumber = currentDiamondNumber;
+        PlayOnce(coinEarnedSound);
+        yield return Wait.RealSeconds(0.5f);
+        foreach (Text? t in texts)
+            if (t != null)
+            {
+                Tween.Scale(t.gameObject, Vector3.One, 0.3f).SetEase(Ease.InBounce).SetRealTime();
+                t.color = Vector4.One;
+            }
+        yield return Wait.RealSeconds(0.5f);
+        if (mapNumber < 13)
+        {
+            bringLoadingScreen();
+            SceneManager.LoadScene(sceneNumber);
+        }
+        else if (!homeOrRestartClickedAtTheEnd)
+        {
+            levelCompletedScreen?.SetActive(false);
+            allLevelsAreCompletedScreen?.SetActive(true);
+        }
+        else
+        {
+            bringLoadingScreen();
+            levelCompletedScreen?.SetActive(false);
+            SceneManager.LoadScene(sceneNumber);
+        }
+    }
+
+    public void deactivateResultScreenButtons()
+    {
+        foreach (Button? b in resultScreenButtons)
+            if (b != null) b.interactable = false;
+    }
+}
