@@ -8,14 +8,18 @@ namespace Ridgeline.Desktop.Automation;
 
 /// <summary>
 /// Rides a race level with the rider's own keys only (throttle, brake, steering), the way a player at a keyboard
-/// would: it steers toward the level's next respawn point and then the finish, eases off for sharp turns, and never
-/// moves the bike itself. Our proof that every level can be finished.
+/// would: it steers toward the level's next respawn point and then the finish, reading the track a few metres ahead
+/// where it bends, eases off for sharp turns, backs off when stuck, and never moves the bike itself. Our proof that
+/// every level can be finished.
 /// </summary>
 public sealed class AutopilotInput : IInputBackend
 {
     private readonly List<Vector3> _guide = new();
     private LevelManager? _level;
     private int _next;
+    private Game.Content.Levels.TrackLine? _line;
+    private float _along;
+    private double _slowSince = -1, _reverseUntil;
     private readonly bool _trace = Environment.GetEnvironmentVariable("RIDGELINE_AUTOPILOT_TRACE") == "1";
     private double _lastTrace;
 
@@ -33,6 +37,15 @@ public sealed class AutopilotInput : IInputBackend
         _next = Math.Max(_next, _level!.checkPointNumber);
         while (_next < _guide.Count - 1 && Flat(_guide[_next] - pos).Length() < 9f) _next++;
         Vector3 target = _guide[Math.Min(_next, _guide.Count - 1)];
+        // Between respawn points the track may bend: look a little ahead along the ridden line, the way a rider
+        // reads the track instead of cutting across to the next flag.
+        if (_line != null)
+        {
+            var (along, off) = _line.Nearest(Flat(pos), _along - 5f, _along + 30f, 1f);
+            _along = along;
+            float lookAhead = off > 6f ? 5f : 8f + bike.currentSpeed / 3.6f * 0.6f;
+            target = _line.At(MathF.Min(_along + lookAhead, _line.length)).position;
+        }
 
         if (_trace && now - _lastTrace > 5.0)
         {
@@ -47,6 +60,21 @@ public sealed class AutopilotInput : IInputBackend
         float cross = ahead.Y * to.X - ahead.X * to.Y;
         float angle = MathF.Atan2(cross, Vector2.Dot(ahead, to)) * 180f / MathF.PI;
         float speed = bike.currentSpeed;
+
+        // Stuck against a bank or an obstacle: back off for a moment with the steering the other way, as a rider would.
+        if (now < _reverseUntil)
+        {
+            frame.held[(int)KeyCode.S] = true;
+            frame.held[(int)(angle > 0f ? KeyCode.A : KeyCode.D)] = true;
+            return;
+        }
+        if (speed < 2f) { if (_slowSince < 0) _slowSince = now; }
+        else _slowSince = -1;
+        if (_slowSince >= 0 && now - _slowSince > 2.0)
+        {
+            _reverseUntil = now + 1.6;
+            _slowSince = -1;
+        }
 
         if (angle > 3f) frame.held[(int)KeyCode.D] = true;
         else if (angle < -3f) frame.held[(int)KeyCode.A] = true;
@@ -64,6 +92,9 @@ public sealed class AutopilotInput : IInputBackend
         foreach (Kav_CheckPoint cp in _level.GetComponentsInChildren<Kav_CheckPoint>())
             if (cp.isFinishPoint) _guide.Add(cp.transform.position);
         _next = 0;
+        int map = man.mapIndex;
+        _line = map >= 0 && map < Game.Content.Levels.RaceLevels.Count ? Game.Content.Levels.RaceLevels.Get(map).line : null;
+        _along = 0f;
         return _guide.Count > 0;
     }
 
