@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ridgeline.Game.Content.World;
 
+using static Ridgeline.Game.Content.World.TerrainShaping;
+
 namespace Ridgeline.Game.Content.Levels;
 
 /// <summary>
@@ -284,17 +286,5 @@ public static class RaceTerrain
         });
     }
 
-    private static void Blend(Span<float> w, int layer, float cover)
-    {
-        cover = Math.Clamp(cover, 0f, 1f);
-        if (cover <= 0f) return;
-        for (int l = 0; l < w.Length; l++) w[l] *= 1f - cover;
-        w[layer] += cover;
-    }
 
-    private static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 }

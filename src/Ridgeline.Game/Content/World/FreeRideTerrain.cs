@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using static Ridgeline.Game.Content.World.TerrainShaping;
+
 namespace Ridgeline.Game.Content.World;
 
 /// <summary>
@@ -208,20 +210,7 @@ public static class FreeRideTerrain
             }
     }
 
-    /// <summary>Lays a layer over what is there with the given cover, keeping the weights summing to 1.</summary>
-    private static void Blend(Span<float> w, int layer, float cover)
-    {
-        cover = Math.Clamp(cover, 0f, 1f);
-        if (cover <= 0f) return;
-        for (int l = 0; l < w.Length; l++) w[l] *= 1f - cover;
-        w[layer] += cover;
-    }
 
-    private static float SmoothStep(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
