@@ -62,6 +62,25 @@ public sealed class RideScreenTests
         Assert.Equal(new Vector3(-1f, 1f, 1f), speedText.transform.localScale);
     }
 
+    // Escape presses the pause button, and the resume button while paused.
+    [Theory]
+    [InlineData("Escape:0.5", true)]
+    [InlineData("Escape:0.5,Escape:0.6", false)]
+    [InlineData("Escape:0.5,Escape:0.6,Escape:0.7", true)]
+    public void Escape_pauses_and_resumes_the_ride(string keys, bool paused)
+    {
+        using var f = new RideSceneFixture(race: false, keys: keys);
+        // Frames, not game time: paused, game time stands still.
+        f.Frames(60);
+        Assert.Equal(paused, f.m.isGamePaused);
+        Assert.Equal(paused, f.m.pauseMenuNode!.activeSelf);
+        Assert.Equal(paused ? 0f : 1f, f.loop.time.timeScale);
+        if (!paused) return;
+        Vector3 at = f.bike.transform.position;
+        f.Frames(30);
+        Assert.Equal(at, f.bike.transform.position);
+    }
+
     [Fact]
     public void A_flash_fades_out_and_a_second_one_while_it_fades_is_ignored()
     {

@@ -88,6 +88,23 @@ public sealed class RideStartTests
     }
 
     [Fact]
+    public void A_ride_scene_entered_without_the_menu_places_no_bike_and_shows_no_countdown()
+    {
+        using var f = new RideSceneFixture(race: true, storedInfoCount: 0);
+        MainMenuManager.isRaceModeSelected = false;
+        SavedProgress.coinNumber = 120;
+        SavedProgress.diamondNumber = 7;
+        f.RunTo(6f);
+        Assert.Null(f.m.activeBike);
+        Assert.Null(f.m.bikeController);
+        Assert.False(f.countdown.gameObject.activeSelf);
+        Assert.False(f.infoScreen.activeSelf);
+        Assert.DoesNotContain(f.levels, l => l.activeSelf);
+        Assert.Equal("120", f.m.coinNumberText!.text);
+        Assert.Equal("7", f.m.diamondNumberText!.text);
+    }
+
+    [Fact]
     public void The_info_screen_belongs_to_the_scene_named_freeride_only()
     {
         using var f = new RideSceneFixture(race: false, storedInfoCount: 0, sceneName: "freeride_night");
