@@ -100,6 +100,28 @@ public sealed class CameraTests
         Assert.Same(r.bike.transform, hood.lookAt);
     }
 
+    // Speed lines strictly above 60 km/h, started and stopped as the speed crosses it.
+    [Theory]
+    [InlineData(60f, false)]
+    [InlineData(60.1f, true)]
+    [InlineData(20f, false)]
+    public void Hood_speed_lines_show_above_60(float kmh, bool playing)
+    {
+        using var r = new Rig(kmh, Quaternion.Identity);
+        var (_, script, root) = RideRig.AddHoodCamera(r.loop.Scenes.activeScene);
+        root.SetActive(true);
+        var lines = new GameObject("SpeedLines", root.transform).AddComponent<Ridgeline.Engine.Render.ParticleSystem>();
+        lines.playOnAwake = false;
+        lines.Stop();
+        script.overSpeedParticleSystem = lines;
+        script.lateCall(r.bike.transform, r.controller);
+        r.Run(0.2f);
+        Assert.Equal(playing, lines.isPlaying);
+        r.controller.currentSpeed = playing ? 30f : 90f;
+        r.Run(0.2f);
+        Assert.Equal(!playing, lines.isPlaying);
+    }
+
     [Fact]
     public void Hood_lens_is_left_alone_when_the_effect_is_off()
     {
