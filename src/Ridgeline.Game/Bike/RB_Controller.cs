@@ -266,7 +266,7 @@ public sealed partial class RB_Controller : Behaviour
 
     /// <summary>The front wheel's angle: the limit falls linearly from the standstill value to the high-speed value,
     /// leaning steers a little more but never past the limit. Leaning exactly against the steering leaves the angle
-    /// unclamped, as riders of the original handling know it.</summary>
+    /// as the steering alone sets it: the lean then neither adds nor clamps.</summary>
     internal static float SteerAngleFor(float hz, float lean, float speedKmh, float minAngle, float maxAngle, float speedForMin, float leanAmount)
     {
         float angle = hz * (maxAngle + (minAngle - maxAngle) * Math.Clamp(speedKmh / speedForMin, 0f, 1f));

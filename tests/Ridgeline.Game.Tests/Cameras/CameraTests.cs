@@ -149,7 +149,7 @@ public sealed class CameraTests
         return (r, cam, features);
     }
 
-    // The 24° climb of the design notes: follow height toward −24/12 = −2, aim height toward −24/15 = −1.6.
+    // A 24° climb: follow height toward −24/12 = −2, aim height toward −24/15 = −1.6.
     [Theory]
     [InlineData(24f, -2f, -1.6f)]
     [InlineData(-12f, 1f, 0.8f)]
