@@ -78,13 +78,7 @@ public sealed partial class RB_Controller
         wheelColliders[1].GetGroundHit(out WheelHit frontHit);
         if (rearHit.normal == Vector3.Zero || frontHit.normal == Vector3.Zero) return;
 
-        (steerHelperAngularVelStrength, steerHelperLinearVelStrength) = currentSpeed switch
-        {
-            < 55f => (2.2f, 1.6f),
-            < 65f => (1.9f, 1.4f),
-            < 75f => (1.6f, 1.2f),
-            _ => (1.3f, 1.0f),
-        };
+        (steerHelperAngularVelStrength, steerHelperLinearVelStrength) = SteerHelperBand(currentSpeed);
         float dt = Time.fixedDeltaTime;
         Vector3 localVelocity = transform.InverseTransformDirection(rb.velocity);
         velocityAngle = rb.angularVelocity.Y * Math.Clamp(localVelocity.Z, -1f, 1f) * 57.29578f;
@@ -106,6 +100,16 @@ public sealed partial class RB_Controller
         }
         oldRotation = yaw;
     }
+
+    /// <summary>The steering assist eases off as speed rises: yaw-correction and velocity-turning strengths by
+    /// speed band, each band starting at its lower edge.</summary>
+    internal static (float angular, float linear) SteerHelperBand(float speedKmh) => speedKmh switch
+    {
+        < 55f => (2.2f, 1.6f),
+        < 65f => (1.9f, 1.4f),
+        < 75f => (1.6f, 1.2f),
+        _ => (1.3f, 1.0f),
+    };
 
     private GameObject MakeHelperChild(string childName, Vector3 localPosition)
     {

@@ -205,13 +205,17 @@ public sealed partial class RB_Controller : Behaviour
         if (useSteerHelper) SteerHelper();
     }
 
-    private void CalculateTorque()
+    private void CalculateTorque() =>
+        firstGearTorque = GearTorque(isAutomatic, ogTorque, topGearTorque, torqueDifference, currentGear, numGears, currentSpeed, maxSpeed);
+
+    /// <summary>The motor torque a gear gives: an automatic blends from first-gear to top-gear torque with speed
+    /// up to the cut-off; a manual box steps down by the gear step, the top gear giving the top-gear torque.</summary>
+    internal static float GearTorque(bool automatic, float firstTorque, float topTorque, float step, int gear, int gears, float speedKmh, float maxSpeedKmh)
     {
-        if (isAutomatic)
-            firstGearTorque = ogTorque + (topGearTorque - ogTorque) * Math.Clamp(currentSpeed / maxSpeed, 0f, 1f);
-        else if (currentGear == 0) firstGearTorque = ogTorque;
-        else if (currentGear + 1 == numGears) firstGearTorque = topGearTorque;
-        else firstGearTorque = ogTorque - torqueDifference * currentGear;
+        if (automatic) return firstTorque + (topTorque - firstTorque) * Math.Clamp(speedKmh / maxSpeedKmh, 0f, 1f);
+        if (gear == 0) return firstTorque;
+        if (gear + 1 == gears) return topTorque;
+        return firstTorque - step * gear;
     }
 
     private void ApplyTorque()
@@ -248,12 +252,7 @@ public sealed partial class RB_Controller : Behaviour
             maxSteerAngle += (80f - maxSteerAngle) * k;
             speedForMinSteer += (150f - speedForMinSteer) * k;
         }
-        steerAngle = inputs.hzInput * (maxSteerAngle + (minSteerAngle - maxSteerAngle) * Math.Clamp(currentSpeed / speedForMinSteer, 0f, 1f));
-        if (inputs.leanInput != -inputs.hzInput)
-        {
-            if (inputs.leanInput != 0f) steerAngle += inputs.leanInput * LeanSteerAmount;
-            steerAngle = Math.Clamp(steerAngle, -maxSteerAngle, maxSteerAngle);
-        }
+        steerAngle = SteerAngleFor(inputs.hzInput, inputs.leanInput, currentSpeed, minSteerAngle, maxSteerAngle, speedForMinSteer, LeanSteerAmount);
         wheelColliders[1].steerAngle = steerAngle;
         if (forkPivot != null)
         {
@@ -263,6 +262,20 @@ public sealed partial class RB_Controller : Behaviour
             forkPivot.transform.localEulerAngles = new Vector3(q.X, q.Y + steerAngle, q.Z);
         }
         RotateAssist();
+    }
+
+    /// <summary>The front wheel's angle: the limit falls linearly from the standstill value to the high-speed value,
+    /// leaning steers a little more but never past the limit. Leaning exactly against the steering leaves the angle
+    /// as the steering alone sets it: the lean then neither adds nor clamps.</summary>
+    internal static float SteerAngleFor(float hz, float lean, float speedKmh, float minAngle, float maxAngle, float speedForMin, float leanAmount)
+    {
+        float angle = hz * (maxAngle + (minAngle - maxAngle) * Math.Clamp(speedKmh / speedForMin, 0f, 1f));
+        if (lean != -hz)
+        {
+            if (lean != 0f) angle += lean * leanAmount;
+            angle = Math.Clamp(angle, -maxAngle, maxAngle);
+        }
+        return angle;
     }
 
     /// <summary>The speed read-out changes its text only when the whole number changes.</summary>

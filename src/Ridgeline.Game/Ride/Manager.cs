@@ -220,15 +220,17 @@ public sealed partial class Manager : Behaviour
     }
 
     /// <summary>The hood camera: show its rig and bind it to the bike's "HoodCam", retrying each frame until the
-    /// bike exists.</summary>
+    /// bike exists. Once bound the targets stay, but the priority is raised on every activation: the switch back to
+    /// the chase camera lowered it, and a hood camera left at 0 would hand the view to any other live camera.</summary>
     public IEnumerator callCameraThings()
     {
         thirdPersonCam?.SetActive(false);
         foreach (GameObject? o in hoodCamThings) o?.SetActive(true);
-        while (rigcamVirtualCam_Hood != null && (rigcamVirtualCam_Hood.follow == null || rigcamVirtualCam_Hood.lookAt == null))
+        if (rigcamVirtualCam_Hood == null) yield break;
+        rigcamVirtualCam_Hood.priority = 1;
+        while (rigcamVirtualCam_Hood.follow == null || rigcamVirtualCam_Hood.lookAt == null)
         {
             cineCamScript?.lateCall(bikeHood, rbCont);
-            rigcamVirtualCam_Hood.priority = 1;
             yield return null;
         }
     }
