@@ -31,7 +31,7 @@ public static class FreeRideScene
         Manager m = RideRig.AddManager(scene, chase, chaseRoot, hood);
         m.spawnPositionsBeginning = StartPoints(scene, field);
         m.inGameSpawnPositions = RespawnPoints(scene, field);
-        RideHud.Build(scene, m);
+        RideHud.Build(scene, m, freeRide: true);
         yield return 1f;
     }
 
