@@ -19,7 +19,7 @@ public sealed class AutopilotInput : IInputBackend
     private int _next;
     private Game.Content.Levels.TrackLine? _line;
     private float _along;
-    private double _slowSince = -1, _reverseUntil;
+    private double _slowSince = -1, _reverseUntil, _crashedSince = -1;
     private readonly bool _trace = Environment.GetEnvironmentVariable("RIDGELINE_AUTOPILOT_TRACE") == "1";
     private double _lastTrace;
 
@@ -29,7 +29,14 @@ public sealed class AutopilotInput : IInputBackend
         RB_Controller? bike = man?.bikeController;
         if (man == null || bike == null || !bike.canControl) return;
         if (_level == null && !FindGuide(man)) return;
-        if (bike.isCrashed) return;
+        if (bike.isCrashed)
+        {
+            // Down and not being restarted for us (a hard landing, not a crash sensor): press reset, as a rider would.
+            if (_crashedSince < 0) _crashedSince = now;
+            if (now - _crashedSince > 3.0) frame.held[(int)KeyCode.R] = true;
+            return;
+        }
+        _crashedSince = -1;
 
         Transform t = bike.transform;
         Vector3 pos = t.position;
