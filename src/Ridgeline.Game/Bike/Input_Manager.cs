@@ -59,11 +59,14 @@ public sealed class Input_Manager : Behaviour
 
     private static void ClearTouchFlags() => isGasPressed = isBrakePressed = isLeftArrowPressed = isRightArrowPressed = false;
 
+    // The arrow keys ride like W, A, S, D (desktop players reach for either; a gamepad's pad arrives as arrows).
     private void VerticalInput() =>
-        Ramp(ref vInput, ref vInputTime, EngineInput.GetKey(KeyCode.W) || isGasPressed, EngineInput.GetKey(KeyCode.S) || isBrakePressed, Time.deltaTime);
+        Ramp(ref vInput, ref vInputTime, EngineInput.GetKey(KeyCode.W) || EngineInput.GetKey(KeyCode.UpArrow) || isGasPressed,
+            EngineInput.GetKey(KeyCode.S) || EngineInput.GetKey(KeyCode.DownArrow) || isBrakePressed, Time.deltaTime);
 
     private void HZInput() =>
-        Ramp(ref hzInput, ref hzInputTime, EngineInput.GetKey(KeyCode.D) || isRightArrowPressed, EngineInput.GetKey(KeyCode.A) || isLeftArrowPressed, Time.deltaTime);
+        Ramp(ref hzInput, ref hzInputTime, EngineInput.GetKey(KeyCode.D) || EngineInput.GetKey(KeyCode.RightArrow) || isRightArrowPressed,
+            EngineInput.GetKey(KeyCode.A) || EngineInput.GetKey(KeyCode.LeftArrow) || isLeftArrowPressed, Time.deltaTime);
 
     /// <summary>One ramped axis. Pressing against the current direction unwinds at twice the build-up rate; the
     /// reversal checks are deliberately asymmetric (any negative value counts as reversed for the positive side,

@@ -39,6 +39,8 @@ public sealed class InputManagerTests : IDisposable
     [InlineData("W:0-0.3", 0.45f, 0.3f)]               // released: falls at the normal rate
     [InlineData("W:0-0.3", 0.7f, 0f)]
     [InlineData("S:0-10", 0.25f, -0.5f)]
+    [InlineData("Up:0-10", 0.5f, 1f)]                  // the arrow keys ride like W and S
+    [InlineData("Down:0-10", 0.25f, -0.5f)]
     public void Throttle_ramps_as_riders_expect(string keys, float seconds, float expected)
     {
         Ride(keys);
