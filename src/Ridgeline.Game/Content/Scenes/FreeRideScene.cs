@@ -106,6 +106,7 @@ public static class FreeRideScene
         (float x, float z, float length, float height)[] kickers =
         {
             (-40f, 215f, 3.5f, 0.8f), (-14f, 222f, 5f, 1.4f), (14f, 228f, 6.5f, 2.2f), (40f, 232f, 8f, 3f),
+            (BigAirX, BigAirZ, BigAirLength, BigAirHeight),
         };
         for (int i = 0; i < kickers.Length; i++)
         {
@@ -114,6 +115,10 @@ public static class FreeRideScene
         }
         return park;
     }
+
+    /// <summary>The big-air kicker: 5.6 m high at 26°, with the flat of the park to land on beyond it. Long enough
+    /// in the air to spin (the ground probe loses the ground above 2 m).</summary>
+    public const float BigAirX = 0f, BigAirZ = 258f, BigAirLength = 11.5f, BigAirHeight = 5.6f;
 
     /// <summary>A solid wedge: a slope of the given length rising to its height, with a vertical back face.</summary>
     public static GameObject Kicker(Transform parent, string name, Vector3 foot, float headingDegrees, float length, float height, float width)
