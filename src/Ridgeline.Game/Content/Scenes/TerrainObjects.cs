@@ -33,7 +33,8 @@ internal static class TerrainObjects
             layerColors = layerColours,
         };
         var material = new Material(name + " ground") { color = Vector4.One };
-        GameObject drawn = mesh.BuildObject("Ground", material);
+        // 1 m cells are fine to ride on but costly to draw: the coarser levels take over from 25 m.
+        GameObject drawn = mesh.BuildObject("Ground", material, lod1Distance: 25f);
         drawn.tag = "Terrain";
         drawn.transform.SetParent(root.transform, false);
         return root;
