@@ -15,6 +15,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
     public static float GetAxis(string name) => S.GetAxis(name);
+    public static float GetPadAxis(PadAxis axis) => S.GetPadAxis(axis);
     public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
     public static bool GetButton(string name) => S.GetButton(name);
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);

@@ -11,12 +11,15 @@ public sealed class InputFrame
     public Vector2 mousePosition;
     public Vector2 scrollDelta;
     public bool hasPointer;
+    /// <summary>Gamepad sticks and triggers (all 0 without a pad).</summary>
+    public readonly float[] padAxes = new float[(int)PadAxis.Count];
 
     public void Clear()
     {
         Array.Clear(held);
         pressed.Clear();
         scrollDelta = Vector2.Zero;
+        Array.Clear(padAxes);
     }
 }
 

@@ -81,6 +81,9 @@ public sealed class InputSystem
         _vertical = Smooth(_vertical, RawAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow), dt);
     }
 
+    /// <summary>A gamepad stick or trigger this frame (0 without a pad).</summary>
+    public float GetPadAxis(PadAxis a) => _frame.padAxes[(int)a];
+
     public bool GetKey(KeyCode k) => _held[(int)k];
     public bool GetKeyDown(KeyCode k) => _down[(int)k];
     public bool GetKeyUp(KeyCode k) => _up[(int)k];

@@ -12,10 +12,15 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     KeypadEnter, Minus, Equals, Comma, Period, Slash,
     Mouse0, Mouse1, Mouse2,
+    /// <summary>Gamepad buttons the riding controls read (the pad's arrows, A and B arrive as keys).</summary>
+    PadLeftShoulder, PadRightShoulder, PadFaceLeft,
     Count,
 }
 
 public enum CursorLockMode { None, Locked }
+
+/// <summary>The gamepad's analog controls: sticks −1…1, triggers 0…1.</summary>
+public enum PadAxis { LeftX, LeftY, RightTrigger, LeftTrigger, Count }
 
 public static class KeyNames
 {

@@ -47,6 +47,24 @@ public sealed class Input_Manager : Behaviour
         GetLeanValue();
         GetLeanBackValue();
         FrontBreak();
+        Gamepad();
+    }
+
+    /// <summary>A gamepad rides too: an analog stick or trigger sets its value directly (the ramps are for digital
+    /// keys); the shoulder buttons lean, the left face button is the front brake.</summary>
+    private void Gamepad()
+    {
+        const float deadZone = 0.15f;
+        float stick = EngineInput.GetPadAxis(PadAxis.LeftX);
+        if (MathF.Abs(stick) > deadZone) hzInput = Math.Clamp(stick, -1f, 1f);
+        float throttle = EngineInput.GetPadAxis(PadAxis.RightTrigger) - EngineInput.GetPadAxis(PadAxis.LeftTrigger);
+        if (MathF.Abs(throttle) > deadZone) vInput = Math.Clamp(throttle, -1f, 1f);
+        if (!combineLeanAndSteering)
+        {
+            if (EngineInput.GetKey(KeyCode.PadLeftShoulder)) leanInput = -1f;
+            if (EngineInput.GetKey(KeyCode.PadRightShoulder)) leanInput = 1f;
+        }
+        if (EngineInput.GetKey(KeyCode.PadFaceLeft)) frontBreakInput = 1f;
     }
 
     /// <summary>Sets every output to 0 and releases the on-screen buttons (after a scene load or an advert); the

@@ -82,6 +82,14 @@ public sealed class RaylibInputBackend : IInputBackend
         Pad(frame, KeyCode.W, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.2f);
         Pad(frame, KeyCode.S, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.2f);
         Pad(frame, KeyCode.R, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+        Pad(frame, KeyCode.PadLeftShoulder, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1));
+        Pad(frame, KeyCode.PadRightShoulder, Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1));
+        Pad(frame, KeyCode.PadFaceLeft, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft));
+        frame.padAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        frame.padAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        // raylib reports triggers from −1 (released) to 1 (pulled).
+        frame.padAxes[(int)PadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        frame.padAxes[(int)PadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
     }
 
     private void Pad(InputFrame frame, KeyCode key, bool down)
