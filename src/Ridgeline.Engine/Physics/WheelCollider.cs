@@ -177,7 +177,8 @@ public sealed class WheelCollider : Component
         float sprung = sprungMass;
         float damper = MathF.Min(suspensionSpring.damper, 0.9f * sprung / dt);
         float k = suspensionSpring.spring;
-        float springForce = k * (x - suspensionSpring.targetPosition * suspensionDistance);
+        // The spring acts over its travel only; past full travel the bump stop takes the blow (and gives nothing back).
+        float springForce = k * (MathF.Min(x, suspensionDistance) - suspensionSpring.targetPosition * suspensionDistance);
         float extra = damper * xDot;
         if (x > suspensionDistance) extra += 10f * k * (x - suspensionDistance);
         // A landing meets the wheel a whole step late and deep in its travel: the damper and bump stop may stop

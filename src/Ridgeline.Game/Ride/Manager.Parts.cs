@@ -33,7 +33,7 @@ public sealed partial class Manager
 
     private void RiderStableMode() { }
 
-    private void StuntFrame() { }
+    private void StuntFrame() => StuntDisplayHides();
 
     protected override void Awake() => Common.RideReport.provider = Report;
 

@@ -147,6 +147,7 @@ public sealed partial class Manager : Behaviour
 
     private void BindCameras()
     {
+        if (rbCont != null && rbCont.timerText == null) rbCont.timerText = rideTimerText;
         if (bikeCam != null && rbCont != null)
         {
             bikeCam.playerCar = rbCont;

@@ -18,7 +18,7 @@ public sealed class BigAirTests
         {
             RideFixture.FlatGround(scene);
             var park = new GameObject("Park");
-            FreeRideScene.Kicker(park.transform, "Big air", Vector3.Zero, 0f, FreeRideScene.BigAirLength, FreeRideScene.BigAirHeight, 5f);
+            FreeRideScene.BigAir(park.transform, Vector3.Zero);
             scene.Add(park);
         }, at: new Vector3(0.37f, 0.62f, -60.29f));
         var euler = f.bike.GetComponent<EulerGet>()!;
@@ -31,7 +31,7 @@ public sealed class BigAirTests
             // Steering held from the moment the wheels leave the lip, as a rider going for a spin does.
             Input_Manager.isRightArrowPressed = flying;
             f.loop.Frame(1f / 60f);
-            bool up = !f.rb.isGrounded && f.body.position.Z > 0f;
+            bool up = !f.rb.isGrounded && f.body.position.Z > FreeRideScene.BigAirRunUp;
             if (up && !flying) { flying = true; air = 0f; yawAtTakeOff = euler.EulerY; }
             if (up) { air += 1f / 60f; turned = MathF.Max(turned, (float)(euler.EulerY - yawAtTakeOff)); }
             if (!up && flying) { flying = false; longest = MathF.Max(longest, air); }

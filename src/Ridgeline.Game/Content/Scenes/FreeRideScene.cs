@@ -106,19 +106,37 @@ public static class FreeRideScene
         (float x, float z, float length, float height)[] kickers =
         {
             (-40f, 215f, 3.5f, 0.8f), (-14f, 222f, 5f, 1.4f), (14f, 228f, 6.5f, 2.2f), (40f, 232f, 8f, 3f),
-            (BigAirX, BigAirZ, BigAirLength, BigAirHeight),
         };
         for (int i = 0; i < kickers.Length; i++)
         {
             var (x, z, length, height) = kickers[i];
             Kicker(park.transform, $"Kicker {i}", new Vector3(x, f.HeightAt(x, z), z), 0f, length, height, 4f);
         }
+        BigAir(park.transform, new Vector3(BigAirX, f.HeightAt(BigAirX, BigAirZ), BigAirZ));
         return park;
     }
 
-    /// <summary>The big-air kicker: 5.6 m high at 26°, with the flat of the park to land on beyond it. Long enough
-    /// in the air to spin (the ground probe loses the ground above 2 m).</summary>
-    public const float BigAirX = 0f, BigAirZ = 258f, BigAirLength = 11.5f, BigAirHeight = 5.6f;
+    /// <summary>The big air: a long gentle run-up to a 6 m deck and a kicker lip at its end, launching over the
+    /// park's flat. A bike keeps its speed up the run-up (a tall kicker alone would stop it) and flies long enough
+    /// to spin (the ground probe loses the ground above 2 m).</summary>
+    public const float BigAirX = 0f, BigAirZ = 230f;
+    public const float BigAirRunUp = 45f, BigAirDeckHeight = 6f, BigAirDeck = 8f, BigAirLipLength = 3f, BigAirLipHeight = 1.2f, BigAirWidth = 5f;
+
+    /// <summary>Builds the big air with its foot at <paramref name="foot"/>, facing +z.</summary>
+    public static GameObject BigAir(Transform parent, Vector3 foot)
+    {
+        var root = new GameObject("Big Air", parent) { layer = GameLayers.Scenery };
+        root.transform.position = foot;
+        Kicker(root.transform, "Run-up", foot, 0f, BigAirRunUp, BigAirDeckHeight, BigAirWidth);
+        var deck = new GameObject("Deck", root.transform) { layer = GameLayers.Scenery };
+        deck.transform.position = foot + new Vector3(0f, BigAirDeckHeight / 2f, BigAirRunUp + BigAirDeck / 2f);
+        var r = deck.AddComponent<MeshRenderer>();
+        r.mesh = new MeshBuilder().Color(0.62f, 0.45f, 0.28f, 1f).Box(new Vector3(BigAirWidth, BigAirDeckHeight, BigAirDeck)).Build("Deck");
+        r.sharedMaterial = new Material("Deck") { color = Vector4.One };
+        deck.AddComponent<BoxCollider>().size = new Vector3(BigAirWidth, BigAirDeckHeight, BigAirDeck);
+        Kicker(root.transform, "Lip", foot + new Vector3(0f, BigAirDeckHeight, BigAirRunUp + BigAirDeck - BigAirLipLength), 0f, BigAirLipLength, BigAirLipHeight, BigAirWidth);
+        return root;
+    }
 
     /// <summary>A solid wedge: a slope of the given length rising to its height, with a vertical back face.</summary>
     public static GameObject Kicker(Transform parent, string name, Vector3 foot, float headingDegrees, float length, float height, float width)

@@ -42,6 +42,28 @@ internal static class RideHud
         Label(dash.transform, "KM/H", 26, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 30f)).color = new Vector4(0.25f, 0.27f, 0.3f, 1f);
         m.screenSpeedDashboard = dash;
 
+        // Ride timer under the speed read-out.
+        m.rideTimerText = Label(c, "00:00:00", 34, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(300f, 50f));
+        m.rideTimerText.wrap = false;
+
+        // Stunt displays: spin count with its multiplier, air time, and the reward pop-ups.
+        GameObject spin = Ui("SpinNode", c, new Vector2(0.5f, 0.5f), new Vector2(-260f, 240f), new Vector2(360f, 110f));
+        Panel(spin, PanelDark, 40f);
+        m.spinText = Label(spin.transform, "SPIN!", 60, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(240f, 100f));
+        m.isSpinDoubleText = Label(spin.transform, "x2", 56, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(120f, 100f));
+        m.isSpinDoubleText.color = Gold;
+        m.isSpinDoubleText.gameObject.SetActive(false);
+        spin.SetActive(false);
+        m.spinNode = spin;
+        GameObject air = Ui("AirTimeNode", c, new Vector2(0.5f, 0.5f), new Vector2(260f, 240f), new Vector2(420f, 110f));
+        Panel(air, PanelDark, 40f);
+        m.airTimeText = Label(air.transform, "Air Time 0.00", 48, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 100f));
+        m.airTimeText.wrap = false;
+        air.SetActive(false);
+        m.airTimeNode = air;
+        m.spinCoin = PopUp(c, Engine.UI.IconKind.Coin, new Vector2(-120f, 110f));
+        m.spinDiamond = PopUp(c, Engine.UI.IconKind.Diamond, new Vector2(120f, 110f));
+
         // Riding controls: left and right bottom left, brake and gas bottom right.
         var controls = Ui("GameControls", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
         RectTransform.Of(controls).Stretch();
@@ -82,6 +104,16 @@ internal static class RideHud
 
         m.RegisterButtons(buttons);
         scene.Add(root);
+    }
+
+    private static GameObject PopUp(Transform c, Engine.UI.IconKind icon, Vector2 pos)
+    {
+        GameObject go = Ui(icon + "PopUp", c, new Vector2(0.5f, 0.5f), pos, new Vector2(140f, 140f));
+        Image i = go.AddComponent<Image>();
+        i.sprite = Sprite.Icon(icon);
+        i.raycastTarget = false;
+        go.SetActive(false);
+        return go;
     }
 
     private static void RidingButton(Transform parent, string name, Engine.UI.IconKind icon, Vector2 anchor, Vector2 pos, Action<TouchInputControls> kind)

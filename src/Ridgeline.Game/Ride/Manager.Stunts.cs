@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.MathX;
+using Ridgeline.Engine.Tweens;
+using Ridgeline.Engine.UI;
+using Ridgeline.Game.Menu;
+
+namespace Ridgeline.Game.Ride;
+
+/// <summary>Stunt rewards and displays: a coin for every spin, a diamond for the third spin of a flight, a coin for
+/// each air-time threshold passed (3, 6, 9 … seconds across the scene), and the air-time record.</summary>
+public sealed partial class Manager
+{
+    private float oldSpinCounter, oldAirTime;
+    private float nextActionTime = 3f;
+    public float period = 3f;
+    public GameObject? spinCoin, spinDiamond;
+    /// <summary>Where the bike's ride timer shows when its template carries no display of its own.</summary>
+    public Text? rideTimerText;
+    private double _firstGrounded = double.NegativeInfinity, _lastGrounded = double.NegativeInfinity;
+    private bool _hideAtOnce;
+
+    private static readonly Vector4[] SpinColours =
+    {
+        new(0f, 1f, 0.73333335f, 1f), new(0.4392157f, 1f, 0f, 1f), new(1f, 0.77254903f, 0f, 1f), new(1f, 0.40784314f, 0f, 1f),
+    };
+
+    public void spinCountActivate(float spinCounter)
+    {
+        if (rbCont != null && rbCont.isCrashed) return;
+        if (MainMenuManager.isFreeDriveSelected)
+        {
+            bool changed = spinCounter != oldSpinCounter;
+            if (spinCounter >= 1f)
+            {
+                if (changed)
+                {
+                    PlayRandom(riderAirStuntSounds);
+                    StartCoroutine(increaseCoinByOneStunt(1, 0));
+                    callSpinCoinEarnedAnimation("Coin");
+                    activateFlash();
+                }
+                if (spinText != null) spinText.color = SpinColours[Math.Clamp((int)spinCounter, 1, 4) - 1];
+                if (spinNode != null && !spinNode.activeSelf) spinNode.SetActive(true);
+            }
+            if (changed && spinNode != null && !Tween.IsTweening(spinNode))
+            {
+                GameObject node = spinNode;
+                Tween.Scale(node, new Vector3(1.5f, 1.5f, 1.4f), 0.1f).SetEase(Ease.InExpo)
+                    .OnComplete(() => Tween.Scale(node, Vector3.One, 0.1f).SetEase(Ease.OutExpo));
+            }
+            if (isSpinDoubleText != null)
+            {
+                bool many = spinCounter >= 2f;
+                if (many) isSpinDoubleText.text = "x" + ((int)spinCounter).ToString(CultureInfo.InvariantCulture);
+                if (isSpinDoubleText.gameObject.activeSelf != many) isSpinDoubleText.gameObject.SetActive(many);
+            }
+            if (spinCounter == 3f && changed)
+            {
+                StartCoroutine(increaseCoinByOneStunt(1, 1));
+                callSpinCoinEarnedAnimation("Diamond");
+            }
+            oldSpinCounter = spinCounter;
+            return;
+        }
+        if (MainMenuManager.isRaceModeSelected)
+        {
+            if (spinCounter >= 1f && spinCounter != oldSpinCounter) PlayRandom(riderAirStuntSounds);
+            oldSpinCounter = spinCounter;
+        }
+    }
+
+    public void airTimeActivate(float airTime)
+    {
+        if (!MainMenuManager.isFreeDriveSelected || (rbCont != null && rbCont.isCrashed)) return;
+        if (airTime != oldAirTime && airTimeNode != null && !Tween.IsTweening(airTimeNode))
+        {
+            GameObject node = airTimeNode;
+            Tween.Scale(node, new Vector3(1.2f, 1.2f, 1.15f), 0.2f).SetEase(Ease.InOutCubic)
+                .OnComplete(() => Tween.Scale(node, Vector3.One, 0.2f).SetEase(Ease.InOutCubic));
+        }
+        if (airTimeText != null) airTimeText.text = "Air Time " + airTime.ToString("F2", CultureInfo.InvariantCulture);
+        if (airTime > nextActionTime)
+        {
+            nextActionTime += period;
+            PlayRandom(riderAirSounds);
+            StartCoroutine(increaseCoinByOneStunt(1, 0));
+            callSpinCoinEarnedAnimation("Coin");
+        }
+        if (airTimeNode != null && !airTimeNode.activeSelf) airTimeNode.SetActive(true);
+        if (airTime > currentAirTimeScore)
+        {
+            SavedProgress.maxAirTime = airTime;
+            currentAirTimeScore = airTime;
+        }
+        oldAirTime = airTime;
+    }
+
+    /// <summary>The bike touched ground this frame: the stunt displays go one second after each such frame (at once
+    /// after a crash). Kept as time stamps rather than a pair of routines a frame, so riding allocates nothing.</summary>
+    internal void NoteGroundedFrame(bool crashed)
+    {
+        double now = Time.time;
+        if (now > _lastGrounded + 1.0 + 1e-6) _firstGrounded = now;
+        _lastGrounded = now;
+        _hideAtOnce |= crashed;
+    }
+
+    private void StuntDisplayHides()
+    {
+        double now = Time.time;
+        bool due = _hideAtOnce || (now >= _firstGrounded + 1.0 && now <= _lastGrounded + 1.0 + 1e-6);
+        _hideAtOnce = false;
+        if (!due) return;
+        HideSpinCount();
+        HideAirTime();
+    }
+
+    public IEnumerator deactivateSpinCount()
+    {
+        if (!MainMenuManager.isFreeDriveSelected) yield break;
+        if (rbCont == null || !rbCont.isCrashed) yield return Wait.Seconds(1f);
+        HideSpinCount();
+    }
+
+    public IEnumerator deactivateAirTime()
+    {
+        if (!MainMenuManager.isFreeDriveSelected) yield break;
+        if (rbCont == null || !rbCont.isCrashed) yield return Wait.Seconds(1f);
+        HideAirTime();
+    }
+
+    private void HideSpinCount()
+    {
+        if (spinNode != null && spinNode.activeSelf) spinNode.SetActive(false);
+        if (isSpinDoubleText != null && isSpinDoubleText.gameObject.activeSelf) isSpinDoubleText.gameObject.SetActive(false);
+    }
+
+    private void HideAirTime()
+    {
+        if (airTimeNode != null && airTimeNode.activeSelf) airTimeNode.SetActive(false);
+    }
+
+    /// <summary>Adds currency (0 coins, anything else diamonds), stores it at once and pulses the counter, in real time.</summary>
+    public IEnumerator increaseCoinByOneStunt(int coinAmount, int coinOrDiamond)
+    {
+        bool coins = coinOrDiamond == 0;
+        Text? text = coins ? coinNumberText : diamondNumberText;
+        if (text != null) Tween.Scale(text.gameObject, new Vector3(1.2f, 1.2f, 1.2f), 0.3f).SetEase(Ease.InBounce).SetRealTime();
+        int value;
+        if (coins) { currentCoinNumber += coinAmount; value = currentCoinNumber; SavedProgress.coinNumber = value; }
+        else { currentDiamondNumber += coinAmount; value = currentDiamondNumber; SavedProgress.diamondNumber = value; }
+        if (text != null)
+        {
+            text.color = new Vector4(0f, 1f, 0f, 1f);
+            text.text = value.ToString(CultureInfo.InvariantCulture);
+        }
+        PlayOnce(coins ? coinEarnedSound : diamondEarnedSound);
+        yield return Wait.RealSeconds(0.5f);
+        if (text != null)
+        {
+            Tween.Scale(text.gameObject, Vector3.One, 0.3f).SetEase(Ease.InBounce).SetRealTime();
+            text.color = Vector4.One;
+        }
+    }
+
+    /// <summary>The "Coin" or "Diamond" pop-up of a stunt reward.</summary>
+    public void callSpinCoinEarnedAnimation(string IsItCoinOrDiamond)
+    {
+        GameObject? popUp = IsItCoinOrDiamond switch { "Coin" => spinCoin, "Diamond" => spinDiamond, _ => null };
+        if (popUp == null) return;
+        popUp.SetActive(true);
+        Tween.Scale(popUp, new Vector3(1.5f, 1.5f, 1.5f), 0.3f).SetEase(Ease.InOutBounce)
+            .OnComplete(() => Tween.Scale(popUp, Vector3.One, 0.3f).SetEase(Ease.InOutBounce).OnComplete(() => popUp.SetActive(false)));
+    }
+
+    /// <summary>A free-ride pickup: its coins or diamonds.</summary>
+    public void increaseCoinNumber(int incomingNumber, GameObject coinGo)
+    {
+        StartCoroutine(increaseCoinByOneStunt(incomingNumber, 0));
+        _ = coinGo;
+    }
+
+    public void increaseDiamondNumber(int incomingNumber, GameObject diamondGo)
+    {
+        StartCoroutine(increaseCoinByOneStunt(incomingNumber, 1));
+        _ = diamondGo;
+    }
+
+    private void PlayRandom(AudioClip?[] clips)
+    {
+        if (clips.Length == 0) return;
+        PlayOnce(clips[GameRandom.Range(0, clips.Length)]);
+    }
+}
