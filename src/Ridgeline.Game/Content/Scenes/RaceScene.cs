@@ -127,6 +127,10 @@ public static class RaceScene
         Icon(lives.transform, IconKind.Star, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 56f);
         m.playerLifeText = Label(lives.transform, "3", 48, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
         m.raceModeLifeNode = lives;
+        // Restart the level at any time (off while a crash is being restarted).
+        Button restart = IconButton(c, "restartButton", IconKind.Reset, new Vector2(1f, 1f), new Vector2(-460f, -70f), new Vector2(100f, 100f), new Vector4(0.08f, 0.1f, 0.14f, 0.45f));
+        m.restartButtonDuring = restart;
+        m.RegisterButtons(new[] { restart });
         ResultScreens(c, m);
         scene.Add(root);
     }
