@@ -76,6 +76,17 @@ public sealed partial class Manager
         else pauseGame();
     }
 
+    /// <summary>Enter takes a result screen's main action, as desktop players expect: the next level on the
+    /// level-complete screen, a restart on the level-failed screen.</summary>
+    private void ResultScreenKeys()
+    {
+        if (!EngineInput.GetKeyDown(KeyCode.Return) && !EngineInput.GetKeyDown(KeyCode.KeypadEnter)) return;
+        string? main = levelCompletedScreen is { activeInHierarchy: true } ? "nextLevelButton"
+            : levelFailedScreen is { activeInHierarchy: true } ? "restartButton"
+            : allLevelsAreCompletedScreen is { activeInHierarchy: true } ? "homeButton" : null;
+        if (main != null) FindButton(main)?.Press();
+    }
+
     private Button? FindButton(string buttonName)
     {
         foreach (Button b in _buttons)

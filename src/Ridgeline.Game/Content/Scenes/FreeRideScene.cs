@@ -26,6 +26,7 @@ public static class FreeRideScene
         yield return 0.75f;
         scene.Add(Lake());
         scene.Add(JumpPark(field));
+        scene.Add(Scenery(field));
         var (chase, chaseRoot) = RideRig.AddChaseCamera(scene);
         var hood = RideRig.AddHoodCamera(scene);
         Manager m = RideRig.AddManager(scene, chase, chaseRoot, hood);
@@ -97,6 +98,49 @@ public static class FreeRideScene
         trigger.center = new Vector3(0f, -0.6f, 0f);
         trigger.isTrigger = true;
         return go;
+    }
+
+    /// <summary>Rocks and logs scattered over the open hills, clear of the tracks: crash-tagged, so riding into one
+    /// fast ends in a fall.</summary>
+    private static GameObject Scenery(HeightField f)
+    {
+        var holder = new GameObject("Scenery");
+        var rng = new Ridgeline.Engine.MathX.Rng(31);
+        var palette = Levels.TrackPalette.For(Levels.Season.Spring);
+        int placed = 0;
+        for (int tries = 0; tries < 400 && placed < 40; tries++)
+        {
+            float x = rng.Range(-380f, 380f), z = rng.Range(-380f, 380f);
+            var p = new Vector2(x, z);
+            if (Vector2.Distance(p, FreeRideTerrain.PlazaCentre) < FreeRideTerrain.PlazaRadius + 40f) continue;
+            if (Vector2.Distance(p, FreeRideTerrain.LakeCentre) < FreeRideTerrain.LakeRadius + 10f) continue;
+            if (MathF.Abs(x - FreeRideTerrain.JumpParkCentre.X) < FreeRideTerrain.JumpParkHalfExtent.X + 15f
+                && MathF.Abs(z - FreeRideTerrain.JumpParkCentre.Y) < FreeRideTerrain.JumpParkHalfExtent.Y + 15f) continue;
+            if (NearTrack(p, FreeRideTerrain.Loop, 14f) || NearTrack(p, FreeRideTerrain.ParkRun, 14f)) continue;
+            bool log = placed % 3 == 2;
+            var size = log ? new Vector3(0.7f, 0.7f, rng.Range(3f, 5f)) : new Vector3(rng.Range(1.2f, 2.4f), rng.Range(0.9f, 1.6f), rng.Range(1.1f, 2.2f));
+            var o = new Levels.Obstacle(log ? Levels.ObstacleKind.Log : Levels.ObstacleKind.Rock, new Vector3(x, f.HeightAt(x, z), z), rng.Range(0f, 360f), size);
+            var go = new GameObject($"{o.tag} {placed}", holder.transform) { tag = o.tag, layer = GameLayers.Scenery };
+            go.transform.position = o.position;
+            go.transform.rotation = Rotation.Euler(0f, o.headingDegrees, 0f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = Levels.TrackBuilder.BuildObstacle(o, palette);
+            r.sharedMaterial = SceneryMaterial;
+            BoxCollider box = go.AddComponent<BoxCollider>();
+            box.size = o.colliderSize;
+            box.center = o.colliderCentre;
+            placed++;
+        }
+        return holder;
+    }
+
+    private static readonly Material SceneryMaterial = new("Scenery");
+
+    private static bool NearTrack(Vector2 p, TrackPath path, float distance)
+    {
+        for (float d = 0f; d < path.length; d += 4f)
+            if (Vector2.Distance(path.At(d).point, p) < distance) return true;
+        return false;
     }
 
     /// <summary>Kickers of several sizes on the flat jump park, all facing north.</summary>
