@@ -146,9 +146,14 @@ public sealed class WheelCollider : Component
         float reach = suspensionDistance + radius;
         float inertia = MathF.Max(0.5f * mass * radius * radius, 1e-4f);
 
-        bool grounded = w.Raycast(origin, down, out RaycastHit h, reach, Physics.AllLayers, false, rb);
+        // The ray starts a wheel radius above the mount: after a hard landing the mount itself can end up below the
+        // ground, and a ray starting under the surface would miss it and drop the wheel's support altogether.
+        float lift = radius;
+        Vector3 from = origin + up * lift;
+        bool grounded = w.Raycast(from, down, out RaycastHit h, reach + lift, Physics.AllLayers, false, rb);
         // Rays that run exactly along a shared triangle edge can slip through; look again a millimetre aside.
-        if (!grounded) grounded = w.Raycast(origin + new Vector3(1e-3f, 0f, 7e-4f), down, out h, reach, Physics.AllLayers, false, rb);
+        if (!grounded) grounded = w.Raycast(from + new Vector3(1e-3f, 0f, 7e-4f), down, out h, reach + lift, Physics.AllLayers, false, rb);
+        if (grounded) h.distance -= lift;   // measured from the mount again (negative when the mount is underground)
 
         // A frozen (kinematic) body still stands on the ground it touches; it just takes no wheel forces.
         if (!grounded || rb.isKinematic)
@@ -183,10 +188,22 @@ public sealed class WheelCollider : Component
         if (x > suspensionDistance) extra += 10f * k * (x - suspensionDistance);
         // A landing meets the wheel a whole step late and deep in its travel: the damper and bump stop may stop
         // the wheel's approach to the ground, never throw it back up (no super-elastic bounce off a jump).
-        float approach = -Vector3.Dot(rb.GetPointVelocity(origin), up);
+        // Approach: how fast the ground surface closes on the mount along the wheel's axis, whether the bike falls
+        // onto it or rides into a rise (the surface's normal turns forward motion into closing speed).
+        float facing = MathF.Max(Vector3.Dot(up, h.normal), 0.2f);
+        float approach = -Vector3.Dot(rb.GetPointVelocity(origin), h.normal) / facing;
         float stopForce = MathF.Max(approach, 0f) * sprung / dt;
         if (extra > stopForce) extra = MathF.Max(stopForce, MathF.Min(extra, 0f));
         float fs = MathF.Max(springForce + extra, 0f);
+        if (x > suspensionDistance)
+        {
+            // Bottomed out: the wheel holds the body up and eases it back into its travel at walking pace at most,
+            // instead of springing the whole way back out (the energy of a big landing is gone into the stop).
+            float easeOut = MathF.Min(1f, 0.2f * (x - suspensionDistance) / dt);
+            float hold = sprung * 9.81f * MathF.Max(up.Y, 0f);
+            float bottomed = MathF.Max(approach, 0f) * sprung / dt + easeOut * sprung / dt * 0.1f + hold;
+            fs = MathF.Min(fs, bottomed);
+        }
 
         Vector3 n = h.normal;
         Quaternion steer = rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * MathX.Rotation.Deg2Rad);

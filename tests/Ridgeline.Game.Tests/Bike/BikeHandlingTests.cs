@@ -90,4 +90,24 @@ public sealed class BikeHandlingTests
         Assert.True(f.upright > 0.97f, "it comes back onto both wheels");
         Assert.False(f.rb.isCrashed);
     }
+
+    [Theory, MemberData(nameof(Bikes))]
+    public void A_hard_flat_landing_ends_back_on_the_wheels_without_a_bounce(int bike)
+    {
+        // Dropped from 8 m: the wheels meet the ground at over 12 m/s, a step late and deep in their travel.
+        using var f = new RideFixture(bike, at: new Vector3(0.37f, 8.6f, 0.29f));
+        float rest;
+        using (var settled = new RideFixture(bike)) { settled.Run(2f); rest = settled.position.Y; }
+        float highestAfterTouch = 0f;
+        bool touched = false;
+        for (int i = 0; i < 180; i++)
+        {
+            f.Run(1 / 60f);
+            if (f.rb.isGrounded) touched = true;
+            if (touched) highestAfterTouch = MathF.Max(highestAfterTouch, f.position.Y);
+        }
+        Assert.True(f.rb.isGrounded, "the wheels carry the bike again");
+        Assert.InRange(f.position.Y, rest - 0.03f, rest + 0.03f);
+        Assert.True(highestAfterTouch < rest + 0.6f, $"bounced to {highestAfterTouch - rest:F2} m above ride height");
+    }
 }

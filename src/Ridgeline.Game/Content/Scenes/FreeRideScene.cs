@@ -108,7 +108,7 @@ public static class FreeRideScene
         var rng = new Ridgeline.Engine.MathX.Rng(31);
         var palette = Levels.TrackPalette.For(Levels.Season.Spring);
         int placed = 0;
-        for (int tries = 0; tries < 400 && placed < 40; tries++)
+        for (int tries = 0; tries < 4000 && placed < 40; tries++)
         {
             float x = rng.Range(-380f, 380f), z = rng.Range(-380f, 380f);
             var p = new Vector2(x, z);
@@ -117,6 +117,9 @@ public static class FreeRideScene
             if (MathF.Abs(x - FreeRideTerrain.JumpParkCentre.X) < FreeRideTerrain.JumpParkHalfExtent.X + 15f
                 && MathF.Abs(z - FreeRideTerrain.JumpParkCentre.Y) < FreeRideTerrain.JumpParkHalfExtent.Y + 15f) continue;
             if (NearTrack(p, FreeRideTerrain.Loop, 14f) || NearTrack(p, FreeRideTerrain.ParkRun, 14f)) continue;
+            if (OnStartSpoke(p)) continue;
+            // Rocky outcrops belong on the steeper hillsides, away from the open ground around the plaza.
+            if (Vector2.Distance(p, FreeRideTerrain.PlazaCentre) < 170f || f.SlopeAt(x, z) < 9f) continue;
             bool log = placed % 3 == 2;
             var size = log ? new Vector3(0.7f, 0.7f, rng.Range(3f, 5f)) : new Vector3(rng.Range(1.2f, 2.4f), rng.Range(0.9f, 1.6f), rng.Range(1.1f, 2.2f));
             var o = new Levels.Obstacle(log ? Levels.ObstacleKind.Log : Levels.ObstacleKind.Rock, new Vector3(x, f.HeightAt(x, z), z), rng.Range(0f, 360f), size);
@@ -135,6 +138,20 @@ public static class FreeRideScene
     }
 
     private static readonly Material SceneryMaterial = new("Scenery");
+
+    /// <summary>The lines riders take straight out from the start points are left clear for the first 300 m.</summary>
+    private static bool OnStartSpoke(Vector2 p)
+    {
+        for (int i = 0; i < StartPointCount; i++)
+        {
+            float a = MathF.Tau * (i + 0.13f) / StartPointCount;
+            var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            float along = Vector2.Dot(p - FreeRideTerrain.PlazaCentre, dir);
+            if (along < 0f || along > 300f) continue;
+            if (MathF.Abs(dir.X * p.Y - dir.Y * p.X) < 25f) return true;
+        }
+        return false;
+    }
 
     private static bool NearTrack(Vector2 p, TrackPath path, float distance)
     {
@@ -160,11 +177,11 @@ public static class FreeRideScene
         return park;
     }
 
-    /// <summary>The big air: a long gentle run-up to a 6 m deck and a kicker lip at its end, launching over the
+    /// <summary>The big air: a long gentle run-up to a 9.5 m deck and a gentle kicker lip at its end, launching over the
     /// park's flat. A bike keeps its speed up the run-up (a tall kicker alone would stop it) and flies long enough
     /// to spin (the ground probe loses the ground above 2 m).</summary>
     public const float BigAirX = 0f, BigAirZ = 230f;
-    public const float BigAirRunUp = 45f, BigAirDeckHeight = 6f, BigAirDeck = 8f, BigAirLipLength = 3f, BigAirLipHeight = 1.2f, BigAirWidth = 5f;
+    public const float BigAirRunUp = 60f, BigAirDeckHeight = 9.5f, BigAirDeck = 10f, BigAirLipLength = 5f, BigAirLipHeight = 1.2f, BigAirWidth = 5f;
 
     /// <summary>Builds the big air with its foot at <paramref name="foot"/>, facing +z.</summary>
     public static GameObject BigAir(Transform parent, Vector3 foot)
