@@ -10,6 +10,8 @@ namespace Ridgeline.Engine.Physics;
 /// dynamic bodies: 16×16-cell chunks are loaded within 32 m of each body (and of where it will be in 0.25 s) and
 /// dropped beyond 40 m. Chunks within 16 m are built on the spot, so nothing is ever missing under a body; the
 /// farther ones wait in a queue and are built one per step, so crossing a chunk row costs no more than one build.
+/// Dropped chunks keep their body, mesh and shapes for the next square of the same layout, so streaming allocates
+/// nothing once there are as many slots as the ride ever holds at once.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
@@ -23,7 +25,8 @@ public sealed class TerrainCollider : Collider
     private List<int> _drop = new();
     private Queue<(int x, int z)> _pending = new();
     private HashSet<int> _queued = new();
-    private List<RigidBodyShape> _scratch = new();
+    private Dictionary<ChunkLayout, Stack<TerrainChunk>> _idle = new();
+    private List<Rigidbody> _gone = new();
     private Dictionary<Rigidbody, (int x0, int z0, int x1, int z1)> _lastWanted = new();
     private int _stamp;
 
@@ -44,6 +47,17 @@ public sealed class TerrainCollider : Collider
 
     internal IEnumerable<TerrainChunk> Chunks => _chunks.Values;
 
+    /// <summary>Slots waiting for a square to hold (for tests).</summary>
+    internal int idleChunkCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Stack<TerrainChunk> s in _idle.Values) n += s.Count;
+            return n;
+        }
+    }
+
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale) { }
 
     internal override void CreateOwnBodies(PhysicsWorld w)
@@ -55,17 +69,26 @@ public sealed class TerrainCollider : Collider
 
     internal override void RemoveOwnBodies(PhysicsWorld w)
     {
-        foreach (TerrainChunk c in _chunks.Values) c.Remove(w);
-        _chunks.Clear();
-        _lastWanted.Clear();
-        _pending.Clear();
-        _queued.Clear();
+        // Leaving this world: the slots' bodies go with it.
+        UnloadAll(w);
+        foreach (Stack<TerrainChunk> slots in _idle.Values)
+            foreach (TerrainChunk c in slots) c.Destroy(w);
+        _idle.Clear();
     }
 
     internal override void SyncOwnBodies(PhysicsWorld w)
     {
-        // The terrain moved: its chunks are rebuilt where they are needed next.
-        RemoveOwnBodies(w);
+        // The terrain moved: its chunks are loaded again where they are needed next, at the new place.
+        UnloadAll(w);
+    }
+
+    private void UnloadAll(PhysicsWorld w)
+    {
+        foreach (TerrainChunk c in _chunks.Values) Release(w, c);
+        _chunks.Clear();
+        _lastWanted.Clear();
+        _pending.Clear();
+        _queued.Clear();
     }
 
     internal bool RaycastTerrain(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
@@ -140,24 +163,36 @@ public sealed class TerrainCollider : Collider
             if (kv.Value.stamp != _stamp) _drop.Add(kv.Key);
         foreach (int key in _drop)
         {
-            _chunks[key].Remove(w);
-            _chunks.Remove(key);
+            _chunks.Remove(key, out TerrainChunk? c);
+            Release(w, c!);
         }
     }
 
     private void Load(PhysicsWorld w, Heightfield f, Vector3 origin, int cx, int cz, int key)
     {
-        var c = new TerrainChunk(cx, cz);
-        c.Build(w, this, f, origin.ToJ(), _scratch);
+        ChunkLayout layout = ChunkLayout.Of(f, cx, cz);
+        TerrainChunk c = _idle.TryGetValue(layout, out Stack<TerrainChunk>? slots) && slots.Count > 0
+            ? slots.Pop()
+            : new TerrainChunk(this, layout);
+        c.Load(w, f, origin.ToJ(), cx, cz);
         _chunks.Add(key, c);
+    }
+
+    private void Release(PhysicsWorld w, TerrainChunk c)
+    {
+        c.Unload(w);
+        if (!_idle.TryGetValue(c.Layout, out Stack<TerrainChunk>? slots))
+            _idle.Add(c.Layout, slots = new Stack<TerrainChunk>());
+        slots.Push(c);
     }
 
     private void PruneWindows(IReadOnlyList<Rigidbody> bodies)
     {
-        List<Rigidbody> gone = new();
+        _gone.Clear();
         foreach (Rigidbody rb in _lastWanted.Keys)
-            if (rb.solver == null || rb.isKinematic || !Contains(bodies, rb)) gone.Add(rb);
-        foreach (Rigidbody rb in gone) _lastWanted.Remove(rb);
+            if (rb.solver == null || rb.isKinematic || !Contains(bodies, rb)) _gone.Add(rb);
+        foreach (Rigidbody rb in _gone) _lastWanted.Remove(rb);
+        _gone.Clear();
     }
 
     private static bool Contains(IReadOnlyList<Rigidbody> list, Rigidbody rb)
@@ -188,7 +223,8 @@ public sealed class TerrainCollider : Collider
         _pending = new Queue<(int x, int z)>();
         _queued = new HashSet<int>();
         _drop = new List<int>();
-        _scratch = new List<RigidBodyShape>();
+        _idle = new Dictionary<ChunkLayout, Stack<TerrainChunk>>();
+        _gone = new List<Rigidbody>();
     }
 
     private static int Clamp(float v, int max) => Math.Clamp((int)MathF.Floor(v), 0, max);

@@ -44,4 +44,69 @@ public sealed class AllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// A ball driven at 20 m/s for 420 m across a gently sloping terrain of 32×32 chunks, so a new column of chunks
+    /// streams in every 0.8 s. The first rides fill the chunk slots (and the solver's own tables); the same ride
+    /// again, after a jump back to the start, must allocate nothing, and the ball must stay on the surface all the
+    /// way, over reused chunks as over fresh ones.
+    /// </summary>
+    [Fact]
+    public void RidingAcrossStreamedChunksAllocatesNothingOnceTheSlotsExist()
+    {
+        using var s = new PhysicsScene();
+        const int n = 513;
+        var data = new TerrainData(n) { size = new Vector3(n - 1, 50, n - 1) };
+        var heights = new float[n * n];
+        for (int z = 0; z < n; z++)
+        for (int x = 0; x < n; x++)
+            heights[z * n + x] = Surface(x, z);
+        data.SetHeightsMetres(heights);
+        var ground = new GameObject("Terrain");
+        ground.AddComponent<Terrain>().terrainData = data;
+        TerrainCollider terrain = ground.AddComponent<TerrainCollider>();
+        s.Add(ground);
+        GameObject ball = s.Sphere("Ball", new Vector3(40, 5, 200), 0.5f, mass: 10f);
+        ball.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial("ice") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
+        Rigidbody rb = ball.GetComponent<Rigidbody>()!;
+
+        (float worst, long allocated, int loads) Ride()
+        {
+            // The jump back loads a whole new window before the old one goes: not part of steady riding.
+            rb.position = new Vector3(40, Surface(40, 200) + 0.5f, 200);
+            rb.velocity = new Vector3(20, 0.4f, 0);
+            s.Step(10);
+            float worst = 0f;
+            int loads = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1050; i++)
+            {
+                Vector3 v = rb.velocity;
+                rb.velocity = new Vector3(20, v.Y, 0);
+                int resident = terrain.loadedChunkCount;
+                s.Step();
+                loads += Math.Max(0, terrain.loadedChunkCount - resident);
+                Vector3 p = rb.position;
+                worst = MathF.Max(worst, MathF.Abs(p.Y - 0.5f - Surface(p.X, p.Z)));
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(rb.position.X > 450f, $"the ball stopped at x = {rb.position.X}");
+            return (worst, allocated, loads);
+        }
+
+        var fresh = Ride();
+        // Slots are reused in turn, and each slot's body keeps the solver's contact set of its own, which grows the
+        // first times that body is touched: a few more rides until every slot in the cycle has been under the ball.
+        for (int k = 0; k < 6; k++) Ride();
+        int slots = terrain.loadedChunkCount + terrain.idleChunkCount;
+        var reused = Ride();
+
+        Assert.True(reused.loads > 50, $"only {reused.loads} chunk loads");
+        Assert.Equal(0, reused.allocated);
+        Assert.Equal(slots, terrain.loadedChunkCount + terrain.idleChunkCount);
+        Assert.InRange(fresh.worst, 0f, 0.03f);
+        Assert.InRange(reused.worst, 0f, 0.03f);
+    }
+
+    private static float Surface(float x, float z) => 1f + 0.02f * x + 0.01f * z;
 }

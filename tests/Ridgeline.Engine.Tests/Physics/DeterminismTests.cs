@@ -36,6 +36,58 @@ public sealed class DeterminismTests
         return state.ToArray();
     }
 
+    /// <summary>A ball and a box pushed over hills for 30 s, far enough that terrain chunks stream in and out and
+    /// their slots are reused many times over.</summary>
+    private static float[] RideOverStreamedTerrain()
+    {
+        using var s = new PhysicsScene();
+        const int n = 385;
+        var data = new TerrainData(n) { size = new Vector3(n - 1, 40, n - 1) };
+        var heights = new float[n * n];
+        for (int z = 0; z < n; z++)
+        for (int x = 0; x < n; x++)
+            heights[z * n + x] = 8f + 2f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.07f) + 0.3f * MathF.Sin(x * 0.9f + z * 0.4f);
+        data.SetHeightsMetres(heights);
+        var ground = new GameObject("Terrain");
+        ground.AddComponent<Terrain>().terrainData = data;
+        ground.AddComponent<TerrainCollider>();
+        s.Add(ground);
+        var bodies = new[]
+        {
+            s.Sphere("Ball", new Vector3(30, 14, 40), 0.5f, mass: 10f).GetComponent<Rigidbody>()!,
+            s.Box("Crate", new Vector3(40, 14, 30), new Vector3(1f, 0.6f, 0.8f), mass: 20f).GetComponent<Rigidbody>()!,
+        };
+        var rng = new Random(77);
+        for (int i = 0; i < 1500; i++)
+        {
+            foreach (Rigidbody rb in bodies)
+            {
+                Vector3 v = rb.velocity;
+                // Steered toward the far corner with seeded wobble; the hills do the rest.
+                rb.velocity = new Vector3(9f + (float)rng.NextDouble(), v.Y, 7f + (float)rng.NextDouble());
+            }
+            s.Step();
+        }
+        var state = new List<float>();
+        foreach (Rigidbody rb in bodies)
+        {
+            Vector3 p = rb.position;
+            Quaternion q = rb.rotation;
+            state.AddRange(new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W });
+        }
+        return state.ToArray();
+    }
+
+    [Fact]
+    public void TwoRidesOverStreamedTerrainAreBitwiseIdentical()
+    {
+        float[] a = RideOverStreamedTerrain();
+        float[] b = RideOverStreamedTerrain();
+        // Still on the terrain, some 300 m on.
+        Assert.True(a[0] > 250f && a[2] > 200f && a[1] > 4f, $"the ball ended at {a[0]}, {a[1]}, {a[2]}");
+        Assert.Equal(a.Select(BitConverter.SingleToInt32Bits), b.Select(BitConverter.SingleToInt32Bits));
+    }
+
     [Fact]
     public void TwoRunsWithTheSameInputsAreBitwiseIdenticalAfterTenThousandSteps()
     {

@@ -187,6 +187,58 @@ public sealed class TerrainTests
         Assert.InRange(limb.transform.position.Y, 0.05f, 0.3f);
     }
 
+    /// <summary>Chunk to load last, and the chunk of the same layout its slot held before (149 cells a side: the
+    /// last row and column of chunks are 5 cells short).</summary>
+    public static TheoryData<string, int, int, int, int> ReusedSlots => new()
+    {
+        { "inside, another square before", 3, 2, 5, 6 },
+        { "along the low border", 0, 4, 0, 7 },
+        { "low corner, other heights before", 0, 0, 0, 0 },
+        { "short column", 9, 3, 9, 5 },
+        { "short corner, other heights before", 9, 9, 9, 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReusedSlots))]
+    public void AReusedChunkSlotHoldsBitForBitTheMeshOfAFreshBuild(string name, int cx, int cz, int bx, int bz)
+    {
+        using var s = new PhysicsScene();
+        const int n = 150;
+        var (_, _, collider) = MakeTerrain(s, n, 1f, Vector3.Zero);
+        var before = new Heightfield(n, n, 1f, 1f, Hills(n, 1f, 11));
+        var now = new Heightfield(n, n, 1f, 1f, Hills(n, 1f, 12));
+        var origin = new Jitter2.LinearMath.JVector(0f, 0f, 0f);
+
+        var fresh = new TerrainChunk(collider, ChunkLayout.Of(now, cx, cz));
+        fresh.Load(s.World, now, origin, cx, cz);
+        var reused = new TerrainChunk(collider, ChunkLayout.Of(before, bx, bz));
+        Assert.Equal(fresh.Layout, reused.Layout);
+        reused.Load(s.World, before, origin, bx, bz);
+        reused.Unload(s.World);
+        reused.Load(s.World, now, origin, cx, cz);
+
+        Jitter2.Collision.Shapes.TriangleMesh a = fresh.Mesh!, b = reused.Mesh!;
+        Assert.True(a.Vertices.Length == b.Vertices.Length && a.Indices.Length == b.Indices.Length, name);
+        for (int i = 0; i < a.Vertices.Length; i++)
+            Assert.True(Bits(a.Vertices[i]) == Bits(b.Vertices[i]), $"{name}: vertex {i}");
+        for (int t = 0; t < a.Indices.Length; t++)
+        {
+            var p = a.Indices[t];
+            var q = b.Indices[t];
+            Assert.True((p.IndexA, p.IndexB, p.IndexC, p.NeighborA, p.NeighborB, p.NeighborC) == (q.IndexA, q.IndexB, q.IndexC, q.NeighborA, q.NeighborB, q.NeighborC), $"{name}: triangle {t}");
+            Assert.True(Bits(p.Normal) == Bits(q.Normal), $"{name}: normal of triangle {t}");
+        }
+        // The reused slot's shapes are back in the solver, at their new corners.
+        Assert.Equal(fresh.Triangles, reused.Body!.Shapes.Count);
+        var hit = new Jitter2.LinearMath.JVector(cx * 16 + 2.3f, 100f, cz * 16 + 1.6f);
+        Assert.True(s.World.world.DynamicTree.RayCast(hit, -Jitter2.LinearMath.JVector.UnitY, 200f,
+            pr => pr is Jitter2.Collision.Shapes.RigidBodyShape r && r.RigidBody == reused.Body, null, out _, out _, out float lambda), name);
+        Assert.Equal(now.HeightAt(hit.X, hit.Z), 100f - lambda, 3);
+    }
+
+    private static (int, int, int) Bits(Jitter2.LinearMath.JVector v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
     [Fact]
     public void SplatMapAndDetailDensityRoundTrip()
     {
