@@ -123,7 +123,7 @@ public static class RideBench
             }
             Input_Manager.isGasPressed = false;
             if (Environment.GetEnvironmentVariable("RIDE_DEBUG") == "1")
-                Console.Error.WriteLine($"try {t}: flew {flew} up {ride.bike.transform.up.Y:F2} grounded {ride.rb.isGrounded} speed {ride.speedKmh:F1} z {ride.body.position.Z:F1} y {ride.body.position.Y:F2}");
+                Console.Error.WriteLine($"try {t}: flew {flew} crashed {ride.rb.isCrashed} up {ride.bike.transform.up.Y:F2} grounded {ride.rb.isGrounded} speed {ride.speedKmh:F1} z {ride.body.position.Z:F1} y {ride.body.position.Y:F2}");
             if (flew && ride.bike.transform.up.Y > 0.9f && ride.rb.isGrounded && ride.speedKmh > 10f) landed++;
         }
         return landed;
