@@ -14,8 +14,6 @@ public sealed class GameOptions
     public string? input;
     public string? press;
     public string? screenshot;
-    public string? frontEnd;
-    public bool? adsOn;
     public bool autopilot;
 
     /// <summary>Parses the options of a game run. Throws <see cref="UsageException"/> naming the bad option.</summary>
@@ -37,14 +35,6 @@ public sealed class GameOptions
                 case "--input": o.input = Checked(a, Value(args, ref i), t => Ridgeline.Engine.Input.ScriptedInputBackend.Parse(t)); break;
                 case "--press": o.press = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;
-                case "--front-end":
-                    o.frontEnd = Value(args, ref i);
-                    if (o.frontEnd is not ("current" or "classic")) throw new UsageException($"--front-end must be \"current\" or \"classic\", not \"{o.frontEnd}\".");
-                    break;
-                case "--ads":
-                    string ads = Value(args, ref i);
-                    o.adsOn = ads switch { "on" => true, "off" => false, _ => throw new UsageException($"--ads must be \"on\" or \"off\", not \"{ads}\".") };
-                    break;
                 default:
                     throw new UsageException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument \"{a}\".");
             }
