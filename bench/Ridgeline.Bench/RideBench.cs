@@ -61,7 +61,7 @@ public static class RideBench
     /// <summary>0–30 km/h, top speed and braking from it on the flat, turning circle at 15 km/h, and kicker landings.</summary>
     private static string HandlingSheet(int bike)
     {
-        BikeSpec s = BikeCatalog.Get(bike);
+        BikeSetup s = BikeCatalog.Get(bike);
         double to30;
         double top;
         double braking;

@@ -43,7 +43,7 @@ public sealed class BikeHandlingTests
         float from = f.position.Z;
         float t = f.RunUntil(() => f.body.velocity.Z < 0.3f, 15f);
         float distance = f.position.Z - from;
-        BikeSpec s = BikeCatalog.Get(bike);
+        BikeSetup s = BikeCatalog.Get(bike);
         float mu = s.forwardFriction.Peak;
         // No tyre stops a bike in less than v²/(2μg); a rider expects a stop within a few bike lengths more.
         Assert.True(distance >= v * v / (2f * mu * 9.81f) * 0.95f, $"stopped in {distance:F2} m from {v:F1} m/s");

@@ -7,7 +7,7 @@ namespace Ridgeline.Game.Content.Bikes;
 /// torquey trials bike that wheelies at a touch and crawls up anything.</summary>
 public static class BikeCatalog
 {
-    public static readonly BikeSpec[] All =
+    public static readonly BikeSetup[] All =
     {
         new()
         {
@@ -53,5 +53,5 @@ public static class BikeCatalog
         },
     };
 
-    public static BikeSpec Get(int number) => All[Math.Clamp(number, 0, All.Length - 1)];
+    public static BikeSetup Get(int number) => All[Math.Clamp(number, 0, All.Length - 1)];
 }

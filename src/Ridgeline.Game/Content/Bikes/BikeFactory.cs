@@ -8,7 +8,7 @@ using Ridgeline.Game.Ride;
 
 namespace Ridgeline.Game.Content.Bikes;
 
-/// <summary>Builds a bike template from its spec: the body with its rigid body and collision box, the two wheel
+/// <summary>Builds a bike template from its setup: the body with its rigid body and collision box, the two wheel
 /// colliders (0 rear and driven, 1 front and steered), visible wheels, the fork pivot, brake light, the "HoodCam"
 /// and "Player" children, and every designer value of the controller and the rider input. The root sits at the
 /// centre of mass.</summary>
@@ -16,8 +16,8 @@ public static class BikeFactory
 {
     public static Prefab Prefab(int bikeNumber)
     {
-        BikeSpec spec = BikeCatalog.Get(bikeNumber);
-        return new Prefab(spec.name, () => Build(spec));
+        BikeSetup setup = BikeCatalog.Get(bikeNumber);
+        return new Prefab(setup.name, () => Build(setup));
     }
 
     public static Prefab[] AllPrefabs()
@@ -27,7 +27,7 @@ public static class BikeFactory
         return list;
     }
 
-    public static GameObject Build(BikeSpec s)
+    public static GameObject Build(BikeSetup s)
     {
         var root = new GameObject(s.name) { layer = GameLayers.Bike, tag = "Player" };
         AddBody(root, s);
@@ -105,7 +105,7 @@ public static class BikeFactory
         return root;
     }
 
-    private static void AddBody(GameObject root, BikeSpec s)
+    private static void AddBody(GameObject root, BikeSetup s)
     {
         Rigidbody rb = root.AddComponent<Rigidbody>();
         rb.mass = s.mass;
@@ -129,7 +129,7 @@ public static class BikeFactory
 
     /// <summary>Two trigger volumes around the body: hard scenery crashes the bike at 30 km/h or more; water
     /// always does (and the restart is then immediate).</summary>
-    private static void AddSensors(GameObject root, BikeSpec s)
+    private static void AddSensors(GameObject root, BikeSetup s)
     {
         GameObject Sensor(string name)
         {
@@ -151,7 +151,7 @@ public static class BikeFactory
         water.useSpeedLimit = false;
     }
 
-    private static WheelCollider AddWheelCollider(GameObject root, string name, Vector3 mount, BikeSpec s)
+    private static WheelCollider AddWheelCollider(GameObject root, string name, Vector3 mount, BikeSetup s)
     {
         var go = new GameObject(name, root.transform) { layer = GameLayers.Bike };
         go.transform.localPosition = mount;

@@ -16,7 +16,7 @@ internal static class BikeMeshes
     private static readonly Quaternion AxleAlongX = Rotation.Euler(0f, 0f, 90f);
 
     /// <summary>A wheel centred on its axle (the x axis): tyre, rim and spokes or a disc hub.</summary>
-    public static Mesh Wheel(BikeSpec s)
+    public static Mesh Wheel(BikeSetup s)
     {
         float r = s.wheelRadius;
         float tube = s.isBicycle ? 0.028f : 0.06f;
@@ -37,7 +37,7 @@ internal static class BikeMeshes
     }
 
     /// <summary>The fork from the steering head down to the front axle, in the fork pivot's space.</summary>
-    public static Mesh Fork(BikeSpec s, Vector3 headToAxle)
+    public static Mesh Fork(BikeSetup s, Vector3 headToAxle)
     {
         var b = new MeshBuilder().Color(s.isBicycle ? s.trim : Metal);
         float legs = s.isBicycle ? 0.015f : 0.03f;
@@ -55,7 +55,7 @@ internal static class BikeMeshes
     }
 
     /// <summary>Frame, engine or cranks, tank and seat, in the bike's own space.</summary>
-    public static Mesh Frame(BikeSpec s, Vector3 rearAxle, Vector3 head, Vector3 seat)
+    public static Mesh Frame(BikeSetup s, Vector3 rearAxle, Vector3 head, Vector3 seat)
     {
         var b = new MeshBuilder();
         Vector3 crank = new(0f, rearAxle.Y + 0.02f, rearAxle.Z + s.wheelbase * 0.42f);
@@ -95,7 +95,7 @@ internal static class BikeMeshes
     }
 
     /// <summary>A simple rider: body, head with helmet, arms to the bars, legs to the pegs.</summary>
-    public static Mesh RiderStandIn(BikeSpec s, Vector3 seat, Vector3 bars)
+    public static Mesh RiderStandIn(BikeSetup s, Vector3 seat, Vector3 bars)
     {
         var b = new MeshBuilder();
         Vector3 hip = seat + new Vector3(0f, 0.1f, 0f);

@@ -7,7 +7,7 @@ public enum BikeStyle { Bicycle, DirtBike, Enduro, Trials }
 
 /// <summary>Everything that makes one bike model what it is: geometry, mass, drive, suspension, grip, steering and
 /// air control. The same controller rides them all; only these values differ.</summary>
-public sealed record BikeSpec
+public sealed record BikeSetup
 {
     public required int number { get; init; }
     public required string name { get; init; }
