@@ -9,7 +9,13 @@ internal static class BenchEnv
     {
         try
         {
-            if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()) Process.GetCurrentProcess().ProcessorAffinity = 1;
+            // The lowest core of those this process may use, so `taskset -c N` picks a quiet one.
+            if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
+            {
+                Process self = Process.GetCurrentProcess();
+                long allowed = (long)self.ProcessorAffinity;
+                self.ProcessorAffinity = (IntPtr)(allowed & -allowed);
+            }
         }
         catch (Exception e)
         {

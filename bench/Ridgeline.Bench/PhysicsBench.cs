@@ -87,9 +87,16 @@ public static class PhysicsBench
         return string.Format(inv,
             "{{\"bench\":\"physics\",\"terrainBuildMs\":{0:F1},\"terrainAddedMB\":{1:F1},\"rideStepMedianUs\":{2:F1},\"rideStepP95Us\":{3:F1},\"rideStepMaxUs\":{14:F0},\"rideStepMeanUs\":{15:F1},\"rideBytesPerStep\":{16:F0}," +
             "\"ragdollStepMedianUs\":{4:F1},\"ragdollStepP95Us\":{5:F1},\"ragdollStepMtMedianUs\":{6:F1},\"ragdollStepMtP95Us\":{7:F1}," +
-            "\"wheelRayNs\":{8:F0},\"heightfieldRayNs\":{9:F0},\"pickups\":{10},\"bikeZ\":{11:F0},\"chunks\":{12},\"cores\":{13}}}",
+            "\"wheelRayNs\":{8:F0},\"heightfieldRayNs\":{9:F0},\"pickups\":{10},\"bikeZ\":{11:F0},\"terrainCellsTested\":{12},\"cores\":{13}}}",
             buildMs, (mem1 - mem0) / (1024.0 * 1024.0), rideMedian, rideP95, thrownSt, thrownStP95, thrownMt, thrownMtP95,
-            rayFull, rayField, picked, bike.transform.position.Z, tc.loadedChunkCount, Environment.ProcessorCount, rideMax, rideMean, rideBytes);
+            rayFull, rayField, picked, bike.transform.position.Z, TestedCells(tc), Environment.ProcessorCount, rideMax, rideMean, rideBytes);
+    }
+
+    private static int TestedCells(TerrainCollider tc)
+    {
+        int n = 0;
+        foreach (var (i0, j0, i1, j1) in tc.TestedCells) n += (i1 - i0 + 1) * (j1 - j0 + 1);
+        return n;
     }
 
     private static float[] Heights(int n)

@@ -7,6 +7,7 @@ var benches = new Dictionary<string, Func<string>>
     ["engine"] = EngineBench.Run,
     ["ride"] = RideBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["ride-free"] = () => RideBench.FreeRideOnly(1),
 };
 if (args.Length != 1 || !benches.TryGetValue(args[0], out var run))
 {

@@ -34,7 +34,16 @@ public static class RideBench
         return sb.ToString();
     }
 
-    private static (double realtime, double bytes) FreeRide()
+    /// <summary>Only the free ride, for a profiler: about <paramref name="minutes"/> minutes of riding.</summary>
+    public static string FreeRideOnly(double minutes)
+    {
+        BenchEnv.PinToOneCore();
+        var (realtime, bytes) = FreeRide((int)Math.Max(1, minutes * 60 * 60 / 5));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"bench\":\"ride-free\",\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0}}}");
+    }
+
+    private static (double realtime, double bytes) FreeRide(int frames = 600)
     {
         StoredSettings.UseInMemory();
         StoredSettings.SetInt("callInfoScreen", 3);
@@ -45,7 +54,6 @@ public static class RideBench
         var allocs = new double[5];
         for (int r = 0; r < runs.Length; r++)
         {
-            const int frames = 600;
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) loop.Frame(1 / 60f);

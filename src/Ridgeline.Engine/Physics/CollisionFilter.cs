@@ -57,6 +57,11 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         return a.body is { isKinematic: false } || b.body is { isKinematic: false };
     }
 
+    public void RecordTrigger(Collider a, Collider b)
+    {
+        lock (_lock) triggerHits.Add((a, b));
+    }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is IColliderShape sa && shapeB is IColliderShape sb)

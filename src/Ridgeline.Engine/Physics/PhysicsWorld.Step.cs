@@ -7,7 +7,7 @@ namespace Ridgeline.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>One fixed step: follow transforms moved by game code, run the wheels, stream terrain, turn the
+    /// <summary>One fixed step: follow transforms moved by game code, run the wheels, find the terrain's contacts, turn the
     /// gathered forces into velocity changes, step the solver, write poses back and raise the events.</summary>
     public void FixedStep(float dt)
     {
@@ -21,11 +21,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) SyncFromTransform(_bodies[i], dt);
         for (int i = 0; i < _joints.Count; i++) _joints[i].Refresh(this);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Step(this, dt);
-        for (int i = 0; i < _terrains.Count; i++) _terrains[i].Stream(this, _bodies);
+        for (int i = 0; i < _terrains.Count; i++) _terrains[i].Collide(this, _bodies, dt);
         for (int i = 0; i < _bodies.Count; i++) PreStep(_bodies[i], dt);
 
         world.Step(dt, multiThreaded);
         stepCount++;
+        if (stepCount % 50 == 0) _pairs.Fit();
 
         for (int i = 0; i < _bodies.Count; i++) PostStep(_bodies[i]);
         WriteTransforms();
@@ -85,8 +86,13 @@ public sealed partial class PhysicsWorld
         if (b == null) return;
         Vector3 p = rb.transform.position;
         Quaternion q = rb.transform.rotation;
-        b.Position = (p + Vector3.Transform(rb.centerOfMass, q)).ToJ();
-        b.Orientation = q.ToJ();
+        // Written straight into the body's data (with its world inertia, as the solver's own setters do): the
+        // setters would also re-fit the shapes in the broad phase at once, twice, and the step re-fits every
+        // awake body's shapes anyway. A pose set every step (the ride's upright hold) costs a re-fit less.
+        ref RigidBodyData d = ref b.Data;
+        d.Position = (p + Vector3.Transform(rb.centerOfMass, q)).ToJ();
+        d.Orientation = q.ToJ();
+        if (b.MotionType == MotionType.Dynamic) d.InverseInertiaWorld = JitterMath.Rotate(b.InverseInertia, q);
         rb.prevPosition = rb.currPosition = p;
         rb.prevRotation = rb.currRotation = q;
         rb.syncedVersion = ChainVersion(rb.transform);

@@ -26,6 +26,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _colliderScratch = new();
 
     internal World world { get; }
+    private readonly PairTable _pairs;
+
+    /// <summary>Whether the solver's pair table can be kept small with this solver version (for tests).</summary>
+    internal bool pairTableResizable => _pairs.CanResize;
 
     private PhysicsWorld(EngineLoop loop)
     {
@@ -44,6 +48,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         };
         _treeFilter = _filter.TreePair;
         world.DynamicTree.Filter = _treeFilter;
+        _pairs = new PairTable(world.DynamicTree);
         _beginCollide = OnBeginCollide;
         _endCollide = OnEndCollide;
         _rayPre = RayPreFilter;
@@ -298,6 +303,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>Static bodies placed by mesh and terrain colliders get the contact hooks too.</summary>
+    internal bool LayersIgnored(int a, int b) => _filter.IsIgnored(a, b);
+
+    /// <summary>A trigger overlap found outside the solver's narrow phase (trigger shapes on the terrain).</summary>
+    internal void RecordTrigger(Collider a, Collider b) => _filter.RecordTrigger(a, b);
+
     internal void HookStatic(RigidBody b)
     {
         b.BeginCollide += _beginCollide;

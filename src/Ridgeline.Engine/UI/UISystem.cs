@@ -23,6 +23,13 @@ public sealed class UISystem : IEngineSystem
     private GameObject? _hover;
     private GameObject? _press;
     private Vector2 _lastPointer;
+    private Vector2 _lastScreen;
+    private Graphic? _lastHit;
+    private int _stillFrames;
+
+    /// <summary>A still pointer with no button held is picked under this often (in frames), so hover follows
+    /// UI that moves or appears under it without a full pick of every canvas in every frame.</summary>
+    public const int StillPickInterval = 6;
 
     public readonly List<Canvas> canvases = new();
     public readonly List<Selectable> selectables = new();
@@ -113,7 +120,7 @@ public sealed class UISystem : IEngineSystem
         _pointer.position = mouse;
         _pointer.button = 0;
 
-        Graphic? hit = RaycastAt(mouse);
+        Graphic? hit = PickUnderPointer(input, mouse);
         pointerOverUI = hit != null;
         GameObject? target = hit != null ? HandlerObject(hit.gameObject) : null;
 
@@ -176,6 +183,20 @@ public sealed class UISystem : IEngineSystem
 
         Navigate(input);
         foreach (Selectable s in selectables) s.ApplyTint();
+    }
+
+    /// <summary>The graphic under the pointer: picked whenever the pointer moves, a button changes or is held, the
+    /// screen is resized or the last hit went away, and otherwise every <see cref="StillPickInterval"/> frames.</summary>
+    private Graphic? PickUnderPointer(InputSystem input, Vector2 mouse)
+    {
+        bool buttons = input.GetMouseButton(0) || input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0);
+        bool lastGone = _lastHit != null && (_lastHit.isDestroyed || !_lastHit.gameObject.activeInHierarchy);
+        bool still = _pointer.delta == Vector2.Zero && !buttons && !lastGone && screenSize == _lastScreen;
+        if (still && ++_stillFrames < StillPickInterval) return _lastHit;
+        _stillFrames = 0;
+        _lastScreen = screenSize;
+        _lastHit = RaycastAt(mouse);
+        return _lastHit;
     }
 
     /// <summary>The nearest object, from the hit graphic up, that takes pointer input.</summary>

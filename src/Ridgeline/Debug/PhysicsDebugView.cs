@@ -107,27 +107,33 @@ public sealed class PhysicsDebugView
                 break;
             }
             case TerrainCollider terrain:
-                DrawChunks(terrain);
+                DrawTestedCells(terrain);
                 break;
         }
     }
 
-    private static void DrawChunks(TerrainCollider terrain)
+    /// <summary>The outline of each patch of cells the terrain tested for contacts in the last step.</summary>
+    private static void DrawTestedCells(TerrainCollider terrain)
     {
         TerrainData? data = terrain.terrainData;
         if (data == null) return;
         Vector3 origin = terrain.transform.position;
         Vector2 cell = data.cellSize;
-        int n = TerrainChunk.Cells;
-        foreach (TerrainChunk chunk in terrain.Chunks)
+        IReadOnlyList<(int i0, int j0, int i1, int j1)> windows = terrain.TestedCells;
+        for (int w = 0; w < windows.Count; w++)
         {
-            int i0 = chunk.X * n, j0 = chunk.Z * n;
-            for (int k = 0; k < n; k++)
+            var (i0, j0, i1, j1) = windows[w];
+            i1++;
+            j1++;
+            for (int i = i0; i < i1; i++)
             {
-                Edge(data, origin, cell, i0 + k, j0, i0 + k + 1, j0);
-                Edge(data, origin, cell, i0 + k, j0 + n, i0 + k + 1, j0 + n);
-                Edge(data, origin, cell, i0, j0 + k, i0, j0 + k + 1);
-                Edge(data, origin, cell, i0 + n, j0 + k, i0 + n, j0 + k + 1);
+                Edge(data, origin, cell, i, j0, i + 1, j0);
+                Edge(data, origin, cell, i, j1, i + 1, j1);
+            }
+            for (int j = j0; j < j1; j++)
+            {
+                Edge(data, origin, cell, i0, j, i0, j + 1);
+                Edge(data, origin, cell, i1, j, i1, j + 1);
             }
         }
     }

@@ -46,13 +46,12 @@ public sealed class AllocationTests
     }
 
     /// <summary>
-    /// A ball driven at 20 m/s for 420 m across a gently sloping terrain of 32×32 chunks, so a new column of chunks
-    /// streams in every 0.8 s. The first rides fill the chunk slots (and the solver's own tables); the same ride
-    /// again, after a jump back to the start, must allocate nothing, and the ball must stay on the surface all the
-    /// way, over reused chunks as over fresh ones.
+    /// A ball driven at 20 m/s for 420 m across a gently sloping terrain, over a new cell every 0.05 s. The first
+    /// rides fill the solver's own tables; the same ride again, after a jump back to the start, must allocate
+    /// nothing, and the ball must stay on the surface all the way.
     /// </summary>
     [Fact]
-    public void RidingAcrossStreamedChunksAllocatesNothingOnceTheSlotsExist()
+    public void RollingAcrossTheTerrainAllocatesNothingAndFollowsItsSurface()
     {
         using var s = new PhysicsScene();
         const int n = 513;
@@ -64,50 +63,42 @@ public sealed class AllocationTests
         data.SetHeightsMetres(heights);
         var ground = new GameObject("Terrain");
         ground.AddComponent<Terrain>().terrainData = data;
-        TerrainCollider terrain = ground.AddComponent<TerrainCollider>();
+        ground.AddComponent<TerrainCollider>();
         s.Add(ground);
         GameObject ball = s.Sphere("Ball", new Vector3(40, 5, 200), 0.5f, mass: 10f);
         ball.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial("ice") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
         Rigidbody rb = ball.GetComponent<Rigidbody>()!;
 
-        (float worst, long allocated, int loads) Ride()
+        (float worst, long allocated) Ride()
         {
-            // The jump back loads a whole new window before the old one goes: not part of steady riding.
             rb.position = new Vector3(40, Surface(40, 200) + 0.5f, 200);
             rb.velocity = new Vector3(20, 0.4f, 0);
             s.Step(10);
             float worst = 0f;
-            int loads = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 1050; i++)
             {
                 Vector3 v = rb.velocity;
                 rb.velocity = new Vector3(20, v.Y, 0);
-                int resident = terrain.loadedChunkCount;
                 s.Step();
-                loads += Math.Max(0, terrain.loadedChunkCount - resident);
                 Vector3 p = rb.position;
                 worst = MathF.Max(worst, MathF.Abs(p.Y - 0.5f - Surface(p.X, p.Z)));
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(rb.position.X > 450f, $"the ball stopped at x = {rb.position.X}");
-            return (worst, allocated, loads);
+            return (worst, allocated);
         }
 
         var fresh = Ride();
-        // Slots are reused in turn, and each slot's body keeps the solver's contact set of its own, which grows the
-        // first times that body is touched: a few more rides until every slot in the cycle has been under the ball.
-        for (int k = 0; k < 6; k++) Ride();
-        int slots = terrain.loadedChunkCount + terrain.idleChunkCount;
-        var reused = Ride();
+        // The solver's contact pools grow the first times they are needed.
+        for (int k = 0; k < 3; k++) Ride();
+        var again = Ride();
 
-        Assert.True(reused.loads > 50, $"only {reused.loads} chunk loads");
         // Any per-step allocation would show as tens of kilobytes over the ride; a stray few hundred bytes (the runtime
         // settling in when this runs after other tests) are not the riding path.
-        Assert.True(reused.allocated < 2048, $"{reused.allocated} bytes allocated over 1,050 steps");
-        Assert.Equal(slots, terrain.loadedChunkCount + terrain.idleChunkCount);
+        Assert.True(again.allocated < 2048, $"{again.allocated} bytes allocated over 1,050 steps");
         Assert.InRange(fresh.worst, 0f, 0.03f);
-        Assert.InRange(reused.worst, 0f, 0.03f);
+        Assert.InRange(again.worst, 0f, 0.03f);
     }
 
     private static float Surface(float x, float z) => 1f + 0.02f * x + 0.01f * z;

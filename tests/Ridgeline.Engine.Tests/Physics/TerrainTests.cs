@@ -105,23 +105,54 @@ public sealed class TerrainTests
     }
 
     [Fact]
-    public void ABodyComesToRestOnTheTerrainAndOnlyChunksNearItAreLoaded()
+    public void ABodyComesToRestOnTheTerrainAndOnlyTheCellsUnderItAreTested()
     {
         using var s = new PhysicsScene();
         var (go, terrain, collider) = MakeTerrain(s, 257, 1f, new Vector3(-100, -5, -100));
         Assert.Equal("Terrain", go.tag);
         GameObject ball = s.Sphere("Ball", new Vector3(20, 10, 30), 0.5f, mass: 5f);
         s.Step(250);
+        // On these rough hills the ball touches a slope beside its centre: up to r / cos 33° above the point under it.
         float ground = terrain.SampleHeight(ball.transform.position) + terrain.GetPosition().Y;
-        Assert.InRange(ball.transform.position.Y - ground, 0.3f, 0.56f);
-        // 32 m around the ball: at most 5×5 chunks of 16 m out of 16×16.
-        Assert.InRange(collider.loadedChunkCount, 4, 36);
-        // Carried far away: the old chunks go, new ones come.
+        Assert.InRange(ball.transform.position.Y - ground, 0.3f, 0.6f);
+        // Carried far away, it lands there too: there is no loading to wait for.
         ball.transform.position = new Vector3(140, 20, 140);
-        s.Step(2);
-        Assert.InRange(collider.loadedChunkCount, 1, 25);
-        foreach (TerrainChunk c in collider.Chunks)
-            Assert.True(c.X * 16 - 100 > 60 && c.Z * 16 - 100 > 60, $"chunk {c.X},{c.Z} should have been dropped");
+        s.Step(250);
+        ground = terrain.SampleHeight(ball.transform.position) + terrain.GetPosition().Y;
+        Assert.InRange(ball.transform.position.Y - ground, 0.3f, 0.6f);
+        // A 1 m ball at rest is tested against a couple of cells, not a patch of the map.
+        Assert.Single(collider.TestedCells);
+        var (i0, j0, i1, j1) = collider.TestedCells[0];
+        Assert.InRange((i1 - i0 + 1) * (j1 - j0 + 1), 1, 4);
+    }
+
+    [Fact]
+    public void TerrainContactsRaiseCollisionEventsAndFollowTheLayerMatrixAndTriggers()
+    {
+        using var s = new PhysicsScene();
+        var (go, _, collider) = MakeTerrain(s, 65, 1f, new Vector3(-32, 0, -32), new float[65 * 65]);
+        go.layer = 8;
+        GameObject ball = s.Sphere("Ball", new Vector3(0, 2, 0), 0.5f, mass: 5f);
+        var probe = ball.AddComponent<CollisionProbe>();
+        GameObject ghost = s.Sphere("Ghost", new Vector3(4, 2, 0), 0.5f, mass: 5f, layer: 9);
+        s.World.IgnoreLayerCollision(8, 9, true);
+        GameObject sensor = s.Sphere("Sensor", new Vector3(-4, 0.2f, 0), 0.5f, mass: 5f, trigger: true);
+        sensor.GetComponent<Rigidbody>()!.useGravity = false;
+        var sensed = sensor.AddComponent<CollisionProbe>();
+        s.Step(100);
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f);
+        Assert.Same(collider, Assert.Single(probe.collisions).collider);
+        Assert.True(ghost.transform.position.Y < -1f, "an ignored layer pair must pass through the terrain");
+        Assert.Same(collider, Assert.Single(sensed.triggers));
+        Assert.Empty(sensed.collisions);
+    }
+
+    private sealed class CollisionProbe : Behaviour
+    {
+        public readonly List<Collision> collisions = new();
+        public readonly List<Collider> triggers = new();
+        protected internal override void OnCollisionEnter(Collision c) => collisions.Add(c);
+        protected internal override void OnTriggerEnter(Collider other) => triggers.Add(other);
     }
 
     [Fact]
@@ -144,12 +175,12 @@ public sealed class TerrainTests
     }
 
     [Fact]
-    public void ABallSlidesAcrossAndAlongChunkSeamsWithoutBumps()
+    public void ABallSlidesAcrossAndAlongCellEdgesWithoutBumps()
     {
         using var s = new PhysicsScene();
         var flat = new float[129 * 129];
         MakeTerrain(s, 129, 1f, new Vector3(0, 0, 0), flat);
-        // A ball sliding across seams (x = 16, 32, 48) and along the seam line z = 64, frictionless.
+        // A ball sliding across cell edges and along the edge line z = 64, frictionless.
         GameObject box = s.Sphere("Puck", new Vector3(5f, 0.5f, 64f), 0.5f, mass: 10f);
         box.GetComponent<Collider>()!.sharedMaterial = new PhysicMaterial("ice") { dynamicFriction = 0f, staticFriction = 0f, frictionCombine = PhysicMaterialCombine.Minimum };
         Rigidbody rb = box.GetComponent<Rigidbody>()!;
@@ -186,58 +217,6 @@ public sealed class TerrainTests
         s.Step(150);
         Assert.InRange(limb.transform.position.Y, 0.05f, 0.3f);
     }
-
-    /// <summary>Chunk to load last, and the chunk of the same layout its slot held before (149 cells a side: the
-    /// last row and column of chunks are 5 cells short).</summary>
-    public static TheoryData<string, int, int, int, int> ReusedSlots => new()
-    {
-        { "inside, another square before", 3, 2, 5, 6 },
-        { "along the low border", 0, 4, 0, 7 },
-        { "low corner, other heights before", 0, 0, 0, 0 },
-        { "short column", 9, 3, 9, 5 },
-        { "short corner, other heights before", 9, 9, 9, 9 },
-    };
-
-    [Theory]
-    [MemberData(nameof(ReusedSlots))]
-    public void AReusedChunkSlotHoldsBitForBitTheMeshOfAFreshBuild(string name, int cx, int cz, int bx, int bz)
-    {
-        using var s = new PhysicsScene();
-        const int n = 150;
-        var (_, _, collider) = MakeTerrain(s, n, 1f, Vector3.Zero);
-        var before = new Heightfield(n, n, 1f, 1f, Hills(n, 1f, 11));
-        var now = new Heightfield(n, n, 1f, 1f, Hills(n, 1f, 12));
-        var origin = new Jitter2.LinearMath.JVector(0f, 0f, 0f);
-
-        var fresh = new TerrainChunk(collider, ChunkLayout.Of(now, cx, cz));
-        fresh.Load(s.World, now, origin, cx, cz);
-        var reused = new TerrainChunk(collider, ChunkLayout.Of(before, bx, bz));
-        Assert.Equal(fresh.Layout, reused.Layout);
-        reused.Load(s.World, before, origin, bx, bz);
-        reused.Unload(s.World);
-        reused.Load(s.World, now, origin, cx, cz);
-
-        Jitter2.Collision.Shapes.TriangleMesh a = fresh.Mesh!, b = reused.Mesh!;
-        Assert.True(a.Vertices.Length == b.Vertices.Length && a.Indices.Length == b.Indices.Length, name);
-        for (int i = 0; i < a.Vertices.Length; i++)
-            Assert.True(Bits(a.Vertices[i]) == Bits(b.Vertices[i]), $"{name}: vertex {i}");
-        for (int t = 0; t < a.Indices.Length; t++)
-        {
-            var p = a.Indices[t];
-            var q = b.Indices[t];
-            Assert.True((p.IndexA, p.IndexB, p.IndexC, p.NeighborA, p.NeighborB, p.NeighborC) == (q.IndexA, q.IndexB, q.IndexC, q.NeighborA, q.NeighborB, q.NeighborC), $"{name}: triangle {t}");
-            Assert.True(Bits(p.Normal) == Bits(q.Normal), $"{name}: normal of triangle {t}");
-        }
-        // The reused slot's shapes are back in the solver, at their new corners.
-        Assert.Equal(fresh.Triangles, reused.Body!.Shapes.Count);
-        var hit = new Jitter2.LinearMath.JVector(cx * 16 + 2.3f, 100f, cz * 16 + 1.6f);
-        Assert.True(s.World.world.DynamicTree.RayCast(hit, -Jitter2.LinearMath.JVector.UnitY, 200f,
-            pr => pr is Jitter2.Collision.Shapes.RigidBodyShape r && r.RigidBody == reused.Body, null, out _, out _, out float lambda), name);
-        Assert.Equal(now.HeightAt(hit.X, hit.Z), 100f - lambda, 3);
-    }
-
-    private static (int, int, int) Bits(Jitter2.LinearMath.JVector v) =>
-        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
     [Fact]
     public void SplatMapAndDetailDensityRoundTrip()
