@@ -19,14 +19,21 @@ public sealed class PairTableTests
 
         // Spread far apart, the crowd leaves a near-empty table (the solver prunes stale pairs a few at a time)
         // that is rehashed small within seconds.
-        for (int i = 0; i < balls.Count; i++) balls[i].GetComponent<Rigidbody>()!.position = new Vector3(i * 4f, 0.5f, 30f);
+        foreach (GameObject b in balls)
+        {
+            Rigidbody rb = b.GetComponent<Rigidbody>()!;
+            rb.position = new Vector3(balls.IndexOf(b) * 4f, 0.5f, 30f);
+            rb.velocity = rb.angularVelocity = Vector3.Zero;
+        }
         s.Step(200);
         Assert.True(s.World.pairTableResizable, "the solver's pair table is no longer where the physics layer looks for it");
         Assert.Equal(PairTable.Slots, s.World.world.DynamicTree.HashSetInfo.TotalSize);
 
-        // Pairs found after the shrink still make contacts.
+        // Pairs found after the shrink still make contacts: a ball dropped on another is pushed off it onto the ground.
         GameObject drop = s.Sphere("Drop", new Vector3(0, 3, 30f), 0.5f, mass: 1f);
-        s.Step(100);
-        Assert.InRange(drop.transform.position.Y, 1.4f, 1.6f);
+        s.Step(150);
+        Vector3 p = drop.transform.position;
+        Assert.InRange(p.Y, 0.45f, 0.55f);
+        Assert.True(new Vector2(p.X, p.Z - 30f).Length() > 0.5f, $"the dropped ball went through the one below it: {p}");
     }
 }
