@@ -55,6 +55,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Moves up to this far (metres) are nudges; farther ones are teleports.</summary>
+    private const float NudgeDistance = 0.05f;
+
     private void SyncFromTransform(Rigidbody rb, float dt)
     {
         long v = ChainVersion(rb.transform);
@@ -86,13 +89,22 @@ public sealed partial class PhysicsWorld
         if (b == null) return;
         Vector3 p = rb.transform.position;
         Quaternion q = rb.transform.rotation;
-        // Written straight into the body's data (with its world inertia, as the solver's own setters do): the
-        // setters would also re-fit the shapes in the broad phase at once, twice, and the step re-fits every
-        // awake body's shapes anyway. A pose set every step (the ride's upright hold) costs a re-fit less.
-        ref RigidBodyData d = ref b.Data;
-        d.Position = (p + Vector3.Transform(rb.centerOfMass, q)).ToJ();
-        d.Orientation = q.ToJ();
-        if (b.MotionType == MotionType.Dynamic) d.InverseInertiaWorld = JitterMath.Rotate(b.InverseInertia, q);
+        JVector position = (p + Vector3.Transform(rb.centerOfMass, q)).ToJ();
+        if (b.IsActive && (position - b.Position).LengthSquared() < NudgeDistance * NudgeDistance)
+        {
+            // A nudge of an awake body (the ride's upright hold, every step) goes straight into its data, with
+            // its world inertia as the setters would give it: the setters also re-fit its shapes in the broad
+            // phase, twice, and the step re-fits every awake body's shapes anyway.
+            ref RigidBodyData d = ref b.Data;
+            d.Position = position;
+            d.Orientation = q.ToJ();
+            if (b.MotionType == MotionType.Dynamic) d.InverseInertiaWorld = JitterMath.Rotate(b.InverseInertia, q);
+        }
+        else
+        {
+            b.Position = position;
+            b.Orientation = q.ToJ();
+        }
         rb.prevPosition = rb.currPosition = p;
         rb.prevRotation = rb.currRotation = q;
         rb.syncedVersion = ChainVersion(rb.transform);

@@ -29,11 +29,9 @@ public sealed class PairTableTests
         Assert.True(s.World.pairTableResizable, "the solver's pair table is no longer where the physics layer looks for it");
         Assert.Equal(PairTable.Slots, s.World.world.DynamicTree.HashSetInfo.TotalSize);
 
-        // Pairs found after the shrink still make contacts: a ball dropped on another is pushed off it onto the ground.
+        // Pairs found after the shrink still make contacts: a ball dropped on another comes to rest on it.
         GameObject drop = s.Sphere("Drop", new Vector3(0, 3, 30f), 0.5f, mass: 1f);
         s.Step(150);
-        Vector3 p = drop.transform.position;
-        Assert.InRange(p.Y, 0.45f, 0.55f);
-        Assert.True(new Vector2(p.X, p.Z - 30f).Length() > 0.5f, $"the dropped ball went through the one below it: {p}");
+        Assert.InRange(drop.transform.position.Y, 1.4f, 1.6f);
     }
 }
