@@ -38,11 +38,11 @@ public abstract class Selectable : Behaviour
     }
 
     /// <summary>Applies the state tint to the target graphic (the UI system calls this before drawing).</summary>
-    internal void ApplyTint()
+    internal void ApplyTint(Selectable? selected)
     {
         Graphic? g = targetGraphic ?? gameObject.GetComponent<Graphic>();
         if (g == null) return;
-        g.tint = !IsInteractable() ? disabledColor : isPressed ? pressedColor : (isHovered || isSelected) ? highlightedColor : normalColor;
+        g.tint = !IsInteractable() ? disabledColor : isPressed ? pressedColor : (isHovered || selected == this) ? highlightedColor : normalColor;
     }
 
     /// <summary>Enter or Space on the keyboard-selected widget, or the gamepad's A.</summary>

@@ -182,7 +182,7 @@ public sealed class UISystem : IEngineSystem
         }
 
         Navigate(input);
-        foreach (Selectable s in selectables) s.ApplyTint();
+        for (int i = 0; i < selectables.Count; i++) selectables[i].ApplyTint(selected);
     }
 
     /// <summary>The graphic under the pointer: picked whenever the pointer moves, a button changes or is held, the

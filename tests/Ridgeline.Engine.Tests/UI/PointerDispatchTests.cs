@@ -35,6 +35,26 @@ public sealed class PointerDispatchTests
     }
 
     [Fact]
+    public void A_button_that_appears_under_a_still_pointer_is_hovered_soon_and_takes_a_click_at_once()
+    {
+        using var ui = new UiFixture();
+        ui.MoveTo(Centre);
+        ui.Frame();
+        Button b = ui.Button("Next", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        int clicks = 0;
+        b.onClick.AddListener(() => clicks++);
+        for (int i = 0; i < UISystem.StillPickInterval; i++) ui.Frame();
+        Assert.True(b.isHovered);
+
+        // Shown and clicked without the pointer moving: the press is picked in its own frame.
+        b.gameObject.SetActive(false);
+        for (int i = 0; i < UISystem.StillPickInterval; i++) ui.Frame();
+        b.gameObject.SetActive(true);
+        ui.Click(Centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Held_pointer_reports_drag_deltas_to_the_pressed_element()
     {
         using var ui = new UiFixture();
