@@ -61,10 +61,10 @@ public static class MenuScreens
     private static GameObject MainScreen(Transform c, MainMenuManager m, List<Button> buttons)
     {
         GameObject s = Screen(c, "MainMenuScreen");
-        Text title = Label(s.transform, "RIDGELINE", 110, new Vector2(0f, 1f), new Vector2(420f, -210f), new Vector2(760f, 140f));
+        Text title = Label(s.transform, "RIDGELINE", 80, new Vector2(0f, 1f), new Vector2(290f, -180f), new Vector2(560f, 100f));
         title.wrap = false;
         title.shadow = true;
-        Text tag = Label(s.transform, "offroad bike riding", 36, new Vector2(0f, 1f), new Vector2(420f, -290f), new Vector2(760f, 50f));
+        Text tag = Label(s.transform, "offroad bike riding", 30, new Vector2(0f, 1f), new Vector2(290f, -240f), new Vector2(560f, 40f));
         tag.shadow = true;
         tag.color = new Vector4(1f, 0.95f, 0.85f, 1f);
 
@@ -78,9 +78,9 @@ public static class MenuScreens
         m.maxAirTimeText = recordText;
         buttons.Add(IconButton(s.transform, "settingsButton", IconKind.Settings, new Vector2(1f, 1f), new Vector2(-90f, -70f), new Vector2(100f, 100f), Glass));
 
-        buttons.Add(IconButton(s.transform, "freeRideButton", IconKind.Play, new Vector2(0f, 0f), new Vector2(300f, 400f), new Vector2(480f, 120f), Accent, "FREE RIDE"));
-        buttons.Add(IconButton(s.transform, "mountainRideButton", IconKind.Trophy, new Vector2(0f, 0f), new Vector2(300f, 260f), new Vector2(480f, 120f), Teal, "RACES"));
-        buttons.Add(IconButton(s.transform, "shopButton", IconKind.Shop, new Vector2(0f, 0f), new Vector2(300f, 120f), new Vector2(480f, 120f), Violet, "SHOP"));
+        buttons.Add(IconButton(s.transform, "freeRideButton", IconKind.Play, new Vector2(0f, 0f), new Vector2(290f, 400f), new Vector2(460f, 116f), Accent, "FREE RIDE"));
+        buttons.Add(IconButton(s.transform, "mountainRideButton", IconKind.Trophy, new Vector2(0f, 0f), new Vector2(290f, 264f), new Vector2(460f, 116f), Teal, "RACES"));
+        buttons.Add(IconButton(s.transform, "shopButton", IconKind.Shop, new Vector2(0f, 0f), new Vector2(290f, 128f), new Vector2(460f, 116f), Violet, "SHOP"));
         return s;
     }
 
@@ -252,10 +252,10 @@ public static class MenuScreens
             select[k] = new GameObject?[4];
             select[k][0] = b.gameObject;
         }
-        GameObject info = Ui("ShopMenuInfoBox", s.transform, new Vector2(1f, 0.5f), new Vector2(-300f, 120f), new Vector2(480f, 360f));
+        GameObject info = Ui("ShopMenuInfoBox", s.transform, new Vector2(1f, 0f), new Vector2(-290f, 160f), new Vector2(500f, 240f));
         Panel(info, PanelDark, 32f);
         Label(info.transform, "Pick a category, then browse with the arrows. Anything you own is yours the moment you see it; the rest shows its price.",
-            30, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 320f));
+            28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450f, 210f));
         m.shopMenuInfoBox = info;
 
         Button leave = IconButton(s.transform, "shopBackButton", IconKind.Home, new Vector2(0f, 0f), new Vector2(200f, 110f), new Vector2(300f, 110f), Slate, "BACK");
@@ -302,7 +302,7 @@ public static class MenuScreens
         m.bikeChain_Arrows = arrowObjects[1];
         m.playerCostume_Arrows = arrowObjects[2];
         m.hatSelect_Arrows = arrowObjects[3];
-        m.shopItemNameText = Label(s.transform, "", 44, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(900f, 60f));
+        m.shopItemNameText = Label(s.transform, "", 44, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(900f, 60f));
         m.shopItemNameText.shadow = true;
 
         GameObject question = Overlay(s.transform, "InsufficientScreen", new Vector2(1000f, 560f), "NOT ENOUGH!", out Transform q);

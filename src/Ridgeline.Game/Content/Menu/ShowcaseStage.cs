@@ -19,13 +19,13 @@ public static class ShowcaseStage
     /// <summary>The deck the rider stands on.</summary>
     public const float FloorY = 144.2f;
     /// <summary>Top of the bike's turntable.</summary>
-    public const float PedestalTopY = 144.62f;
-    public static readonly Vector3 BikeSpot = new(207.68f, PedestalTopY, 207.12f);
-    public const float BikeHeading = 142f;
-    public static readonly Vector3 RiderSpot = new(209.35f, FloorY, 206.3f);
-    public const float RiderHeading = 212f;
+    public const float PedestalTopY = 144.95f;
+    public static readonly Vector3 BikeSpot = new(208.4f, PedestalTopY, 207.2f);
+    public const float BikeHeading = 100f;
+    public static readonly Vector3 RiderSpot = new(210.45f, FloorY, 207.5f);
+    public const float RiderHeading = 224f;
     /// <summary>Centre of the deck, between bike and rider.</summary>
-    public static readonly Vector3 DeckCentre = new(208.5f, FloorY, 206.9f);
+    public static readonly Vector3 DeckCentre = new(209f, FloorY, 207.3f);
 
     private static readonly Material Mat = new("Stage") { color = Vector4.One };
     private static readonly Material Glow = new("Stage lamps") { color = Vector4.One, emission = new Vector4(0.9f, 0.75f, 0.45f, 1f) };
@@ -122,9 +122,9 @@ public static class ShowcaseStage
         var b = new MeshBuilder();
         Vector3 s = BikeSpot;
         float h = PedestalTopY - FloorY;
-        b.Color(0.2f, 0.22f, 0.26f).Cylinder(1.35f, h - 0.06f, 40, new Vector3(s.X, FloorY + (h - 0.06f) / 2f, s.Z));
-        b.Color(0.95f, 0.45f, 0.15f).Cylinder(1.4f, 0.06f, 40, new Vector3(s.X, PedestalTopY - 0.03f, s.Z));
-        b.Color(0.85f, 0.85f, 0.82f).Torus(1.3f, 0.025f, 40, 6, new Vector3(s.X, PedestalTopY + 0.005f, s.Z));
+        b.Color(0.2f, 0.22f, 0.26f).Cylinder(1.02f, h - 0.06f, 40, new Vector3(s.X, FloorY + (h - 0.06f) / 2f, s.Z));
+        b.Color(0.95f, 0.45f, 0.15f).Cylinder(1.06f, 0.06f, 40, new Vector3(s.X, PedestalTopY - 0.03f, s.Z));
+        b.Color(0.85f, 0.85f, 0.82f).Torus(0.98f, 0.025f, 40, 6, new Vector3(s.X, PedestalTopY + 0.005f, s.Z));
         return b.Build("Pedestal");
     }
 
@@ -132,8 +132,8 @@ public static class ShowcaseStage
     private static Mesh Awning()
     {
         var b = new MeshBuilder();
-        var back = new Vector3(209.8f, FloorY, 211.6f);
-        Quaternion q = Rotation.Euler(0f, 20f, 0f);
+        var back = new Vector3(212.3f, FloorY, 211.9f);
+        Quaternion q = Rotation.Euler(0f, 35f, 0f);
         Vector3 R(Vector3 local) => back + Vector3.Transform(local, q);
         b.Color(0.55f, 0.38f, 0.24f).At(R(new Vector3(0f, 1.4f, 0f)), q).Box(new Vector3(6.5f, 2.8f, 0.3f));
         b.At(Vector3.Zero);
@@ -213,7 +213,7 @@ public static class ShowcaseStage
     private static Mesh Lamps()
     {
         var b = new MeshBuilder();
-        foreach (Vector3 p in new Vector3[] { new(204.1f, 0f, 207.6f), new(212.9f, 0f, 206.7f), new(211.5f, 0f, 211.5f) })
+        foreach (Vector3 p in new Vector3[] { new(204.1f, 0f, 207.6f), new(212.9f, 0f, 206.7f), new(208f, 0f, 212.2f) })
         {
             Vector3 at = new(p.X, FloorY, p.Z);
             b.Color(0.2f, 0.2f, 0.22f).Cylinder(0.05f, 2.2f, 6, at + new Vector3(0f, 1.1f, 0f));
@@ -222,7 +222,7 @@ public static class ShowcaseStage
         // Bulb strings over the deck.
         for (int i = 0; i < 14; i++)
         {
-            Vector3 p = Vector3.Lerp(new Vector3(204.1f, FloorY + 2.3f, 207.6f), new Vector3(211.5f, FloorY + 2.3f, 211.5f), i / 13f);
+            Vector3 p = Vector3.Lerp(new Vector3(204.1f, FloorY + 2.3f, 207.6f), new Vector3(208f, FloorY + 2.3f, 212.2f), i / 13f);
             p.Y -= MathF.Sin(i / 13f * MathF.PI) * 0.5f;
             b.Color(i % 3 == 0 ? new Vector4(1f, 0.6f, 0.3f, 1f) : new Vector4(1f, 0.9f, 0.6f, 1f)).Sphere(0.06f, 6, 4, p);
         }

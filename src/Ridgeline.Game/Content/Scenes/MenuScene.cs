@@ -44,6 +44,7 @@ public static class MenuScene
         ShowcaseRider.Parts rider = ShowcaseRider.Build();
         rider.root.transform.position = ShowcaseStage.RiderSpot;
         rider.root.transform.rotation = Rotation.Euler(0f, ShowcaseStage.RiderHeading, 0f);
+        rider.root.transform.localScale = new Vector3(1.05f, 1.05f, 1.05f);
         scene.Add(rider.root);
 
         var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -51,7 +52,7 @@ public static class MenuScene
         camGo.transform.position = shop.pos;
         camGo.transform.rotation = Rotation.Euler(shop.rot);
         Camera cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 52f;
+        cam.fieldOfView = 62f;
         cam.nearClipPlane = 0.1f;
         camGo.AddComponent<AudioListener>();
         camGo.AddComponent<Kav_CameraAnim>();
