@@ -13,8 +13,6 @@ namespace Ridgeline.Game.Content.Menu;
 public static class MapPreviews
 {
     public const int Width = 320, Height = 200;
-    /// <summary>Metres of the level's area across the picture.</summary>
-    private const float Span = 420f;
 
     private static readonly Sprite?[] Cache = new Sprite?[RaceLevels.Count];
 
@@ -30,8 +28,16 @@ public static class MapPreviews
         bool winter = level.season == Season.Winter;
         Vector3 lowGround = winter ? new(0.78f, 0.84f, 0.9f) : new(0.36f, 0.58f, 0.28f);
         Vector3 highGround = winter ? new(0.97f, 0.98f, 1f) : new(0.62f, 0.72f, 0.38f);
-        float scale = Width / Span;
-        var centre = new Vector2(level.origin.X, level.origin.Z);
+        // Fit the track (with a margin) into the picture, keeping its shape.
+        TrackSample[] samples = level.line.Samples(1.5f);
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (TrackSample s in samples)
+        {
+            minX = MathF.Min(minX, s.position.X); maxX = MathF.Max(maxX, s.position.X);
+            minZ = MathF.Min(minZ, s.position.Z); maxZ = MathF.Max(maxZ, s.position.Z);
+        }
+        float scale = MathF.Min(Width / MathF.Max(40f, (maxX - minX) * 1.2f), Height / MathF.Max(40f, (maxZ - minZ) * 1.25f));
+        var centre = new Vector2((minX + maxX) / 2f, (minZ + maxZ) / 2f);
 
         // Ground: a soft relief of gentle hills, darker at the picture's edges.
         for (int y = 0; y < Height; y++)
@@ -55,7 +61,6 @@ public static class MapPreviews
         }
 
         // The track, coloured from low (warm) to high (cool), with a dark outline so it reads on snow.
-        TrackSample[] samples = level.line.Samples(1.5f);
         float minY = float.MaxValue, maxY = float.MinValue;
         foreach (TrackSample s in samples) { minY = MathF.Min(minY, s.position.Y); maxY = MathF.Max(maxY, s.position.Y); }
         foreach (TrackSample s in samples)

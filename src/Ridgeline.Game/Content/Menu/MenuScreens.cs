@@ -92,7 +92,7 @@ public static class MenuScreens
         title.wrap = false;
         title.shadow = true;
 
-        GameObject grid = Ui("MapButtons", s.transform, new Vector2(0f, 0.5f), new Vector2(560f, -10f), new Vector2(980f, 420f));
+        GameObject grid = Ui("MapButtons", s.transform, new Vector2(0f, 0.5f), new Vector2(70f, 40f), new Vector2(980f, 420f));
         Panel(grid, new Vector4(0.1f, 0.12f, 0.16f, 0.88f), 36f);
         var mapButtons = new Button?[RaceLevels.Count];
         var locks = new Image?[RaceLevels.Count];
@@ -105,7 +105,7 @@ public static class MenuScreens
         {
             int col = i % 7, row = i / 7;
             GameObject go = Ui(i.ToString(System.Globalization.CultureInfo.InvariantCulture), grid.transform, new Vector2(0f, 1f),
-                new Vector2(95f + col * 132f, -120f - row * 175f), new Vector2(116f, 150f));
+                new Vector2(36f + col * 132f, -48f - row * 176f), new Vector2(116f, 150f));
             Image frame = go.AddComponent<Image>();
             frame.sprite = m.mapButtonDeactivated;
             bool winter = RaceLevels.SeasonOf(i) == Season.Winter;
@@ -126,21 +126,21 @@ public static class MenuScreens
         m.mapButtonImages = frames;
         m.RegisterMapButtons(mapButtons.Where(b => b != null)!);
 
-        GameObject previewPanel = Ui("MapPreview", s.transform, new Vector2(1f, 0.5f), new Vector2(-420f, 40f), new Vector2(700f, 500f));
+        GameObject previewPanel = Ui("MapPreview", s.transform, new Vector2(1f, 0.5f), new Vector2(-70f, 40f), new Vector2(700f, 500f));
         Panel(previewPanel, new Vector4(0.1f, 0.12f, 0.16f, 0.88f), 36f);
-        GameObject pic = Ui("MapImage", previewPanel.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(640f, 400f));
+        GameObject pic = Ui("MapImage", previewPanel.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 16f), new Vector2(640f, 400f));
         Image mapImage = pic.AddComponent<Image>();
         mapImage.preserveAspect = true;
         m.mapImage = mapImage;
         var previews = new Sprite?[RaceLevels.Count];
         for (int i = 0; i < previews.Length; i++) previews[i] = MapPreviews.Get(i);
         m.allMapImages = previews;
-        Label(previewPanel.transform, "green: start    chequered: finish    yellow: jumps    red: ridges", 24, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(640f, 36f)).color = new Vector4(1f, 1f, 1f, 0.7f);
+        Label(previewPanel.transform, "green start · chequered finish · yellow jumps · red ridges", 22, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(680f, 36f)).color = new Vector4(1f, 1f, 1f, 0.7f);
 
-        Button ride = IconButton(s.transform, "letsRideButton", IconKind.Play, new Vector2(1f, 0f), new Vector2(-420f, 140f), new Vector2(460f, 120f), Accent, "RIDE");
+        Button ride = IconButton(s.transform, "letsRideButton", IconKind.Play, new Vector2(1f, 0f), new Vector2(-190f, 110f), new Vector2(460f, 120f), Accent, "RIDE");
         m.mapSelectButton = ride;
         buttons.Add(ride);
-        buttons.Add(IconButton(s.transform, "mapSelectBackButton", IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(200f, 140f), new Vector2(300f, 110f), Slate, "BACK"));
+        buttons.Add(IconButton(s.transform, "mapSelectBackButton", IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(70f, 110f), new Vector2(300f, 110f), Slate, "BACK"));
         s.SetActive(false);
         return s;
     }
@@ -148,7 +148,7 @@ public static class MenuScreens
     private static GameObject Settings(Transform c, MainMenuManager m, List<Button> buttons)
     {
         GameObject s = Overlay(c, "SettingsScreen", new Vector2(900f, 820f), "SETTINGS", out Transform p);
-        Label(p, "GRAPHICS", 30, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
+        Label(p, "GRAPHICS", 30, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
         string[] names = { "lowQualityButton", "midQualityButton", "highQualityButton" };
         string[] captions = { "LOW", "MEDIUM", "HIGH" };
         var quality = new Button?[3];
@@ -156,7 +156,7 @@ public static class MenuScreens
         var inactive = new Sprite?[3];
         for (int i = 0; i < 3; i++)
         {
-            Button b = TextButton(p, names[i], captions[i], new Vector2(0.5f, 1f), new Vector2(-270f + i * 270f, -230f), new Vector2(240f, 96f), Teal);
+            Button b = TextButton(p, names[i], captions[i], new Vector2(0.5f, 1f), new Vector2(-270f + i * 270f, -225f), new Vector2(240f, 96f), Teal);
             quality[i] = b;
             active[i] = Sprite.RoundedPanel(26f, "QualityChosen", outline: 7f);
             active[i]!.outlineColor = new Vector4(1f, 0.84f, 0.3f, 1f);
@@ -167,11 +167,11 @@ public static class MenuScreens
         m.settingsActiveButtons = active;
         m.settingsDeactiveButtons = inactive;
 
-        Label(p, "SOUND", 30, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
-        Button musicOn = IconButton(p, "musicOnButton", IconKind.Music, new Vector2(0.5f, 1f), new Vector2(-200f, -410f), new Vector2(360f, 96f), Green, "MUSIC ON");
-        Button musicOff = IconButton(p, "musicOffButton", IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(-200f, -410f), new Vector2(360f, 96f), Slate, "MUSIC OFF");
-        Button soundOn = IconButton(p, "soundOnButton", IconKind.Sound, new Vector2(0.5f, 1f), new Vector2(200f, -410f), new Vector2(360f, 96f), Green, "SOUND ON");
-        Button soundOff = IconButton(p, "soundOffButton", IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(200f, -410f), new Vector2(360f, 96f), Slate, "SOUND OFF");
+        Label(p, "SOUND", 30, new Vector2(0.5f, 1f), new Vector2(0f, -345f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
+        Button musicOn = IconButton(p, "musicOnButton", IconKind.Music, new Vector2(0.5f, 1f), new Vector2(-200f, -395f), new Vector2(360f, 96f), Green, "MUSIC ON");
+        Button musicOff = IconButton(p, "musicOffButton", IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(-200f, -395f), new Vector2(360f, 96f), Slate, "MUSIC OFF");
+        Button soundOn = IconButton(p, "soundOnButton", IconKind.Sound, new Vector2(0.5f, 1f), new Vector2(200f, -395f), new Vector2(360f, 96f), Green, "SOUND ON");
+        Button soundOff = IconButton(p, "soundOffButton", IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(200f, -395f), new Vector2(360f, 96f), Slate, "SOUND OFF");
         musicOff.gameObject.SetActive(false);
         soundOff.gameObject.SetActive(false);
         m.musicONButton = musicOn.gameObject;
@@ -180,9 +180,9 @@ public static class MenuScreens
         m.soundOFFButton = soundOff.gameObject;
         buttons.AddRange(new[] { musicOn, musicOff, soundOn, soundOff });
 
-        m.consentStateText = Label(p, "Sponsor cards: on", 30, new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(800f, 44f));
-        buttons.Add(IconButton(p, "privacyPolicyButton", IconKind.Check, new Vector2(0.5f, 1f), new Vector2(-200f, -610f), new Vector2(360f, 96f), Slate, "PRIVACY"));
-        buttons.Add(IconButton(p, "rateButton", IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -610f), new Vector2(360f, 96f), Accent, "RATE US"));
+        m.consentStateText = Label(p, "Sponsor cards: on", 30, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 44f));
+        buttons.Add(IconButton(p, "privacyPolicyButton", IconKind.Check, new Vector2(0.5f, 1f), new Vector2(-200f, -565f), new Vector2(360f, 96f), Slate, "PRIVACY"));
+        buttons.Add(IconButton(p, "rateButton", IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -565f), new Vector2(360f, 96f), Accent, "RATE US"));
         buttons.Add(IconButton(p, "settingsCloseButton", IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
         Label(p, "Ridgeline — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
 
@@ -196,9 +196,9 @@ public static class MenuScreens
 
     private static GameObject ConsentDialog(Transform c, List<Button> buttons)
     {
-        GameObject d = Overlay(c, "ConsentDialog", new Vector2(1000f, 640f), "SPONSOR CARDS", out Transform p);
+        GameObject d = Overlay(c, "ConsentDialog", new Vector2(1000f, 760f), "SPONSOR CARDS", out Transform p);
         Label(p, "Ridgeline shows its own sponsor cards: between some screens in a ride, and when you choose to watch one for coins, diamonds or an extra life. The cards are drawn by the game and nothing is sent anywhere.\nShow sponsor cards?",
-            30, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(880f, 260f));
+            30, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(880f, 260f));
         buttons.Add(IconButton(p, "consentAcceptButton", IconKind.Check, new Vector2(0.5f, 0f), new Vector2(-230f, 170f), new Vector2(400f, 100f), Green, "SHOW CARDS"));
         buttons.Add(IconButton(p, "consentDeclineButton", IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 170f), new Vector2(400f, 100f), Slate, "NO THANKS"));
         buttons.Add(TextButton(p, "privacyPageButton", "Privacy policy", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 70f), new Vector4(0f, 0f, 0f, 0f)));
@@ -306,7 +306,7 @@ public static class MenuScreens
         m.shopItemNameText.shadow = true;
 
         GameObject question = Overlay(s.transform, "InsufficientScreen", new Vector2(1000f, 560f), "NOT ENOUGH!", out Transform q);
-        m.insufficientCoinOrDiamondText = Label(q, "", 34, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(880f, 200f));
+        m.insufficientCoinOrDiamondText = Label(q, "", 34, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(880f, 180f));
         buttons.Add(IconButton(q, "yesWatchAdsToEarnDiamondOrCoin", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(-230f, 100f), new Vector2(400f, 110f), Gold, "WATCH"));
         buttons.Add(IconButton(q, "noCloseInsufficientScreen", IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(400f, 110f), Slate, "NO"));
         question.SetActive(false);

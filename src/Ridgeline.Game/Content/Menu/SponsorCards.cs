@@ -40,11 +40,11 @@ public static class SponsorCards
             Panel(d, colour, 48f);
             GameObject band = Ui("Band", d.transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1200f, 28f));
             Panel(band, accent, 10f);
-            Icon(d.transform, icon, new Vector2(0f, 0.5f), new Vector2(230f, 40f), 260f).color = accent;
-            Text title = Label(d.transform, name, 96, new Vector2(1f, 0.5f), new Vector2(-420f, 120f), new Vector2(760f, 130f));
+            Icon(d.transform, icon, new Vector2(0f, 0.5f), new Vector2(70f, 20f), 260f).color = accent;
+            Text title = Label(d.transform, name, 96, new Vector2(1f, 0.5f), new Vector2(-60f, 110f), new Vector2(780f, 130f), TextAnchor.MiddleLeft);
             title.wrap = false;
             title.color = accent;
-            Label(d.transform, line, 40, new Vector2(1f, 0.5f), new Vector2(-420f, -40f), new Vector2(760f, 160f));
+            Label(d.transform, line, 40, new Vector2(1f, 0.5f), new Vector2(-60f, -50f), new Vector2(780f, 170f), TextAnchor.MiddleLeft);
             Label(d.transform, "SPONSOR OF RIDGELINE", 26, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.6f);
             d.SetActive(false);
             designs[i] = d;
