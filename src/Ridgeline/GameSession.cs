@@ -1,5 +1,6 @@
 using Ridgeline.Desktop.Automation;
 using Ridgeline.Desktop.Cli;
+using Ridgeline.Engine.Ads;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
@@ -36,6 +37,11 @@ public sealed class GameSession : IDisposable
         loop = new EngineLoop(GameScenes.CreateTable(), input);
         AudioSystem.Install(loop, audio ?? new NullAudioBackend());
         _ = UISystem.Current;   // pointer dispatch comes before the scripted presses in the update phase
+        // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
+        var ads = new LocalAdvertService(enabled: options.adsOn != false);
+        Adverts.service = ads;
+        Ridgeline.Game.Ads.AdvertSwitch.runOverride = options.adsOn;
+        loop.AddSystem(ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
         GameBoot.Begin(loop, options.start, options.raceLevel);
     }

@@ -14,6 +14,9 @@ public sealed class RideReport
     public int? checkpoint;
     public bool? levelCompleted;
     public float? maxAirTime;
+    /// <summary>The bike being ridden (0 to 3) and, in a race, the level's map number.</summary>
+    public int? bikeNumber;
+    public int? map;
 
     /// <summary>Filled by the ride's controllers while a ride scene runs; reset when a scene is left.</summary>
     public static Func<RideReport>? provider;

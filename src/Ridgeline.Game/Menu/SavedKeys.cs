@@ -20,6 +20,10 @@ public static class SavedKeys
     public const string MusicOnOFF = "MusicOnOFF";
     /// <summary>1 mutes every other sound.</summary>
     public const string soundOnOFF = "soundOnOFF";
+    /// <summary>1 declines the sponsor cards in the consent dialog; 0 or absent allows them.</summary>
+    public const string sponsorCardsOnOFF = "sponsorCardsOnOFF";
+    /// <summary>String: where the rate button sends the player, when a build points it somewhere else.</summary>
+    public const string gamePageUrl = "gamePageUrl";
     public const string playerCostumeNumber = "playerCostumeNumber";
     public const string playerHatNumber = "playerHatNumber";
 

@@ -16,18 +16,25 @@ public sealed partial class Manager
         switch (button.gameObject.name)
         {
             case "restartButton":
+                if (InterstitialFirst(ref restartButtonAds)) break;
                 bringLoadingScreen();
                 SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? 1 : 2);
                 break;
             case "homeButton":
+                if (InterstitialFirst(ref homeButtonAds)) break;
                 bringLoadingScreen();
                 SceneManager.LoadScene(0);
                 break;
             case "goToFreeMapButton":
                 MainMenuManager.isFreeDriveSelected = true;
                 MainMenuManager.isRaceModeSelected = false;
+                if (InterstitialFirst(ref goToFreeMapButtonAds)) break;
                 bringLoadingScreen();
                 SceneManager.LoadScene(1);
+                break;
+            case "watchAdsAndEarnOneLife":
+                watchAdsAndContinueButtonAds = true;
+                adsMan?.CallRewardedAds();
                 break;
             case "pauseButton":
                 Time.timeScale = 0f;
@@ -46,19 +53,16 @@ public sealed partial class Manager
                 CloseInfoScreen();
                 break;
             case "nextLevelButton":
-                if (mapNumber <= 12) SavedProgress.mapNumber = SavedProgress.mapNumber + 1;
-                StartCoroutine(collectCoinsAndLoadScreen(2));
-                deactivateResultScreenButtons();
+                if (InterstitialFirst(ref nextLevelButtonAds)) break;
+                NextLevel();
                 break;
             case "homeButtonLevelComplete":
-                homeOrRestartClickedAtTheEnd = true;
-                StartCoroutine(collectCoinsAndLoadScreen(0));
-                deactivateResultScreenButtons();
+                if (InterstitialFirst(ref homeButtonLevelCompleteAds)) break;
+                CollectAndLeave(0);
                 break;
             case "restartButtonLevelComplete":
-                homeOrRestartClickedAtTheEnd = true;
-                StartCoroutine(collectCoinsAndLoadScreen(2));
-                deactivateResultScreenButtons();
+                if (InterstitialFirst(ref restartButtonLevelCompleteAds)) break;
+                CollectAndLeave(2);
                 break;
             case "playerResetButton":
                 crashCont?.resetPosition();

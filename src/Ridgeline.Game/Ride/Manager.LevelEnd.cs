@@ -54,8 +54,7 @@ public sealed partial class Manager
 
     public void bringLevelFailedScreen()
     {
-        // With no advert service on this desktop build nothing is ever ready, so the continue button stays off.
-        if (watchAndContinueButton != null) watchAndContinueButton.interactable = false;
+        if (watchAndContinueButton != null) watchAndContinueButton.interactable = adsMan != null && adsMan.isRewardedReady;
         gameControlsButtons?.SetActive(false);
         levelFailedScreen?.SetActive(true);
     }

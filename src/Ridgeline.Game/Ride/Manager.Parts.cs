@@ -9,14 +9,16 @@ public sealed partial class Manager
     // Advert-pending flags of the in-ride buttons; the level-end buttons read them.
 #pragma warning disable CS0414
     private bool restartButtonAds, nextLevelButtonAds, restartButtonLevelCompleteAds, homeButtonLevelCompleteAds, homeButtonAds;
+    private bool goToFreeMapButtonAds, watchAdsAndContinueButtonAds;
     private bool homeOrRestartClickedAtTheEnd;
 #pragma warning restore CS0414
 
     private void ClearAdvertFlags() =>
-        restartButtonAds = nextLevelButtonAds = restartButtonLevelCompleteAds = homeButtonLevelCompleteAds = homeButtonAds = false;
+        restartButtonAds = nextLevelButtonAds = restartButtonLevelCompleteAds = homeButtonLevelCompleteAds = homeButtonAds
+            = goToFreeMapButtonAds = watchAdsAndContinueButtonAds = false;
 
-    /// <summary>The scene's advert bridge and the music controller join here when they exist.</summary>
-    private void FindSceneServices() { }
+    /// <summary>The scene's advert bridge (the music controller joins here when it exists).</summary>
+    private void FindSceneServices() => adsMan = GameObject.FindObjectOfType<Ads.MyAdsManager>();
 
     /// <summary>The bike's crash component (its sound and rider components join here when they exist).</summary>
     private void TakeBikeExtras(GameObject bike) => crashCont = bike.GetComponent<CrashController>();
@@ -45,7 +47,7 @@ public sealed partial class Manager
     /// <summary>The ride as the automation report shows it.</summary>
     private Common.RideReport Report()
     {
-        var r = new Common.RideReport { coins = currentCoinNumber, diamonds = currentDiamondNumber, maxAirTime = SavedProgress.maxAirTime };
+        var r = new Common.RideReport { coins = currentCoinNumber, diamonds = currentDiamondNumber, maxAirTime = SavedProgress.maxAirTime, bikeNumber = activeBike != null ? bikeNumber : null };
         if (activeBike != null && rbCont != null && playerRigid != null)
         {
             var p = activeBike.transform.position;
@@ -54,6 +56,7 @@ public sealed partial class Manager
         if (Menu.MainMenuManager.isRaceModeSelected)
         {
             r.lives = playerLife;
+            r.map = mapNumber;
             r.levelCompleted = isLevelCompleted;
             r.checkpoint = levMan?.checkPointNumber;
         }

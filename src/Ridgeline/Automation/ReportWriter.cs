@@ -38,10 +38,28 @@ public static class ReportWriter
             WriteInt(w, "checkpoint", r.checkpoint);
             if (r.levelCompleted is bool lc) w.WriteBoolean("levelCompleted", lc); else w.WriteNull("levelCompleted");
             if (r.maxAirTime is float air) w.WriteNumber("maxAirTime", Round(air)); else w.WriteNull("maxAirTime");
+            WriteInt(w, "bikeNumber", r.bikeNumber);
+            WriteInt(w, "map", r.map);
+            w.WriteNumber("quality", Ridgeline.Engine.Render.QualitySettings.GetQualityLevel());
+            w.WriteNumber("targetFrameRate", Ridgeline.Engine.Device.Application.targetFrameRate);
+            WriteAdvert(w);
             w.WriteNumber("errors", Log.errorCount);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>The sponsor card on screen, if any: its kind and whether its reward can be claimed.</summary>
+    private static void WriteAdvert(Utf8JsonWriter w)
+    {
+        if (Ridgeline.Engine.Ads.Adverts.service is Ridgeline.Engine.Ads.LocalAdvertService { current: { } card })
+        {
+            w.WriteStartObject("advert");
+            w.WriteString("kind", card.kind == Ridgeline.Engine.Ads.AdKind.Rewarded ? "rewarded" : "interstitial");
+            w.WriteBoolean("canClaim", card.canClaim);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("advert");
     }
 
     private static double Round(float v) => float.IsFinite(v) ? Math.Round(v, 3) : 0;

@@ -14,6 +14,8 @@ public sealed class GameOptions
     public string? input;
     public string? press;
     public string? screenshot;
+    /// <summary>Sponsor cards for this run: null follows the player's choice in the settings.</summary>
+    public bool? adsOn;
     public bool autopilot;
 
     /// <summary>Parses the options of a game run. Throws <see cref="UsageException"/> naming the bad option.</summary>
@@ -35,6 +37,10 @@ public sealed class GameOptions
                 case "--input": o.input = Checked(a, Value(args, ref i), t => Ridgeline.Engine.Input.ScriptedInputBackend.Parse(t)); break;
                 case "--press": o.press = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;
+                case "--ads":
+                    string ads = Value(args, ref i);
+                    o.adsOn = ads switch { "on" => true, "off" => false, _ => throw new UsageException($"--ads must be \"on\" or \"off\", not \"{ads}\".") };
+                    break;
                 default:
                     throw new UsageException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument \"{a}\".");
             }

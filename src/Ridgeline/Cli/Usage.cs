@@ -21,6 +21,7 @@ public static class Usage
           --press "NAME@SECONDS,..."     press buttons by object name
           --screenshot PATH              save the last frame as a PNG (window only)
           --autopilot                    ride a race level by itself, with the rider's keys
+          --ads on|off                   sponsor cards on or off for this run (off: none is ever ready)
 
         """;
 }

@@ -46,6 +46,7 @@ public static class DesktopWindow
                 SaveScreenshot(renderer, Path.Combine(Environment.CurrentDirectory, $"ridgeline-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             }
             session.Frame(dt);
+            ApplyTargetFrameRate(options.fps);
 
             bool last = limit is double l && clock.Elapsed.TotalSeconds >= l;
             if (last && options.screenshot != null) { SaveScreenshot(renderer, options.screenshot); shotTaken = true; }
@@ -62,6 +63,17 @@ public static class DesktopWindow
         audio.Dispose();
         CloseWindow();
         return 0;
+    }
+
+    private static int _appliedFrameRate = -1;
+
+    /// <summary>The graphics quality sets the frame rate to aim for (30 at low); until it does, --fps holds.</summary>
+    private static void ApplyTargetFrameRate(int optionFps)
+    {
+        int want = Engine.Device.Application.targetFrameRate > 0 ? Engine.Device.Application.targetFrameRate : optionFps;
+        if (want == _appliedFrameRate) return;
+        _appliedFrameRate = want;
+        SetTargetFPS(want);
     }
 
     private static void HandleWindowKeys()

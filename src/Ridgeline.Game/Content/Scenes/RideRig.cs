@@ -94,6 +94,7 @@ internal static class RideRig
         m.rigcamVirtualCam_Hood = hood.hood;
         m.audioOne = go.AddComponent<Ridgeline.Engine.Audio.AudioSource>();
         scene.Add(go);
+        Menu.SponsorCards.Add(scene);
         return m;
     }
 }

@@ -1,0 +1,81 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Game.Ads;
+using Ridgeline.Game.Bike;
+using Ridgeline.Game.Menu;
+
+namespace Ridgeline.Game.Ride;
+
+/// <summary>The ride's side of the advert bridge: result and pause buttons that show an interstitial first when
+/// one is ready (their action runs when it closes), and the rewarded card that continues a failed level.</summary>
+public sealed partial class Manager
+{
+    private MyAdsManager? adsMan;
+
+    /// <summary>With an interstitial ready: note which button asked and show it (true); otherwise false, and the
+    /// button acts at once.</summary>
+    private bool InterstitialFirst(ref bool pendingFlag)
+    {
+        if (adsMan == null || !adsMan.isInterstitialReady) return false;
+        pendingFlag = true;
+        adsMan.CallInterstitialAds();
+        return true;
+    }
+
+    private void NextLevel()
+    {
+        if (mapNumber <= 12) SavedProgress.mapNumber = SavedProgress.mapNumber + 1;
+        StartCoroutine(collectCoinsAndLoadScreen(2));
+        deactivateResultScreenButtons();
+    }
+
+    private void CollectAndLeave(int sceneNumber)
+    {
+        homeOrRestartClickedAtTheEnd = true;
+        StartCoroutine(collectCoinsAndLoadScreen(sceneNumber));
+        deactivateResultScreenButtons();
+    }
+
+    /// <summary>The interstitial closed: every button that waited for it acts now, in a fixed order.</summary>
+    public void OnInterstitialAdsClosed()
+    {
+        if (restartButtonAds)
+        {
+            bringLoadingScreen();
+            SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? 1 : 2);
+        }
+        if (nextLevelButtonAds) NextLevel();
+        if (restartButtonLevelCompleteAds) CollectAndLeave(2);
+        if (homeButtonLevelCompleteAds) CollectAndLeave(0);
+        if (homeButtonAds)
+        {
+            bringLoadingScreen();
+            SceneManager.LoadScene(0);
+        }
+        if (goToFreeMapButtonAds)
+        {
+            bringLoadingScreen();
+            SceneManager.LoadScene(1);
+        }
+        ClearAdvertFlags();
+    }
+
+    /// <summary>A rewarded card watched to its end in a ride: the level goes on from the respawn point with one life.</summary>
+    public void OnRewardedAdsComplete()
+    {
+        playerLife = 1;
+        SetText(playerLifeText, playerLife);
+        levelFailedScreen?.SetActive(false);
+        gameControlsButtons?.SetActive(true);
+        if (restartButtonDuring != null) restartButtonDuring.interactable = true;
+        activeBike?.GetComponent<Input_Manager>()?.resetValuesManually();
+        crashCont?.resetPosition();
+        if (rbCont != null) rbCont.canControl = true;
+    }
+
+    /// <summary>A rewarded card skipped in a ride: the level starts over.</summary>
+    public void OnRewardedAdsSkipped()
+    {
+        bringLoadingScreen();
+        SceneManager.LoadScene(2);
+    }
+}
