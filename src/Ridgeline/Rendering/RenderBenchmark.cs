@@ -4,13 +4,16 @@ using Raylib_cs;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Render;
+using Ridgeline.Desktop.Cli;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Content.Gallery;
+using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// The render benchmark (<c>--bench-render</c>): the gallery and a 1 km terrain seen from a riding camera, at each
-/// quality level, in a real window. Reports the median and 90th percentile of whole-frame wall time (game frame,
+/// The render benchmark (<c>--bench-render</c>): the gallery, a 1 km terrain seen from a riding camera and the real
+/// free ride, at each quality level, in a real window. Reports the median and 90th percentile of whole-frame wall time (game frame,
 /// drawing and buffer swap) after a warm-up, and the triangles drawn per frame. Optionally writes a gallery
 /// screenshot per quality level. Multisampling is a window setting: run with <c>msaa</c> to measure it.
 /// </summary>
@@ -59,7 +62,50 @@ public static class RenderBenchmark
                     renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{q}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
         }
+        for (int q = 0; q <= 2; q++) FreeRide(output, q, frames, screenshotDir);
         QualitySettings.SetQualityLevel(1);
         return 0;
+    }
+
+    /// <summary>The real free ride, started as a player starts it (stored quality <paramref name="quality"/>),
+    /// ridden with the throttle held and a turn now and then, measured once the countdown and loading are over.</summary>
+    private static void FreeRide(TextWriter output, int quality, int frames, string? screenshotDir)
+    {
+        string data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
+        try
+        {
+            GameOptions options = GameOptions.Parse(["--start", "freeride", "--data-dir", data, "--input", "W:0-1000,D:8-9.5,A:15-16.5,D:30-31"]);
+            GameSession.Prepare(options);
+            StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
+            using var session = new GameSession(options, null, null);
+            using var renderer = new SceneRenderer(session.loop);
+            const int settle = 300;
+            var times = new double[frames];
+            long tris = 0, allocStart = 0;
+            var sw = new Stopwatch();
+            for (int i = 0; i < settle + frames; i++)
+            {
+                if (i == settle) allocStart = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                session.Frame(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                Raylib.EndDrawing();
+                if (i < settle) continue;
+                times[i - settle] = sw.Elapsed.TotalMilliseconds;
+                tris += renderer.trianglesDrawn;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+            Array.Sort(times);
+            double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}",
+                "freeride", quality, median, p90, 1000.0 / median, tris / frames, allocated / frames));
+            if (screenshotDir != null)
+                renderer.RenderToFile(Path.Combine(screenshotDir, $"freeride-quality-{quality}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
     }
 }
