@@ -14,7 +14,7 @@ public static class BikeCatalog
             number = 0, name = "MountainBike", style = BikeStyle.Bicycle,
             paint = new Vector4(0.95f, 0.45f, 0.1f, 1f), trim = new Vector4(0.1f, 0.55f, 0.6f, 1f),
             mass = 120f, wheelbase = 1.2f, wheelRadius = 0.36f, wheelMass = 8f,
-            suspensionDistance = 0.16f, spring = 22000f, damper = 1800f,
+            suspensionDistance = 0.2f, spring = 22000f, damper = 1800f,
             firstGearTorque = 380f, topGearTorque = 300f, maxSpeed = 60f,
             frontBrakeTorque = 260f, backBrakeTorque = 260f,
             wheelieTorque = 1100f, stoppieTorque = 950f, minSteerAngle = 17f, maxSteerAngle = 28f,
