@@ -6,45 +6,41 @@ using Ridgeline.Engine.UI;
 using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Content.World;
+using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using static Ridgeline.Game.Content.Toolkit.UiKit;
 
 namespace Ridgeline.Game.Content.Scenes;
 
-/// <summary>The race scene "Bolumler": the spring and winter terrains (both hidden; the ride controller shows the
-/// one its level needs), the fourteen level roots (hidden; one is shown per visit) with their solid tracks,
-/// checkpoint and finish volumes, crash-tagged obstacles and water, the cameras, the ride controller and the race
-/// screen (countdown, lives).</summary>
+/// <summary>The race scene "Bolumler": the stored level's root (hidden until the ride controller shows it) with its
+/// solid track, checkpoint and finish volumes, crash-tagged obstacles and water, on its season's terrain (spring or
+/// winter, also shown by the controller), the cameras, the ride controller and the race screen (countdown,
+/// lives). The other levels' slots stay empty: the scene is loaded again for every level.</summary>
 public static class RaceScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
         RideRig.AddSky(scene, new Vector4(0.84f, 0.84f, 0.86f, 1f), 0.0035f);
+        // Only the level being ridden is built, with its season's terrain: every start, restart and next level
+        // loads the scene again, and the ride controller reads the same stored level number at its start.
+        int map = SavedProgress.ReadIndex(SavedKeys.mapNumber, RaceLevels.Count);
+        int season = RaceLevels.TerrainIndexOf(map);
         var terrains = new GameObject?[2];
-        var fields = new HeightField[2];
-        foreach (Season season in new[] { Season.Spring, Season.Winter })
-        {
-            int i = (int)season;
-            fields[i] = RaceTerrain.Build(season);
-            yield return 0.1f + 0.2f * i;
-            GameObject t = TerrainObjects.Build(season == Season.Spring ? "Spring Terrain" : "Winter Terrain", fields[i],
-                season == Season.Spring ? SpringColours : WinterColours);
-            t.SetActive(false);
-            scene.Add(t);
-            terrains[i] = t;
-            yield return 0.2f + 0.2f * i;
-        }
+        HeightField field = RaceTerrain.Build((Season)season);
+        yield return 0.2f;
+        GameObject t = TerrainObjects.Build(season == (int)Season.Spring ? "Spring Terrain" : "Winter Terrain", field,
+            season == (int)Season.Spring ? SpringColours : WinterColours);
+        t.SetActive(false);
+        scene.Add(t);
+        terrains[season] = t;
+        yield return 0.6f;
         var levels = new GameObject?[RaceLevels.Count];
-        for (int map = 0; map < RaceLevels.Count; map++)
-        {
-            LevelLayout layout = RaceLevels.Get(map);
-            LevelContent content = RaceSceneContent.Build(layout, fields[RaceLevels.TerrainIndexOf(map)]);
-            MakeSolid(content);
-            content.root.SetActive(false);
-            scene.Add(content.root);
-            levels[map] = content.root;
-            yield return 0.6f + 0.3f * map / RaceLevels.Count;
-        }
+        LevelContent content = RaceSceneContent.Build(RaceLevels.Get(map), field);
+        MakeSolid(content);
+        content.root.SetActive(false);
+        scene.Add(content.root);
+        levels[map] = content.root;
+        yield return 0.9f;
         var (chase, chaseRoot) = RideRig.AddChaseCamera(scene);
         var hood = RideRig.AddHoodCamera(scene);
         Manager m = RideRig.AddManager(scene, chase, chaseRoot, hood);
