@@ -33,6 +33,9 @@ public sealed partial class MainMenuManager
         unlockedBikes[0] = 0;
         unlockedMaps[0] = 0;
         ShowCounts();
+        // The sound switches and the menu's music.
+        Audio.musicController.instance?.LateStart();
+        Audio.musicController.instance?.changeMusicVolume();
         if (maxAirTimeText != null)
             maxAirTimeText.text = maxAirTime <= 0f ? "No Record!" : maxAirTime.ToString("N2", CultureInfo.InvariantCulture) + " SEC";
     }

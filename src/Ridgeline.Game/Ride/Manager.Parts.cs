@@ -16,10 +16,14 @@ public sealed partial class Manager
         restartButtonAds = nextLevelButtonAds = restartButtonLevelCompleteAds = homeButtonLevelCompleteAds = homeButtonAds = false;
 
     /// <summary>The scene's advert bridge and the music controller join here when they exist.</summary>
-    private void FindSceneServices() { }
+    private void FindSceneServices() => FindSoundServices();
 
     /// <summary>The bike's crash component (its sound and rider components join here when they exist).</summary>
-    private void TakeBikeExtras(GameObject bike) => crashCont = bike.GetComponent<CrashController>();
+    private void TakeBikeExtras(GameObject bike)
+    {
+        crashCont = bike.GetComponent<CrashController>();
+        TakeBikeSound(bike);
+    }
 
     /// <summary>The level's start point, from its register (or its "Start Point" child).</summary>
     private Transform? FindLevelStart(int map)

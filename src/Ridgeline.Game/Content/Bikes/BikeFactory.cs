@@ -102,6 +102,7 @@ public static class BikeFactory
         c.maxRayDist = s.maxRayDist;
         c.layerMask = GameLayers.RideableMask;
         c.useStunt = true;
+        Sounds.SoundRig.AddBikeSound(root, s);
         return root;
     }
 

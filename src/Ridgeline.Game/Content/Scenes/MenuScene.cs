@@ -76,6 +76,8 @@ public static class MenuScene
         Label(loading.transform, "LOADING…", 72, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f));
         loading.SetActive(false);
         menu.loadingScreen = new GameObject?[] { loading };
+        menu.buttonClickSound = Sounds.GameSounds.Library.click;
+        Sounds.SoundRig.AddMusicController(scene);
         scene.Add(canvas);
         yield return 1f;
     }
