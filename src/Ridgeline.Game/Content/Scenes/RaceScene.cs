@@ -76,7 +76,9 @@ public static class RaceScene
         lm.levelCheckPoints = c.respawnPoints.ToArray();
         c.track.layer = GameLayers.Ground;
         c.track.tag = "Track";
-        c.track.AddComponent<MeshCollider>().SetMesh(c.geometry.collision.positions, c.geometry.collision.indices);
+        MeshCollider track = c.track.AddComponent<MeshCollider>();
+        track.SetMesh(c.geometry.collision.positions, c.geometry.collision.indices);
+        Surfaces.SurfaceRig.Surface(track, World.TerrainLayers.Dirt);
         foreach (var (go, volume) in c.checkpoints) Trigger(go, volume).isCheckPoint = true;
         Trigger(c.finish.gameObject, c.finish.volume).isFinishPoint = true;
         foreach (var (go, o) in c.obstacles)

@@ -95,6 +95,7 @@ internal static class RideRig
         m.audioOne = go.AddComponent<Ridgeline.Engine.Audio.AudioSource>();
         Sounds.SoundRig.FillRideSounds(m);
         Sounds.SoundRig.AddMusicController(scene);
+        Surfaces.SurfaceRig.AddSkidMarks(scene);
         scene.Add(go);
         return m;
     }
