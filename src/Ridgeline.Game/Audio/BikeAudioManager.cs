@@ -123,11 +123,14 @@ public sealed class BikeAudioManager : Behaviour
             readyToSplash = true;
             return;
         }
-        if (!readyToSplash || audioLandingSound.isPlaying) return;
+        if (!readyToSplash) return;
+        // A landing while the last thump still sounds is part of it: it is not played late, once the bike is
+        // rolling quietly again.
+        readyToSplash = false;
+        if (audioLandingSound.isPlaying) return;
         audioLandingSound.pitch = GameRandom.Range(1.3f, 1.7f);
         AudioClip? clip = Pick(landingSounds);
         if (clip != null) audioLandingSound.PlayOneShot(clip);
-        readyToSplash = false;
     }
 
     /// <summary>Moves a volume toward its target at a rate per second. Sound runs on real time, so the fades use

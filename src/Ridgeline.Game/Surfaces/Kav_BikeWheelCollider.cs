@@ -158,18 +158,19 @@ public sealed class Kav_BikeWheelCollider : Behaviour
 
     /// <summary>Lays the skid-mark strip while the summed slip passes <see cref="startSlipValue"/> at more than
     /// walking pace, and tells the bike sound.</summary>
-    public void SkidMarks(bool onOrOFF)
+    public void SkidMarks(bool onOrOFF) => SkidMarks(onOrOFF, GroundHit(), rb?.velocity ?? Vector3.Zero, Time.deltaTime);
+
+    /// <summary>The mark step for a given ground hit, body velocity and step length.</summary>
+    internal void SkidMarks(bool onOrOFF, in WheelHit hit, Vector3 v, float dt)
     {
-        WheelHit hit = GroundHit();
         wheelSlipAmountForward = MathF.Abs(hit.forwardSlip);
         wheelSlipAmountSideways = MathF.Abs(hit.sidewaysSlip);
         float slip = wheelSlipAmountSideways + wheelSlipAmountForward;
-        totalSlip += (slip - totalSlip) * Math.Clamp(3f * Time.deltaTime, 0f, 1f);
+        totalSlip += (slip - totalSlip) * Math.Clamp(3f * dt, 0f, 1f);
         if (skidmarks == null || !onOrOFF) return;
-        Vector3 v = rb?.velocity ?? Vector3.Zero;
         if (slip > startSlipValue && v.Length() > 1f)
         {
-            lastSkidmark = skidmarks.AddSkidMark(hit.point + v * 2f * Time.deltaTime, hit.normal, totalSlip, lastSkidmark);
+            lastSkidmark = skidmarks.AddSkidMark(hit.point + v * 2f * dt, hit.normal, totalSlip, lastSkidmark);
             if (bikeAudioMan != null) bikeAudioMan.isSkidding = true;
         }
         else
