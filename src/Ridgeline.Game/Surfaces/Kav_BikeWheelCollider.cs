@@ -40,6 +40,9 @@ public sealed class Kav_BikeWheelCollider : Behaviour
     public BikeAudioManager? bikeAudioMan;
 
     private Terrain? _terrain;
+    /// <summary>This wheel laid a mark at its last step.</summary>
+    public bool skidding { get; private set; }
+    private Kav_BikeWheelCollider[] _bikeWheels = Array.Empty<Kav_BikeWheelCollider>();
 
     public GroundMaterials? ZephGroundMaterials => ZephGroundMaterialsInstance ??= GroundMaterials.current;
     public GroundMaterials? physicsMaterials => ZephGroundMaterials;
@@ -53,6 +56,7 @@ public sealed class Kav_BikeWheelCollider : Behaviour
         rb = root.GetComponent<Rigidbody>();
         skidmarks = FindObjectOfType<SkidMarkRenderer>();
         wheelCollider = GetComponent<WheelCollider>();
+        _bikeWheels = root.GetComponentsInChildren<Kav_BikeWheelCollider>(true);
         InitializeParticles();
         GetTerrainData();
     }
@@ -171,13 +175,23 @@ public sealed class Kav_BikeWheelCollider : Behaviour
         if (slip > startSlipValue && v.Length() > 1f)
         {
             lastSkidmark = skidmarks.AddSkidMark(hit.point + v * 2f * dt, hit.normal, totalSlip, lastSkidmark);
-            if (bikeAudioMan != null) bikeAudioMan.isSkidding = true;
+            skidding = true;
         }
         else
         {
-            if (bikeAudioMan != null) bikeAudioMan.isSkidding = false;
+            skidding = false;
             lastSkidmark = -1;
         }
+        // The bike skids while any of its wheels does: a sliding rear wheel is not undone by a rolling front one.
+        if (bikeAudioMan != null) bikeAudioMan.isSkidding = AnyWheelSkidding();
+    }
+
+    private bool AnyWheelSkidding()
+    {
+        if (skidding) return true;
+        foreach (Kav_BikeWheelCollider w in _bikeWheels)
+            if (w != this && w.skidding) return true;
+        return false;
     }
 
     /// <summary>Only the effect of the ground under the wheel flies, and only while the slip passes its threshold.</summary>

@@ -200,4 +200,24 @@ public sealed class WheelSurfaceTests
         Assert.False(w.bikeAudioMan!.isSkidding);
         Assert.Equal(0, GameObject.FindObjectOfType<SkidMarks>()!.sectionCount);
     }
+
+    [Fact]
+    public void Braking_hard_on_dirt_lays_a_strip_and_raises_the_dirt_spray()
+    {
+        using var r = new RideFixture(1, keys: "W:0-3.5,S:3.5-5", ground: scene => { Box(GroundTable.MaterialOf(TerrainLayers.Dirt))(scene); SurfaceRig.AddSkidMarks(scene); });
+        Kav_BikeWheelCollider w = Rear(r);
+        var marks = GameObject.FindObjectOfType<SkidMarks>()!;
+        r.Run(3.5f);
+        Assert.Equal(0, marks.sectionCount);
+        bool sprayed = false, skidding = false;
+        r.RunUntil(() =>
+        {
+            sprayed |= w.allWheelParticles[TerrainLayers.Dirt].isPlaying;
+            skidding |= w.bikeAudioMan!.isSkidding;
+            return false;
+        }, 1.5f);
+        Assert.True(marks.sectionCount > 3, $"{marks.sectionCount} sections");
+        Assert.True(sprayed);
+        Assert.True(skidding);
+    }
 }

@@ -43,7 +43,7 @@ public static class GroundTable
         };
         var rows = new GroundMaterialRow[TerrainLayers.Count + 1];
         rows[TerrainLayers.Grass] = Row("grass", 0.9f, new Vector4(0.35f, 0.55f, 0.22f, 0.9f), 0.12f, 0.8f, 2.5f);
-        rows[TerrainLayers.Dirt] = Row("dirt", 0.45f, new Vector4(0.62f, 0.5f, 0.36f, 0.75f), 0.5f, 0.05f, 1.6f);
+        rows[TerrainLayers.Dirt] = Row("dirt", 0.45f, new Vector4(0.66f, 0.54f, 0.4f, 0.45f), 0.3f, 0.05f, 1.6f);
         rows[TerrainLayers.Mud] = Row("mud", 0.5f, new Vector4(0.32f, 0.24f, 0.16f, 0.95f), 0.14f, 1f, 3f);
         rows[TerrainLayers.Sand] = Row("sand", 0.4f, new Vector4(0.86f, 0.78f, 0.58f, 0.8f), 0.35f, 0.3f, 2f);
         rows[TerrainLayers.Snow] = Row("snow", 0.4f, new Vector4(0.96f, 0.97f, 1f, 0.85f), 0.4f, 0.2f, 2.2f);
@@ -60,9 +60,9 @@ public static class GroundTable
         var go = new GameObject(name + " spray");
         ParticleSystem ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
-        ps.emissionRate = 40f;
+        ps.emissionRate = 24f;
         ps.startSpeed = speed;
-        ps.startLifetime = 0.9f;
+        ps.startLifetime = 0.6f;
         ps.startSize = size;
         ps.endSizeFactor = 2.2f;
         ps.startColor = colour;

@@ -15,8 +15,10 @@ public static class SurfaceRig
         var go = new GameObject("Skidmarks");
         SkidMarks marks = go.AddComponent<SkidMarks>();
         marks.maxMarks = 2048;
-        marks.markWidth = 0.16f;
-        marks.markColor = new Vector4(0.16f, 0.12f, 0.09f, 0.75f);
+        marks.markWidth = 0.22f;
+        marks.markColor = new Vector4(0.09f, 0.07f, 0.05f, 0.92f);
+        // Clear of the drawn ground, whose triangles may lie a little above the ridden surface on a slope.
+        marks.groundOffset = 0.1f;
         scene.Add(go);
         return marks;
     }
