@@ -40,6 +40,7 @@ public static class RaceScene
             LevelLayout layout = RaceLevels.Get(map);
             LevelContent content = RaceSceneContent.Build(layout, fields[RaceLevels.TerrainIndexOf(map)]);
             MakeSolid(content);
+            TrackArrows.Add(content);
             content.root.SetActive(false);
             scene.Add(content.root);
             levels[map] = content.root;
@@ -153,7 +154,9 @@ public static class RaceScene
         Transform p = done.transform.GetChild(0);
         buttons.Add(IconButton(p, "homeButtonLevelComplete", IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-250f, 90f), new Vector2(200f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f)));
         buttons.Add(IconButton(p, "restartButtonLevelComplete", IconKind.Reset, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(200f, 100f), Teal));
-        buttons.Add(IconButton(p, "nextLevelButton", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent));
+        Button next = IconButton(p, "nextLevelButton", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent);
+        next.gameObject.AddComponent<LevelMap.AnimateLevelCompleteGames>();
+        buttons.Add(next);
         m.resultScreenButtons = buttons.ToArray();
         m.levelCompletedScreen = done;
 
