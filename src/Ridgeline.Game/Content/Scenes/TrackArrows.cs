@@ -18,8 +18,8 @@ internal static class TrackArrows
     private static readonly Mesh Post = new MeshBuilder().Color(0.35f, 0.3f, 0.26f, 1f).Box(new Vector3(0.12f, 1.6f, 0.12f), new Vector3(0f, 0.8f, 0f)).Build("Sign post");
     private static readonly Mesh Board = new MeshBuilder().Color(0.12f, 0.12f, 0.14f, 1f).Box(new Vector3(2.3f, 0.9f, 0.08f)).Build("Sign board");
     private static readonly Mesh Chevron = new MeshBuilder().Color(1f, 1f, 1f, 1f)
-        .At(new Vector3(0f, 0.16f, 0f), Rotation.Euler(0f, 0f, -40f)).Box(new Vector3(0.14f, 0.45f, 0.05f))
-        .At(new Vector3(0f, -0.16f, 0f), Rotation.Euler(0f, 0f, 40f)).Box(new Vector3(0.14f, 0.45f, 0.05f)).Build("Chevron");
+        .At(new Vector3(0f, 0.16f, 0f), Rotation.Euler(0f, 0f, 40f)).Box(new Vector3(0.14f, 0.45f, 0.05f))
+        .At(new Vector3(0f, -0.16f, 0f), Rotation.Euler(0f, 0f, -40f)).Box(new Vector3(0.14f, 0.45f, 0.05f)).Build("Chevron");
 
     /// <summary>Signs for a level's bends, under its root (the level's objects are in world place).</summary>
     public static int Add(LevelContent level)
@@ -33,7 +33,12 @@ internal static class TrackArrows
             TrackSample ahead = line.At(s + LookAhead);
             float turn = Wrap(ahead.headingDegrees - here.headingDegrees);
             if (MathF.Abs(turn) < BendDegrees || s - lastSign < Spacing) continue;
-            Sign(level.root.transform, here, ahead, turn > 0f, placed);
+            bool right = turn > 0f;
+            Vector3 at = SignPosition(here, right);
+            // In a hairpin or beside another stretch of the track the outside may be track again: no sign there.
+            var (_, offset) = line.Nearest(new Vector2(at.X, at.Z));
+            if (MathF.Abs(offset) < here.halfWidth + 1.5f) continue;
+            Sign(level.root.transform, here, at, right, placed);
             lastSign = s;
             placed++;
         }
@@ -43,12 +48,13 @@ internal static class TrackArrows
     private static float Wrap(float d) => ((d % 360f) + 540f) % 360f - 180f;
 
     /// <summary>A sign where the bend begins, on its outside, facing the rider coming up to it.</summary>
-    private static void Sign(Transform parent, TrackSample at, TrackSample ahead, bool rightBend, int index)
+    private static Vector3 SignPosition(TrackSample at, bool rightBend) =>
+        at.position + (rightBend ? -at.right : at.right) * (at.halfWidth + 2.5f);
+
+    private static void Sign(Transform parent, TrackSample at, Vector3 position, bool rightBend, int index)
     {
         var sign = new GameObject($"Bend sign {index}", parent);
-        Vector3 outside = rightBend ? -at.right : at.right;
-        Vector3 mid = Vector3.Lerp(at.position, ahead.position, 0.5f);
-        sign.transform.position = mid + outside * (at.halfWidth + 2.5f);
+        sign.transform.position = position;
         Vector3 toRider = -Vector3.Normalize(new Vector3(at.tangent.X, 0f, at.tangent.Z));
         sign.transform.rotation = Rotation.LookRotation(toRider);
         Part(sign.transform, "Post", Post, Vector3.Zero, new Material("Sign") { color = Vector4.One });
