@@ -94,6 +94,9 @@ public sealed class BikeAudioManager : Behaviour
         var go = new GameObject(name, transform);
         AudioSource s = go.AddComponent<AudioSource>();
         s.volume = volume;
+        // Made after the scene applied the effects switch, so they take it from the switch itself: a rider who
+        // turned effects off does not hear the bike.
+        s.mute = musicController.effectsMuted;
         return s;
     }
 

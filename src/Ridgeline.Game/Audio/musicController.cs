@@ -30,6 +30,9 @@ public sealed class musicController : Behaviour
     public Manager? gameMan;
     public List<AudioSource> allOtherAudios = new();
 
+    /// <summary>The effects switch as last applied: sources made after the scene's start (a bike's) follow it too.</summary>
+    public static bool effectsMuted => soundOnOFF == 1;
+
     /// <summary>The surviving controller, or null before the first scene that has one.</summary>
     public static musicController? instance => IsLive(_instance) ? _instance : null;
 

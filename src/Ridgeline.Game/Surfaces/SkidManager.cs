@@ -37,6 +37,7 @@ public sealed class SkidManager : Behaviour
     protected override void Start()
     {
         rbController = GetComponent<RB_Controller>();
+        if (skidSound != null) skidSound.mute = Audio.musicController.effectsMuted;
         for (int i = 0; i < skidSmoke.Length; i++)
         {
             if (smokeTemplate == null) break;

@@ -34,6 +34,7 @@ public sealed class MusicControllerTests : IDisposable
     public void Dispose()
     {
         _loop.Dispose();
+        musicController.musicOnOFF = musicController.soundOnOFF = 0;
         MainMenuManager.ResetClassWideFields();
         StoredSettings.UseInMemory();
     }
@@ -138,7 +139,7 @@ public sealed class MusicControllerTests : IDisposable
     }
 
     [Fact]
-    public void Effects_off_mutes_the_sources_present_at_the_ride_start_but_not_the_bikes_own()
+    public void Effects_off_mutes_the_sources_present_at_the_ride_start_and_the_bike_made_after_it()
     {
         _loop.Scenes.StartWith("menu");
         Frames(2);
@@ -153,8 +154,18 @@ public sealed class MusicControllerTests : IDisposable
         Assert.True(m.audioOne!.mute);
         BikeAudioManager bike = m.activeBike!.GetComponent<BikeAudioManager>()!;
         Assert.NotNull(bike.bikeEngineSound);
-        Assert.False(bike.bikeEngineSound!.mute);
+        Assert.True(bike.bikeEngineSound!.mute);
+        Assert.True(bike.bikeWindSoundAudioSource!.mute);
         Assert.False(musicController.instance.audioOne.mute);
+
+        // Back on: the next ride's bike is heard.
+        SceneManager.LoadScene(0);
+        Frames(3);
+        musicController.instance.OnClickOtherSoundOFFButton();
+        StartRace();
+        m = GameObject.FindObjectOfType<Manager>()!;
+        Assert.False(m.audioOne!.mute);
+        Assert.False(m.activeBike!.GetComponent<BikeAudioManager>()!.bikeEngineSound!.mute);
     }
 
     [Theory]
