@@ -31,6 +31,8 @@ public static class MenuScene
         bike.name = "ShowcaseBike";
         // A showcase, not a ride: the body stays where it is put.
         bike.GetComponent<Rigidbody>()!.isKinematic = true;
+        // A bike on show makes no ride sounds; the menu has its music.
+        bike.GetComponent<Audio.BikeAudioManager>()!.enabled = false;
         bike.transform.position = new Vector3(0f, 0.62f, 0f);
         bike.transform.rotation = Rotation.Euler(0f, 125f, 0f);
         scene.Add(bike);

@@ -69,6 +69,8 @@ public static class SoundRig
         a.waterDropSound = s.splashes;
         a.bikeMovingOverGroundSound = s.rolling;
         a.skidSound = s.skid;
+        // The skid loop never stops; at rest it is only a breath of grit under the rolling sound.
+        a.minSkidSound = 0.03f;
         a.useKalpRitimSesi = true;
         a.kalpRitimSesiClip = s.heartbeat;
         return a;
