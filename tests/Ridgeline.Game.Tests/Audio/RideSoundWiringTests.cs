@@ -47,4 +47,16 @@ public sealed class RideSoundWiringTests
         ride.m.bringLevelCompletedScreen();
         Assert.True(sound.muteEverySound);
     }
+
+    [Fact]
+    public void The_race_countdown_sounds_ready_set_go_in_order()
+    {
+        using var ride = new RideSceneFixture(race: true);
+        var audio = new RecordingAudioBackend();
+        AudioSystem.Install(ride.loop, audio);
+        ride.RunTo(1.4f);
+        Assert.DoesNotContain(audio.played, n => n is "Ready" or "Set" or "Go");
+        ride.RunTo(5f);
+        Assert.Equal(new[] { "Ready", "Set", "Go" }, audio.played.Where(n => n is "Ready" or "Set" or "Go"));
+    }
 }
