@@ -186,15 +186,15 @@ public sealed class BikeAudioManager : Behaviour
         }
     }
 
-    /// <summary>The skid loop: up while the wheels last reported a skid and the bike is in the air, otherwise held
-    /// at its minimum.</summary>
+    /// <summary>The skid loop: up while the wheels skid on the ground, otherwise held at its minimum. (Raising it
+    /// in the air instead, after the last skid before take-off, would let a slide be silent and a jump hiss.)</summary>
     public IEnumerator skidSoundController()
     {
         while (true)
         {
             if (isEverthingReady && bikeAudioSkidSoundSource != null && rbControl != null)
             {
-                bool up = !rbControl.isGrounded && !rbControl.isCrashed && !muteEverySound && isSkidding;
+                bool up = rbControl.isGrounded && !rbControl.isCrashed && !muteEverySound && isSkidding;
                 Fade(bikeAudioSkidSoundSource, up ? maxSkidSound : minSkidSound, skidSoundIncDecSpeed);
             }
             yield return null;

@@ -143,19 +143,22 @@ public sealed class BikeAudioManagerTests
     }
 
     [Fact]
-    public void Wind_blows_harder_in_the_air_and_skid_rises_only_airborne_after_a_skid()
+    public void Wind_blows_harder_in_the_air_and_the_skid_loop_rises_while_sliding_on_the_ground()
     {
         using var r = new Rig();
         r.Set(30f, grounded: true);
-        r.sound.isSkidding = true;
         r.Run(1.5f);
         float groundWind = r.sound.bikeWindSoundAudioSource!.volume;
         Assert.Equal(r.sound.minSkidSound, r.sound.bikeAudioSkidSoundSource!.volume, 3);
         Assert.Equal(30f * 0.3f / 200f, r.sound.audioBikeMovingOnGroundSource!.volume, 3);
+        r.sound.isSkidding = true;
+        r.Run(1f);
+        Assert.Equal(r.sound.maxSkidSound, r.sound.bikeAudioSkidSoundSource.volume, 3);
+        // Off the ground the slide is over, whatever the wheels said last.
         r.Set(30f, grounded: false);
         r.Run(1.5f);
         Assert.True(r.sound.bikeWindSoundAudioSource.volume > groundWind * 2f);
-        Assert.Equal(r.sound.maxSkidSound, r.sound.bikeAudioSkidSoundSource.volume, 3);
+        Assert.Equal(r.sound.minSkidSound, r.sound.bikeAudioSkidSoundSource.volume, 3);
         Assert.Equal(0f, r.sound.audioBikeMovingOnGroundSource.volume, 3);
     }
 
