@@ -20,6 +20,8 @@ public sealed class GameSession : IDisposable
     /// the start is refused (a locked race level).</summary>
     public static void Prepare(GameOptions options)
     {
+        // The clips are made on worker threads while the store opens and the window comes up.
+        Game.Content.Sounds.GameSounds.Prepare();
         DataPaths.SetOverride(options.dataDir);
         string folder = DataPaths.EnsureDataFolder();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"));

@@ -91,6 +91,24 @@ public sealed class CrashController : Behaviour
 
     public void boolToFalse() => isRestartKeyPressed = false;
 
+    /// <summary>Pickups the bike touches are paid and hidden. Several of the bike's colliders may meet the same
+    /// pickup in one step; once hidden it counts no more.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        GameObject item = other.gameObject;
+        if (man == null || !item.activeSelf) return;
+        if (item.CompareTag("coin"))
+        {
+            man.increaseCoinNumber(1, item);
+            item.SetActive(false);
+        }
+        if (item.activeSelf && item.CompareTag("diamond"))
+        {
+            man.increaseDiamondNumber(1, item);
+            item.SetActive(false);
+        }
+    }
+
     /// <summary>The point nearest the bike; of equally near points the first listed wins.</summary>
     public GameObject? GetClosestEnemy(GameObject[] enemies)
     {

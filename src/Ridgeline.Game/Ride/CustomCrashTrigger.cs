@@ -15,12 +15,16 @@ public sealed class CustomCrashTrigger : Behaviour
     public float decelerationSpeedForCrash = 30f;
     public bool useSpeedLimit;
     public Manager? man;
+    public Audio.BikeAudioManager? bikeAudioMan;
 
     protected override void Start()
     {
         rbScript = transform.root.GetComponent<RB_Controller>();
+        bikeAudioMan = transform.root.GetComponent<Audio.BikeAudioManager>();
         man = FindObjectOfType<Manager>();
     }
+
+    private void CrashSound(GameObject hit) => bikeAudioMan?.CallCrashSound(hit.CompareTag("Water") ? "Water" : "Other");
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -32,11 +36,17 @@ public sealed class CustomCrashTrigger : Behaviour
             if (isItCustomCollider)
             {
                 if (!useSpeedLimit || rbScript.currentSpeed >= decelerationSpeedForCrash) Crash(hit);
+                CrashSound(hit);
                 continue;
             }
             if (rbScript.isCrashed) continue;
+            CrashSound(hit);
             if (MainMenuManager.isRaceModeSelected && man != null && man.isLevelCompleted) return;
-            if (rbScript.currentSpeed >= decelerationSpeedForCrash) Crash(hit);
+            if (rbScript.currentSpeed >= decelerationSpeedForCrash)
+            {
+                CrashSound(hit);
+                Crash(hit);
+            }
         }
     }
 

@@ -22,6 +22,7 @@ public sealed partial class Manager
     public void bringLevelCompletedScreen()
     {
         isLevelCompleted = true;
+        if (bikeAudioMan != null) bikeAudioMan.muteEverySound = true;
         PlayOnce(finishApplauseSound);
         mapNumberToRecord = mapNumber + 1;
         if (mapNumber <= 12 && mapNumber + 1 < fakeMapNumberSaver.Length)

@@ -17,11 +17,19 @@ public sealed partial class Manager
         restartButtonAds = nextLevelButtonAds = restartButtonLevelCompleteAds = homeButtonLevelCompleteAds = homeButtonAds
             = goToFreeMapButtonAds = watchAdsAndContinueButtonAds = false;
 
-    /// <summary>The scene's advert bridge (the music controller joins here when it exists).</summary>
-    private void FindSceneServices() => adsMan = GameObject.FindObjectOfType<Ads.MyAdsManager>();
+    /// <summary>The scene's advert bridge and music controller.</summary>
+    private void FindSceneServices()
+    {
+        adsMan = GameObject.FindObjectOfType<Ads.MyAdsManager>();
+        FindSoundServices();
+    }
 
     /// <summary>The bike's crash component (its sound and rider components join here when they exist).</summary>
-    private void TakeBikeExtras(GameObject bike) => crashCont = bike.GetComponent<CrashController>();
+    private void TakeBikeExtras(GameObject bike)
+    {
+        crashCont = bike.GetComponent<CrashController>();
+        TakeBikeSound(bike);
+    }
 
     /// <summary>The level's start point, from its register (or its "Start Point" child).</summary>
     private Transform? FindLevelStart(int map)

@@ -182,13 +182,13 @@ public sealed partial class Manager
     public void increaseCoinNumber(int incomingNumber, GameObject coinGo)
     {
         StartCoroutine(increaseCoinByOneStunt(incomingNumber, 0));
-        _ = coinGo;
+        RegisterPickup(coinGo);
     }
 
     public void increaseDiamondNumber(int incomingNumber, GameObject diamondGo)
     {
         StartCoroutine(increaseCoinByOneStunt(incomingNumber, 1));
-        _ = diamondGo;
+        RegisterPickup(diamondGo);
     }
 
     private void PlayRandom(AudioClip?[] clips)

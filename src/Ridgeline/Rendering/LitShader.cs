@@ -84,6 +84,8 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _time, time, ShaderUniformDataType.Float);
     }
 
+    public void SetFog(float density) => Raylib.SetShaderValue(shader, _fogDensity, density, ShaderUniformDataType.Float);
+
     public void SetView(Vector3 viewPos) => Raylib.SetShaderValue(shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
 
     public void SetSurface(Vector4 emission, bool unlit, Vector2 texScale, float waveHeight, float waveSpeed)

@@ -140,7 +140,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Begin3D(cam, vx, vy, vw, vh, targetH);
         _lit.SetView(cam.transform.position);
-        float drawDistance = MathF.Min(cam.farClipPlane, QualitySettings.drawDistance);
+        // An orthographic view (the mini-map, high above) sees the ground under it all alike: no fog by distance
+        // from the eye and no draw-distance limit, only its own clip planes.
+        bool flat = cam.orthographic;
+        _lit.SetFog(flat || !_settings.fog ? 0f : _settings.fogDensity);
+        float drawDistance = flat ? cam.farClipPlane : MathF.Min(cam.farClipPlane, QualitySettings.drawDistance);
         var frustum = new Frustum(cam, drawDistance);
         Vector3 eye = cam.transform.position;
         float lodBias = QualitySettings.lodBias;

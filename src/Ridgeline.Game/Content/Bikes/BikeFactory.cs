@@ -102,7 +102,22 @@ public static class BikeFactory
         c.maxRayDist = s.maxRayDist;
         c.layerMask = GameLayers.RideableMask;
         c.useStunt = true;
+        BikeAudioExtras(root, s, rearWheel, frontWheel, rearAxle);
         return root;
+    }
+
+    /// <summary>Sound, wheel surface effects and, on a bicycle, the turning crank. The trials bike shows the simpler
+    /// skid effect of the bike root instead of per-wheel components.</summary>
+    private static void BikeAudioExtras(GameObject root, BikeSetup s, WheelCollider rear, WheelCollider front, Vector3 rearAxle)
+    {
+        Sounds.SoundRig.AddBikeSound(root, s);
+        if (s.style == BikeStyle.Trials) Surfaces.SurfaceRig.AddSkidManager(root, Sounds.GameSounds.Library.skid);
+        else
+        {
+            Surfaces.SurfaceRig.AddWheelEffects(rear.gameObject, s.wheelRadius);
+            Surfaces.SurfaceRig.AddWheelEffects(front.gameObject, s.wheelRadius);
+        }
+        if (s.isBicycle) PedalRig.Add(root, s, rearAxle);
     }
 
     private static void AddBody(GameObject root, BikeSetup s)

@@ -27,6 +27,7 @@ public static class FreeRideScene
         scene.Add(Lake());
         scene.Add(JumpPark(field));
         scene.Add(Scenery(field));
+        FreeRidePickups.Build(scene, field);
         var (chase, chaseRoot) = RideRig.AddChaseCamera(scene);
         var hood = RideRig.AddHoodCamera(scene);
         Manager m = RideRig.AddManager(scene, chase, chaseRoot, hood);
@@ -194,7 +195,9 @@ public static class FreeRideScene
         var r = deck.AddComponent<MeshRenderer>();
         r.mesh = new MeshBuilder().Color(0.62f, 0.45f, 0.28f, 1f).Box(new Vector3(BigAirWidth, BigAirDeckHeight, BigAirDeck)).Build("Deck");
         r.sharedMaterial = new Material("Deck") { color = Vector4.One };
-        deck.AddComponent<BoxCollider>().size = new Vector3(BigAirWidth, BigAirDeckHeight, BigAirDeck);
+        BoxCollider deckBox = deck.AddComponent<BoxCollider>();
+        deckBox.size = new Vector3(BigAirWidth, BigAirDeckHeight, BigAirDeck);
+        Surfaces.SurfaceRig.Surface(deckBox, World.TerrainLayers.Dirt);
         Kicker(root.transform, "Lip", foot + new Vector3(0f, BigAirDeckHeight, BigAirRunUp + BigAirDeck - BigAirLipLength), 0f, BigAirLipLength, BigAirLipHeight, BigAirWidth);
         return root;
     }
@@ -229,7 +232,10 @@ public static class FreeRideScene
         var slopeGo = new GameObject("Slope", go.transform) { layer = GameLayers.Scenery };
         slopeGo.transform.localRotation = Rotation.Euler(-slope * Rotation.Rad2Deg, 0f, 0f);
         slopeGo.transform.localPosition = new Vector3(0f, height / 2f, length / 2f) - n * (thickness / 2f);
-        slopeGo.AddComponent<BoxCollider>().size = new Vector3(width, thickness, along);
+        BoxCollider slopeBox = slopeGo.AddComponent<BoxCollider>();
+        slopeBox.size = new Vector3(width, thickness, along);
+        // Packed dirt, like the loop.
+        Surfaces.SurfaceRig.Surface(slopeBox, World.TerrainLayers.Dirt);
         var back = go.AddComponent<BoxCollider>();
         back.size = new Vector3(width, height * 0.98f, 0.3f);
         back.center = new Vector3(0f, height * 0.49f, length - 0.15f - thickness * 0.5f);

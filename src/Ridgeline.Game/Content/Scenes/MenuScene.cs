@@ -72,6 +72,8 @@ public static class MenuScene
         menu.costumeNames = Costumes.Names;
         menu.hatNames = Hats.Names;
         MenuScreens.Build(canvas.transform, menu);
+        menu.buttonClickSound = Sounds.GameSounds.Library.click;
+        Sounds.SoundRig.AddMusicController(scene);
         scene.Add(canvas);
         yield return 0.9f;
 

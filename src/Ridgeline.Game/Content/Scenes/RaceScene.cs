@@ -37,6 +37,7 @@ public static class RaceScene
         var levels = new GameObject?[RaceLevels.Count];
         LevelContent content = RaceSceneContent.Build(RaceLevels.Get(map), field);
         MakeSolid(content);
+        TrackArrows.Add(content);
         content.root.SetActive(false);
         scene.Add(content.root);
         levels[map] = content.root;
@@ -72,7 +73,9 @@ public static class RaceScene
         lm.levelCheckPoints = c.respawnPoints.ToArray();
         c.track.layer = GameLayers.Ground;
         c.track.tag = "Track";
-        c.track.AddComponent<MeshCollider>().SetMesh(c.geometry.collision.positions, c.geometry.collision.indices);
+        MeshCollider track = c.track.AddComponent<MeshCollider>();
+        track.SetMesh(c.geometry.collision.positions, c.geometry.collision.indices);
+        Surfaces.SurfaceRig.Surface(track, World.TerrainLayers.Dirt);
         foreach (var (go, volume) in c.checkpoints) Trigger(go, volume).isCheckPoint = true;
         Trigger(c.finish.gameObject, c.finish.volume).isFinishPoint = true;
         foreach (var (go, o) in c.obstacles)
@@ -147,7 +150,9 @@ public static class RaceScene
         Transform p = done.transform.GetChild(0);
         buttons.Add(IconButton(p, "homeButtonLevelComplete", IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-250f, 90f), new Vector2(200f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f)));
         buttons.Add(IconButton(p, "restartButtonLevelComplete", IconKind.Reset, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(200f, 100f), Teal));
-        buttons.Add(IconButton(p, "nextLevelButton", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent));
+        Button next = IconButton(p, "nextLevelButton", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent);
+        next.gameObject.AddComponent<LevelMap.AnimateLevelCompleteGames>();
+        buttons.Add(next);
         m.resultScreenButtons = buttons.ToArray();
         m.levelCompletedScreen = done;
 

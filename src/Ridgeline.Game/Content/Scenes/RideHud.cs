@@ -98,8 +98,10 @@ internal static class RideHud
         restart.SetActive(false);
         m.autoRestartBar = restart;
 
+        // Under every screen that comes up over the ride.
+        MiniMap.Build(scene, c);
         m.pauseMenuNode = PauseMenu(c, buttons);
-        if (freeRide) m.infoScreenThings = new GameObject?[] { InfoScreen(c, buttons) };
+        if (freeRide) m.infoScreenThings = new GameObject?[] { InfoScreenContent.Build(scene, c, buttons) };
         m.loadingMenuScreen = new GameObject?[] { LoadingScreen(c) };
 
         m.RegisterButtons(buttons);
@@ -133,23 +135,6 @@ internal static class RideHud
         buttons.Add(IconButton(panel.transform, "resumeButton", Engine.UI.IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(460f, 100f), Accent, "RESUME"));
         buttons.Add(IconButton(panel.transform, "restartButton", Engine.UI.IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(460f, 100f), Teal, "RESTART"));
         buttons.Add(IconButton(panel.transform, "homeButton", Engine.UI.IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(460f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
-        dim.SetActive(false);
-        return dim;
-    }
-
-    /// <summary>The first free rides open with what the map is for; any key or the close button starts the ride.</summary>
-    private static GameObject InfoScreen(Transform c, List<Button> buttons)
-    {
-        GameObject dim = Ui("InfoScreen", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
-        RectTransform.Of(dim).Stretch();
-        dim.AddComponent<Image>().color = new Vector4(0.03f, 0.04f, 0.06f, 0.5f);
-        GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 620f));
-        Panel(panel, PanelDark, 36f);
-        Label(panel.transform, "FREE RIDE", 64, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 90f)).wrap = false;
-        Label(panel.transform, "Spin in the air for coins - a third spin in one jump pays a diamond.\nFly long for more coins, and find the coins and diamonds hidden around the map.",
-            32, new Vector2(0.5f, 1f), new Vector2(0f, -235f), new Vector2(880f, 180f));
-        Label(panel.transform, "Press any key to ride", 30, new Vector2(0.5f, 0f), new Vector2(0f, 178f), new Vector2(700f, 50f)).color = new Vector4(1f, 1f, 1f, 0.7f);
-        buttons.Add(IconButton(panel.transform, "infoCloseButton", Engine.UI.IconKind.Check, new Vector2(0.5f, 0f), new Vector2(0f, 75f), new Vector2(300f, 100f), Accent, "RIDE"));
         dim.SetActive(false);
         return dim;
     }

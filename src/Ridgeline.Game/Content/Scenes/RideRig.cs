@@ -93,6 +93,9 @@ internal static class RideRig
         m.cineCamScript = hood.script;
         m.rigcamVirtualCam_Hood = hood.hood;
         m.audioOne = go.AddComponent<Ridgeline.Engine.Audio.AudioSource>();
+        Sounds.SoundRig.FillRideSounds(m);
+        Sounds.SoundRig.AddMusicController(scene);
+        Surfaces.SurfaceRig.AddSkidMarks(scene);
         scene.Add(go);
         Menu.SponsorCards.Add(scene);
         return m;

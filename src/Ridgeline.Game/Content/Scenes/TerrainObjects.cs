@@ -21,7 +21,10 @@ internal static class TerrainObjects
         data.SetHeightsMetres(field.heights);
         data.SetAlphamaps(0, 0, SplatOf(field));
         root.AddComponent<Terrain>().terrainData = data;
-        root.AddComponent<TerrainCollider>().terrainData = data;
+        TerrainCollider collider = root.AddComponent<TerrainCollider>();
+        collider.terrainData = data;
+        // The wheels read the ground kind from the splat map wherever they meet this surface.
+        collider.sharedMaterial = Surfaces.GroundTable.Shared.terrainPhysicMaterial;
 
         var mesh = new TerrainMeshBuilder
         {

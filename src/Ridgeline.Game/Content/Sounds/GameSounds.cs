@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Game.Content.Toolkit;
+
+namespace Ridgeline.Game.Content.Sounds;
+
+/// <summary>
+/// Every clip of the game, synthesised once per run. The clips are independent, so they are made side by side on
+/// the machine's cores; each has its own seed, so a clip is the same on every run and machine whatever the order.
+/// <see cref="Prepare"/> starts the work in the background at program start; the first scene that asks for a clip
+/// waits only for what is left.
+/// </summary>
+public sealed class GameSounds
+{
+    private static readonly Lazy<GameSounds> Shared = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Task? _warming;
+
+    public static GameSounds Library => Shared.Value;
+
+    /// <summary>Starts synthesis on a worker thread so it overlaps the window opening and the first scene's build.</summary>
+    public static void Prepare() => _warming ??= Task.Run(() => _ = Shared.Value);
+
+    private const int Rate = 44100, MusicRate = 22050;
+
+    private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
+
+    /// <summary>Wall-clock seconds the synthesis took.</summary>
+    public double synthesisSeconds { get; }
+
+    public IReadOnlyList<AudioClip> all { get; }
+
+    private GameSounds()
+    {
+        var watch = Stopwatch.StartNew();
+        (string name, int rate, Func<Synth, float[]> make)[] recipes = Recipes();
+        var clips = new AudioClip[recipes.Length];
+        Parallel.For(0, recipes.Length, i =>
+        {
+            var (name, rate, make) = recipes[i];
+            var synth = new Synth(1000 + i * 37, rate);
+            clips[i] = new AudioClip(name, make(synth), 1, rate);
+        });
+        foreach (AudioClip c in clips) _byName.Add(c.name, c);
+        all = clips;
+        synthesisSeconds = watch.Elapsed.TotalSeconds;
+    }
+
+    public AudioClip this[string name] => _byName[name];
+
+    // Names as the clips are exported; the ride components get them through the properties below.
+    private static (string, int, Func<Synth, float[]>)[] Recipes() => new (string, int, Func<Synth, float[]>)[]
+    {
+        ("Engine DirtBike", Rate, s => EffectSounds.Engine(s, 48f, 190f, 0.5f)),
+        ("Engine Enduro", Rate, s => EffectSounds.Engine(s, 38f, 140f, 0.35f)),
+        ("Engine TrialsBike", Rate, s => EffectSounds.Engine(s, 56f, 240f, 0.6f)),
+        ("Freewheel", Rate, s => EffectSounds.Freewheel(s)),
+        ("Wind", Rate, s => EffectSounds.Wind(s)),
+        ("Rolling", Rate, s => EffectSounds.Rolling(s)),
+        ("Skid", Rate, s => EffectSounds.Skid(s)),
+        ("Heartbeat", Rate, s => EffectSounds.Heartbeat(s)),
+        ("Landing 1", Rate, s => EffectSounds.Landing(s, 1f)),
+        ("Landing 2", Rate, s => EffectSounds.Landing(s, 0.85f)),
+        ("Landing 3", Rate, s => EffectSounds.Landing(s, 1.15f)),
+        ("Crash 1", Rate, s => EffectSounds.Crash(s, 410f)),
+        ("Crash 2", Rate, s => EffectSounds.Crash(s, 530f)),
+        ("Crash Hit 1", Rate, s => EffectSounds.CrashHit(s, 1f)),
+        ("Crash Hit 2", Rate, s => EffectSounds.CrashHit(s, 0.8f)),
+        ("Water Splash 1", Rate, s => EffectSounds.Splash(s, 1f)),
+        ("Water Splash 2", Rate, s => EffectSounds.Splash(s, 1.4f)),
+        ("Coin", Rate, s => EffectSounds.Coin(s)),
+        ("Diamond", Rate, s => EffectSounds.Diamond(s)),
+        ("Button Click", Rate, s => EffectSounds.Click(s)),
+        ("Camera Flash", Rate, s => EffectSounds.CameraFlash(s)),
+        ("Ready", Rate, s => EffectSounds.Countdown(s, 69, 0.35f)),
+        ("Set", Rate, s => EffectSounds.Countdown(s, 69, 0.35f)),
+        ("Go", Rate, s => EffectSounds.Countdown(s, 81, 0.7f)),
+        ("Applause", Rate, s => EffectSounds.Applause(s)),
+        ("All Coins Collected", Rate, s => EffectSounds.Jingle(s, 72, false)),
+        ("All Diamonds Collected", Rate, s => EffectSounds.Jingle(s, 79, true)),
+        ("Shout Woo-hoo", Rate, s => EffectSounds.Shout(s, EffectSounds.WooHoo)),
+        ("Shout Yeah", Rate, s => EffectSounds.Shout(s, EffectSounds.Yeah)),
+        ("Shout Whoa", Rate, s => EffectSounds.Shout(s, EffectSounds.Whoa)),
+        ("Shout Whee", Rate, s => EffectSounds.Shout(s, EffectSounds.Whee)),
+        ("Shout Yahoo", Rate, s => EffectSounds.Shout(s, EffectSounds.YaHoo)),
+        ("Music Menu", MusicRate, MusicLoops.Menu),
+        ("Music Free Ride", MusicRate, MusicLoops.FreeRide),
+        ("Music Race", MusicRate, MusicLoops.Race),
+    };
+
+    /// <summary>The running sound of bike <paramref name="bikeNumber"/>: the freewheel for the bicycle (0), each
+    /// motorbike its own engine.</summary>
+    public AudioClip RunningSound(int bikeNumber) => bikeNumber switch
+    {
+        0 => this["Freewheel"],
+        1 => this["Engine DirtBike"],
+        2 => this["Engine Enduro"],
+        _ => this["Engine TrialsBike"],
+    };
+
+    public AudioClip wind => this["Wind"];
+    public AudioClip rolling => this["Rolling"];
+    public AudioClip skid => this["Skid"];
+    public AudioClip heartbeat => this["Heartbeat"];
+    public AudioClip[] landings => new[] { this["Landing 1"], this["Landing 2"], this["Landing 3"] };
+    public AudioClip[] crashes => new[] { this["Crash 1"], this["Crash 2"] };
+    public AudioClip[] crashHits => new[] { this["Crash Hit 1"], this["Crash Hit 2"] };
+    public AudioClip[] splashes => new[] { this["Water Splash 1"], this["Water Splash 2"] };
+    public AudioClip coin => this["Coin"];
+    public AudioClip diamond => this["Diamond"];
+    public AudioClip click => this["Button Click"];
+    public AudioClip cameraFlash => this["Camera Flash"];
+    public AudioClip?[] readySetGo => new AudioClip?[] { this["Ready"], this["Set"], this["Go"] };
+    public AudioClip applause => this["Applause"];
+    public AudioClip allCoins => this["All Coins Collected"];
+    public AudioClip allDiamonds => this["All Diamonds Collected"];
+    public AudioClip?[] stuntShouts => new AudioClip?[] { this["Shout Woo-hoo"], this["Shout Yeah"], this["Shout Whoa"] };
+    public AudioClip?[] airShouts => new AudioClip?[] { this["Shout Whee"], this["Shout Yahoo"] };
+    public AudioClip menuMusic => this["Music Menu"];
+    public AudioClip freeRideMusic => this["Music Free Ride"];
+    public AudioClip raceMusic => this["Music Race"];
+}
