@@ -6,6 +6,7 @@ using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
+using Ridgeline.Game.Rider;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Bike;
@@ -15,6 +16,7 @@ namespace Ridgeline.Game.Bike;
 public sealed class CrashController : Behaviour
 {
     public Manager? man;
+    public Kav_RagdollManager? ragdollManager_Kav;
     public RB_Controller rbScript = null!;
     public Rigidbody rb = null!;
     public float rbSpeed;
@@ -71,7 +73,8 @@ public sealed class CrashController : Behaviour
     {
         rbScript.isCrashed = false;
         rbScript.resetValuesAfterCrash();
-        // With the rider's own reset absent, the bike's motion is cleared here.
+        // The rider's reset puts it back on the seat and clears the bike's motion; a bike without one clears it here.
+        if (ragdollManager_Kav != null) ragdollManager_Kav.ResetRider();
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
         rbSpeed = lateRbSpeed = 0f;

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Game.Bike;
 using Ridgeline.Game.Menu;
+using Ridgeline.Game.Rider;
 
 namespace Ridgeline.Game.Ride;
 
@@ -18,8 +19,14 @@ public sealed partial class Manager
     /// <summary>The scene's advert bridge and the music controller join here when they exist.</summary>
     private void FindSceneServices() { }
 
-    /// <summary>The bike's crash component (its sound and rider components join here when they exist).</summary>
-    private void TakeBikeExtras(GameObject bike) => crashCont = bike.GetComponent<CrashController>();
+    /// <summary>The bike's crash component and its rider (its sound component joins here when it exists).</summary>
+    private void TakeBikeExtras(GameObject bike)
+    {
+        crashCont = bike.GetComponent<CrashController>();
+        ragdollMan = bike.transform.Find("Player")?.GetComponent<Kav_RagdollManager>();
+    }
+
+    private Kav_RagdollManager? ragdollMan;
 
     /// <summary>The level's start point, from its register (or its "Start Point" child).</summary>
     private Transform? FindLevelStart(int map)
@@ -31,7 +38,13 @@ public sealed partial class Manager
 
     public LevelManager? levMan;
 
-    private void RiderStableMode() { }
+    /// <summary>From the hood camera the rider's pose holds still (the view sits at its head); a crash always lets it fall.</summary>
+    private void RiderStableMode()
+    {
+        if (rbCont == null || ragdollMan == null) return;
+        bool stable = !rbCont.isCrashed && isFirstCamActivated;
+        if (ragdollMan.stableMode != stable) ragdollMan.stableMode = stable;
+    }
 
     private void StuntFrame() => StuntDisplayHides();
 
