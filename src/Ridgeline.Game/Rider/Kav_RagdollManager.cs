@@ -150,6 +150,8 @@ public sealed class Kav_RagdollManager : Behaviour
             c.enabled = true;
             c.isTrigger = false;
         }
+        // The joints take hold from the pose the rider has now, so the limits are measured from it.
+        foreach (Joint j in charJoints) j.anchor = j.anchor;
         Vector3 carried = CarriedVelocity();
         foreach (Rigidbody rb in rbs)
         {
