@@ -102,11 +102,12 @@ public sealed class Kav_RagdollManager : Behaviour
             rb.mass = 10f;
         }
         foreach (Collider c in colliders) SetRiding(c);
+        foreach (Joint j in charJoints) j.enabled = false;
         if (ragdollRoot != null) _ragdollRootParent = ragdollRoot.parent;
     }
 
     /// <summary>Riding, a piece is a trigger and out of the physics altogether: the rider is carried by the bike,
-    /// collides with nothing, and costs the solver nothing until it falls.</summary>
+    /// collides with nothing, and (with its joints off too) costs the solver nothing until it falls.</summary>
     private static void SetRiding(Collider c)
     {
         c.isTrigger = true;
@@ -151,7 +152,7 @@ public sealed class Kav_RagdollManager : Behaviour
             c.isTrigger = false;
         }
         // The joints take hold from the pose the rider has now, so the limits are measured from it.
-        foreach (Joint j in charJoints) j.anchor = j.anchor;
+        foreach (Joint j in charJoints) j.enabled = true;
         Vector3 carried = CarriedVelocity();
         foreach (Rigidbody rb in rbs)
         {
@@ -243,6 +244,7 @@ public sealed class Kav_RagdollManager : Behaviour
     {
         if (ragdollRoot != null && _ragdollRootParent != null && ragdollRoot.parent != _ragdollRootParent)
             ragdollRoot.SetParent(_ragdollRootParent, false);
+        foreach (Joint j in charJoints) j.enabled = false;
         foreach (Rigidbody rb in rbs) rb.isKinematic = true;
         foreach (Collider c in colliders) SetRiding(c);
         foreach (IK ik in ikScripts) ik.hasCrashed = false;
