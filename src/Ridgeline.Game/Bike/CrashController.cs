@@ -94,6 +94,26 @@ public sealed class CrashController : Behaviour
 
     public void boolToFalse() => isRestartKeyPressed = false;
 
+    /// <summary>A coin or diamond the bike touches is counted, flies to its counter and is gone. The bike's body and
+    /// both its sensors may touch it in one step: once hidden it counts no more.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        GameObject go = other.gameObject;
+        if (man == null || !go.activeSelf) return;
+        if (go.CompareTag("coin"))
+        {
+            man.increaseCoinNumber(1, go);
+            man.callCoinCountAnimation();
+            go.SetActive(false);
+        }
+        if (go.CompareTag("diamond") && go.activeSelf)
+        {
+            man.increaseDiamondNumber(1, go);
+            man.callDiamondCountAnimation();
+            go.SetActive(false);
+        }
+    }
+
     /// <summary>The point nearest the bike; of equally near points the first listed wins.</summary>
     public GameObject? GetClosestEnemy(GameObject[] enemies)
     {
