@@ -218,7 +218,7 @@ public static class RiderBuilder
     /// <summary>The lean of the back that puts the shoulders at a comfortable reach from the grips.</summary>
     private static Vector3 TorsoDirection(Vector3 hips, Vector3 grips)
     {
-        float want = (UpperArm + ForeArm) * 0.82f;
+        float want = (UpperArm + ForeArm) * 0.9f;
         Vector3 best = Vector3.UnitY;
         float bestError = float.MaxValue;
         for (int deg = 5; deg <= 70; deg++)
