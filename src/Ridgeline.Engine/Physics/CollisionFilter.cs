@@ -36,6 +36,8 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool IsIgnored(int a, int b) => (_ignore[a] & (1u << b)) != 0;
 
+    public int IgnoredMask(int layer) => (int)_ignore[layer];
+
     private static void CheckLayer(int l)
     {
         if (l is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(l), l, "Layers are 0 to 31.");

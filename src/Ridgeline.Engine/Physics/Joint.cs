@@ -30,6 +30,22 @@ public abstract class Joint : Component
     public Vector3 axis { get => _axis; set { _axis = value; _dirty = true; } }
     public bool enableCollision { get; set; }
 
+    private bool _enabled = true;
+
+    /// <summary>A disabled joint holds nothing and costs the solver nothing; enabled again, it takes hold from the
+    /// poses the bodies have at that moment.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!value && _world != null) Tear(_world);
+            _dirty = true;
+        }
+    }
+
     /// <summary>The joint is held in the solver now.</summary>
     public bool isBuilt => _constraints.Count > 0;
 
@@ -66,6 +82,11 @@ public abstract class Joint : Component
     /// <summary>Makes or remakes the constraints when the bodies or the settings changed.</summary>
     internal void Refresh(PhysicsWorld w)
     {
+        if (!_enabled)
+        {
+            if (_constraints.Count > 0) Tear(w);
+            return;
+        }
         RigidBody? own = OwnBody?.solver;
         RigidBody? other = _connectedBody == null ? w.world.NullBody : _connectedBody.solver;
         if (own == null || other == null)

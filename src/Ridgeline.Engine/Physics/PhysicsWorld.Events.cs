@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
         _liveArbiters.RemoveAt(last);
     }
 
-    private void ForgetArbiters(RigidBody b)
+    internal void ForgetArbiters(RigidBody b)
     {
         // The solver recycles arbiters of removed bodies without always ending them.
         for (int i = _liveArbiters.Count - 1; i >= 0; i--)

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
             rb.targetPosition = rb.transform.position;
             rb.targetRotation = rb.transform.rotation;
             rb.kinematicTarget = true;
+            rb.followsTransform = true;
             return;
         }
         TeleportToTransform(rb);
@@ -228,6 +229,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             Rigidbody rb = _bodies[i];
+            if (rb.isKinematic && rb.followsTransform) continue;
             if (rb.transform.parent != null) nested = true;
             if (rb.currPosition == rb.prevPosition && rb.currRotation == rb.prevRotation) continue;
             rb.transform.SetPositionAndRotation(rb.currPosition, rb.currRotation);
@@ -238,7 +240,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _bodies.Count; i++)
             {
                 Rigidbody rb = _bodies[i];
-                if (rb.transform.parent == null) continue;
+                if (rb.transform.parent == null || (rb.isKinematic && rb.followsTransform)) continue;
                 if (rb.transform.position != rb.currPosition || Quaternion.Dot(rb.transform.rotation, rb.currRotation) < 0.9999999f)
                     rb.transform.SetPositionAndRotation(rb.currPosition, rb.currRotation);
             }

@@ -100,6 +100,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal bool pairsDirty;
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => _filter.IsIgnored(layer1, layer2);
 
+    /// <summary>The layers a collider on <paramref name="layer"/> collides with, as a layer mask.</summary>
+    public int CollidingLayers(int layer) => ~_filter.IgnoredMask(layer);
+
     // ---------------- membership ----------------
 
     internal void AddBody(Rigidbody rb)
@@ -237,6 +240,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal void RebuildBody(Rigidbody rb)
     {
         if (rb.solver == null) return;
+        // Clearing the shapes recycles the body's arbiters without ending them: forget them first.
+        ForgetArbiters(rb.solver);
         UnregisterShapes(rb.colliders);
         rb.RebuildShapes(_scratch);
         RegisterShapes(rb.colliders);

@@ -45,6 +45,9 @@ public sealed class Rigidbody : Component
     internal Vector3 preStepVelocity, preStepAngularVelocity;
     internal JSymmetricMatrix inverseInertiaLocal = JSymmetricMatrix.Identity;
     internal bool kinematicTarget;
+    /// <summary>A kinematic body whose last move came from its transform (not MovePosition): the transform is the
+    /// authority, so the step never writes it back (a rider carried by a moving bike would lag a step behind).</summary>
+    internal bool followsTransform;
     internal Vector3 targetPosition;
     internal Quaternion targetRotation = Quaternion.Identity;
     private Vector3 _autoInertia = Vector3.One;
@@ -140,6 +143,8 @@ public sealed class Rigidbody : Component
             _isKinematic = value;
             if (solver != null)
             {
+                // The solver drops the body's contacts on a switch without ending them.
+                world?.ForgetArbiters(solver);
                 solver.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 solver.Velocity = JVector.Zero;
                 solver.AngularVelocity = JVector.Zero;
@@ -225,6 +230,7 @@ public sealed class Rigidbody : Component
             if (!kinematicTarget) targetRotation = rotation;
             targetPosition = p;
             kinematicTarget = true;
+            followsTransform = false;
             return;
         }
         position = p;
@@ -237,6 +243,7 @@ public sealed class Rigidbody : Component
             if (!kinematicTarget) targetPosition = position;
             targetRotation = Quaternion.Normalize(q);
             kinematicTarget = true;
+            followsTransform = false;
             return;
         }
         rotation = q;

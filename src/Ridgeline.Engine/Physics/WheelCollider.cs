@@ -150,9 +150,11 @@ public sealed class WheelCollider : Component
         // ground, and a ray starting under the surface would miss it and drop the wheel's support altogether.
         float lift = radius;
         Vector3 from = origin + up * lift;
-        bool grounded = w.Raycast(from, down, out RaycastHit h, reach + lift, Physics.AllLayers, false, rb);
+        // A wheel stands on what its layer collides with: a fallen rider on a layer kept apart from the bike is no ground.
+        int mask = w.CollidingLayers(gameObject.layer);
+        bool grounded = w.Raycast(from, down, out RaycastHit h, reach + lift, mask, false, rb);
         // Rays that run exactly along a shared triangle edge can slip through; look again a millimetre aside.
-        if (!grounded) grounded = w.Raycast(from + new Vector3(1e-3f, 0f, 7e-4f), down, out h, reach + lift, Physics.AllLayers, false, rb);
+        if (!grounded) grounded = w.Raycast(from + new Vector3(1e-3f, 0f, 7e-4f), down, out h, reach + lift, mask, false, rb);
         if (grounded) h.distance -= lift;   // measured from the mount again (negative when the mount is underground)
 
         // A frozen (kinematic) body still stands on the ground it touches; it just takes no wheel forces.

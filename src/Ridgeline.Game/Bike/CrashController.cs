@@ -6,6 +6,7 @@ using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
+using Ridgeline.Game.Rider;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Bike;
@@ -15,6 +16,7 @@ namespace Ridgeline.Game.Bike;
 public sealed class CrashController : Behaviour
 {
     public Manager? man;
+    public Kav_RagdollManager? ragdollManager_Kav;
     public RB_Controller rbScript = null!;
     public Rigidbody rb = null!;
     public float rbSpeed;
@@ -71,7 +73,8 @@ public sealed class CrashController : Behaviour
     {
         rbScript.isCrashed = false;
         rbScript.resetValuesAfterCrash();
-        // With the rider's own reset absent, the bike's motion is cleared here.
+        // The rider's reset puts it back on the seat and clears the bike's motion; a bike without one clears it here.
+        if (ragdollManager_Kav != null) ragdollManager_Kav.ResetRider();
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
         rbSpeed = lateRbSpeed = 0f;
@@ -91,21 +94,23 @@ public sealed class CrashController : Behaviour
 
     public void boolToFalse() => isRestartKeyPressed = false;
 
-    /// <summary>Pickups the bike touches are paid and hidden. Several of the bike's colliders may meet the same
-    /// pickup in one step; once hidden it counts no more.</summary>
+    /// <summary>A coin or diamond the bike touches is counted, flies to its counter and is gone. The bike's body and
+    /// both its sensors may touch it in one step: once hidden it counts no more.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
-        GameObject item = other.gameObject;
-        if (man == null || !item.activeSelf) return;
-        if (item.CompareTag("coin"))
+        GameObject go = other.gameObject;
+        if (man == null || !go.activeSelf) return;
+        if (go.CompareTag("coin"))
         {
-            man.increaseCoinNumber(1, item);
-            item.SetActive(false);
+            man.increaseCoinNumber(1, go);
+            man.callCoinCountAnimation();
+            go.SetActive(false);
         }
-        if (item.activeSelf && item.CompareTag("diamond"))
+        if (go.CompareTag("diamond") && go.activeSelf)
         {
-            man.increaseDiamondNumber(1, item);
-            item.SetActive(false);
+            man.increaseDiamondNumber(1, go);
+            man.callDiamondCountAnimation();
+            go.SetActive(false);
         }
     }
 

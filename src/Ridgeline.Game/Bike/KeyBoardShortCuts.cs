@@ -3,11 +3,13 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Rider;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Bike;
 
-/// <summary>Keyboard shortcuts of a test ground: R reloads the scene, F puts a crashed bike back on its wheels.
+/// <summary>Keyboard shortcuts of a test ground: R reloads the scene, F puts a crashed bike back on its wheels where
+/// its rider fell, with the rider back on.
 /// The ride scenes leave this out: there R resets the bike to its respawn point instead.</summary>
 public sealed class KeyBoardShortCuts : Behaviour
 {
@@ -16,6 +18,10 @@ public sealed class KeyBoardShortCuts : Behaviour
     public Rigidbody? bikeRB;
     public CrashController? crashScript;
     public RB_Controller? rbController;
+    /// <summary>The plain rider switch, on bikes that carry one.</summary>
+    public RagdollManager? ragdollManager;
+    /// <summary>The posed rider, on the game's own bikes.</summary>
+    public Kav_RagdollManager? riderManager;
 
     protected override void Start()
     {
@@ -31,20 +37,43 @@ public sealed class KeyBoardShortCuts : Behaviour
             bikeRB = currentBike.GetComponent<Rigidbody>();
             rbController = currentBike.GetComponent<RB_Controller>();
             crashScript = currentBike.GetComponent<CrashController>();
+            ragdollManager = currentBike.GetComponentInChildren<RagdollManager>();
+            riderManager = currentBike.GetComponentInChildren<Kav_RagdollManager>();
         }
         if (EngineInput.GetKeyDown(KeyCode.R)) SceneManager.LoadScene(sceneName);
         if (EngineInput.GetKeyDown(KeyCode.F) && rbController != null && rbController.isCrashed && bikeRB != null && currentBike != null)
+            PutBikeBackUp(currentBike, bikeRB, rbController);
+    }
+
+    /// <summary>The bike stands up where the rider fell, and the rider gets back on.</summary>
+    private void PutBikeBackUp(GameObject bike, Rigidbody body, RB_Controller controller)
+    {
+        Vector3 at = bike.transform.position;
+        Vector3? fallen = FallenRider();
+        if (fallen is { } riderAt)
         {
-            // Without a ragdoll rider to stand up from, the bike is righted where it lies.
-            Vector3 at = currentBike.transform.position + Vector3.UnitY;
-            float yaw = currentBike.transform.eulerAngles.Y;
-            bikeRB.position = at;
-            bikeRB.rotation = Rotation.Euler(0f, yaw, 0f);
-            bikeRB.velocity = Vector3.Zero;
-            bikeRB.angularVelocity = Vector3.Zero;
+            body.velocity = Vector3.Zero;
             if (crashScript != null) crashScript.rbSpeed = crashScript.lateRbSpeed = 0f;
-            Log.Info("Update İçindeki");
-            rbController.isCrashed = false;
+            at = riderAt;
         }
+        float yaw = bike.transform.eulerAngles.Y;
+        body.position = at + Vector3.UnitY;
+        body.rotation = Rotation.Euler(0f, yaw, 0f);
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+        if (ragdollManager != null) ragdollManager.resetRider = true;
+        riderManager?.ResetRider();
+        Log.Info("Update İçindeki");
+        controller.isCrashed = false;
+    }
+
+    /// <summary>Where the limp rider lies: its top piece, which leaves the bike when it falls.</summary>
+    private Vector3? FallenRider()
+    {
+        if (riderManager != null)
+            return (riderManager.ragdollRoot ?? riderManager.transform).position;
+        if (ragdollManager != null)
+            return ragdollManager.rbs.Count > 0 ? ragdollManager.rbs[0].transform.position : ragdollManager.transform.position;
+        return null;
     }
 }

@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Game.Bike;
 using Ridgeline.Game.Menu;
+using Ridgeline.Game.Rider;
 
 namespace Ridgeline.Game.Ride;
 
@@ -24,12 +25,15 @@ public sealed partial class Manager
         FindSoundServices();
     }
 
-    /// <summary>The bike's crash component (its sound and rider components join here when they exist).</summary>
+    /// <summary>The bike's crash, sound and rider components.</summary>
     private void TakeBikeExtras(GameObject bike)
     {
         crashCont = bike.GetComponent<CrashController>();
+        ragdollMan = bike.transform.Find("Player")?.GetComponent<Kav_RagdollManager>();
         TakeBikeSound(bike);
     }
+
+    private Kav_RagdollManager? ragdollMan;
 
     /// <summary>The level's start point, from its register (or its "Start Point" child).</summary>
     private Transform? FindLevelStart(int map)
@@ -41,7 +45,13 @@ public sealed partial class Manager
 
     public LevelManager? levMan;
 
-    private void RiderStableMode() { }
+    /// <summary>From the hood camera the rider's pose holds still (the view sits at its head); a crash always lets it fall.</summary>
+    private void RiderStableMode()
+    {
+        if (rbCont == null || ragdollMan == null) return;
+        bool stable = !rbCont.isCrashed && isFirstCamActivated;
+        if (ragdollMan.stableMode != stable) ragdollMan.stableMode = stable;
+    }
 
     private void StuntFrame() => StuntDisplayHides();
 

@@ -42,6 +42,7 @@ public sealed partial class Manager
                     PlayRandom(riderAirStuntSounds);
                     StartCoroutine(increaseCoinByOneStunt(1, 0));
                     callSpinCoinEarnedAnimation("Coin");
+                    ragdollMan?.callYihuuAnimation();
                     activateFlash();
                 }
                 if (spinText != null) spinText.color = SpinColours[Math.Clamp((int)spinCounter, 1, 4) - 1];
@@ -89,6 +90,7 @@ public sealed partial class Manager
             nextActionTime += period;
             PlayRandom(riderAirSounds);
             StartCoroutine(increaseCoinByOneStunt(1, 0));
+            ragdollMan?.callYihuuAnimation();
             callSpinCoinEarnedAnimation("Coin");
         }
         if (airTimeNode != null && !airTimeNode.activeSelf) airTimeNode.SetActive(true);

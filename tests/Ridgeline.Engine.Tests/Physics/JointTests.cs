@@ -44,6 +44,31 @@ public sealed class JointTests
         Assert.InRange(worst, limit * 0.5f, limit * 1.25f);
     }
 
+    /// <summary>Off, a joint holds nothing; on again, it takes hold where the body is then, not where it was built.</summary>
+    [Fact]
+    public void ASwitchedOffJointLetsGoAndTakesHoldAgainFromTheNewPose()
+    {
+        using var s = new PhysicsScene();
+        var limb = new GameObject("Limb");
+        limb.transform.position = new Vector3(0, 4.5f, 0);
+        limb.AddComponent<SphereCollider>().radius = 0.1f;
+        Rigidbody rb = limb.AddComponent<Rigidbody>();
+        var joint = limb.AddComponent<CharacterJoint>();
+        joint.anchor = new Vector3(0, 0.5f, 0);
+        s.Add(limb);
+        s.Step();
+        Assert.True(joint.isBuilt);
+        joint.enabled = false;
+        for (int i = 0; i < 25; i++) s.Step();
+        Assert.False(joint.isBuilt);
+        float fallen = limb.transform.position.Y;
+        Assert.True(fallen < 3.5f, $"it falls free ({fallen:F2})");
+        joint.enabled = true;
+        for (int i = 0; i < 50; i++) s.Step();
+        Assert.True(joint.isBuilt);
+        Assert.InRange(limb.transform.position.Y, fallen - 0.05f, fallen + 0.05f);
+    }
+
     [Theory]
     [InlineData(20f, 20f)]
     [InlineData(50f, 30f)] // the Z limit stops the drive

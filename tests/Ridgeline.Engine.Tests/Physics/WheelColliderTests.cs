@@ -37,6 +37,23 @@ public sealed class WheelColliderTests
         return (bike, rb, front, rear);
     }
 
+    /// <summary>A wheel stands on what its layer collides with: a body lying under it on a layer kept apart from the
+    /// wheel's (a fallen rider under the bike) is no ground.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AWheelIgnoresWhatItsLayerDoesNotCollideWith(bool ignored, bool grounded)
+    {
+        using var s = new PhysicsScene();
+        var (bike, _, front, _) = Bike(s, 150f, 30000f);
+        foreach (Transform t in bike.GetComponentsInChildren<Transform>()) t.gameObject.layer = 8;
+        s.Box("Lying", new Vector3(0.37f, 0.05f, 0.91f), new Vector3(1f, 0.1f, 0.6f), layer: 13);
+        s.World.IgnoreLayerCollision(8, 13, ignored);
+        bike.GetComponent<Rigidbody>()!.isKinematic = true;
+        s.Step(3);
+        Assert.Equal(grounded, front.isGrounded);
+    }
+
     [Theory]
     [InlineData(180f, 30000f)]
     [InlineData(120f, 20000f)]

@@ -4,6 +4,8 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Render;
 using Ridgeline.Game.Bike;
 using Ridgeline.Game.Common;
+using Ridgeline.Game.Content.Rider;
+using Ridgeline.Game.Rider;
 using Ridgeline.Game.Ride;
 
 namespace Ridgeline.Game.Content.Bikes;
@@ -70,12 +72,12 @@ public static class BikeFactory
         hood.transform.localPosition = BikeMeshes.RiderHead(seat, head + new Vector3(0f, 0.1f, 0f)) + new Vector3(0f, 0.04f, 0.5f);
 
         var player = new GameObject("Player", root.transform);
-        Visual(player.transform, "RiderStandIn", BikeMeshes.RiderStandIn(s, seat, head + new Vector3(0f, 0.1f, 0f)), paint);
+        Kav_RagdollManager rider = RiderBuilder.Build(player, RiderFitFor(s, fork.transform, rearAxle, seat));
 
         var cog = new GameObject("COG", root.transform);
 
         AddSensors(root, s);
-        root.AddComponent<CrashController>();
+        root.AddComponent<CrashController>().ragdollManager_Kav = rider;
         var input = root.AddComponent<Input_Manager>();
         input.inputSmoothingTime = s.inputSmoothingTime;
         root.AddComponent<EulerGet>();
@@ -118,6 +120,26 @@ public static class BikeFactory
             Surfaces.SurfaceRig.AddWheelEffects(front.gameObject, s.wheelRadius);
         }
         if (s.isBicycle) PedalRig.Add(root, s, rearAxle);
+    }
+
+    /// <summary>Where the rider meets this bike: the saddle, the grips on the bars, the pedals (crank level, right
+    /// foot forward) of a bicycle or the pegs of a motorbike, and the ground under the wheels at rest.</summary>
+    private static RiderFit RiderFitFor(BikeSetup s, Transform bars, Vector3 rearAxle, Vector3 seat)
+    {
+        Vector3 crank = new(0f, rearAxle.Y + 0.02f, rearAxle.Z + s.wheelbase * 0.42f);
+        Vector3 left, right;
+        if (s.isBicycle)
+        {
+            left = crank + new Vector3(-0.12f, 0f, -0.16f);
+            right = crank + new Vector3(0.12f, 0f, 0.16f);
+        }
+        else
+        {
+            left = crank + new Vector3(-0.17f, 0.1f, -0.05f);
+            right = crank + new Vector3(0.17f, 0.1f, -0.05f);
+        }
+        return new RiderFit(seat, bars, new Vector3(-0.3f, 0.118f, -0.042f), new Vector3(0.3f, 0.118f, -0.042f),
+            left, right, rearAxle.Y - s.wheelRadius, s.paint, s.trim, s.isBicycle);
     }
 
     private static void AddBody(GameObject root, BikeSetup s)

@@ -124,7 +124,7 @@ internal static class InfoScreenContent
         Mesh wheel = BikeMeshes.Wheel(setup);
         Part("RearWheel", wheel, rear);
         Part("FrontWheel", wheel, new Vector3(0f, axleY, half));
-        Part("Rider", BikeMeshes.RiderStandIn(setup, seat, head + new Vector3(0f, 0.1f, 0f)), Vector3.Zero);
+        Part("Rider", FilmRider(setup, seat, head + new Vector3(0f, 0.1f, 0f)), Vector3.Zero);
 
         var camGo = new GameObject("FilmCamera", stage.transform);
         camGo.transform.position = StageAt + new Vector3(0f, 2.6f, -11f);
@@ -161,5 +161,30 @@ internal static class InfoScreenContent
         bike.position = InfoScreenContent.StageAt + new Vector3(x, MathF.Max(0f, y), 0f);
         // Heading along +x, spun about the vertical in the air, nose up off the lip.
         bike.rotation = Rotation.Euler(pitch, 90f + spin, 0f);
+    }
+
+    /// <summary>The film's rider: a seated figure in one mesh (the film is small and never shows a fall).</summary>
+    private static Mesh FilmRider(BikeSetup s, Vector3 seat, Vector3 bars)
+    {
+        var b = new MeshBuilder();
+        Vector3 hip = seat + new Vector3(0f, 0.1f, 0f);
+        Vector3 shoulder = Vector3.Lerp(hip, bars, 0.45f) + new Vector3(0f, 0.5f, 0f);
+        Vector3 head = BikeMeshes.RiderHead(seat, bars);
+        Vector4 suit = s.trim, skin = new(0.9f, 0.72f, 0.58f, 1f), dark = new(0.16f, 0.16f, 0.18f, 1f);
+        b.Color(suit).Tube(new[] { hip, shoulder }, 0.14f, 10);
+        b.Color(s.paint).Sphere(0.14f, 12, 8, head);
+        b.Color(skin).Sphere(0.09f, 10, 6, head + new Vector3(0f, -0.03f, 0.07f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Vector3 sh = shoulder + new Vector3(side * 0.18f, -0.04f, 0f);
+            Vector3 hand = bars + new Vector3(side * 0.3f, 0.1f, -0.03f);
+            Vector3 elbow = Vector3.Lerp(sh, hand, 0.5f) + new Vector3(side * 0.08f, -0.05f, 0f);
+            b.Color(suit).Tube(new[] { sh, elbow, hand }, 0.05f, 6);
+            Vector3 hp = hip + new Vector3(side * 0.12f, 0f, 0f);
+            Vector3 foot = new(side * 0.18f, hip.Y - 0.55f, hip.Z + 0.25f);
+            Vector3 knee = new(side * 0.2f, hip.Y - 0.12f, hip.Z + 0.42f);
+            b.Color(dark).Tube(new[] { hp, knee, foot }, 0.07f, 6);
+        }
+        return b.Build(s.name + " film rider");
     }
 }

@@ -24,9 +24,9 @@ internal static class RideHud
         // Currency counters, top left.
         GameObject bar = Ui("Counters", c, new Vector2(0f, 1f), new Vector2(260f, -70f), new Vector2(440f, 96f));
         Panel(bar, PanelDark, 40f);
-        Icon(bar.transform, Engine.UI.IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 60f);
+        Image coinIcon = Icon(bar.transform, Engine.UI.IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 60f);
         m.coinNumberText = Label(bar.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(130f, 80f), TextAnchor.MiddleLeft);
-        Icon(bar.transform, Engine.UI.IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), 56f);
+        Image diamondIcon = Icon(bar.transform, Engine.UI.IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), 56f);
         m.diamondNumberText = Label(bar.transform, "0", 44, new Vector2(0.5f, 0.5f), new Vector2(135f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleLeft);
 
         // Speed dashboard, top centre (clear of the bike).
@@ -61,6 +61,11 @@ internal static class RideHud
         m.airTimeText.wrap = false;
         air.SetActive(false);
         m.airTimeNode = air;
+        // A picked-up coin or diamond flies from above the bike into its counter.
+        m.coinParentObject = coinIcon.gameObject;
+        m.diamondParentObject = diamondIcon.gameObject;
+        (m.coinHolderParentObject, m.coinImage_CoinCount) = FlyingImage(c, Engine.UI.IconKind.Coin, new Vector2(-70f, 60f));
+        (m.diamondHolderParentObject, m.diamondImage_DiamondCount) = FlyingImage(c, Engine.UI.IconKind.Diamond, new Vector2(70f, 60f));
         m.spinCoin = PopUp(c, Engine.UI.IconKind.Coin, new Vector2(-120f, 110f));
         m.spinDiamond = PopUp(c, Engine.UI.IconKind.Diamond, new Vector2(120f, 110f));
 
@@ -116,6 +121,18 @@ internal static class RideHud
         i.raycastTarget = false;
         go.SetActive(false);
         return go;
+    }
+
+    private static (GameObject holder, Image image) FlyingImage(Transform c, Engine.UI.IconKind icon, Vector2 pos)
+    {
+        GameObject holder = Ui(icon + "FlightStart", c, new Vector2(0.5f, 0.5f), pos, new Vector2(10f, 10f));
+        GameObject go = Ui("Flying" + icon, holder.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f));
+        go.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
+        Image i = go.AddComponent<Image>();
+        i.sprite = Sprite.Icon(icon);
+        i.raycastTarget = false;
+        go.SetActive(false);
+        return (holder, i);
     }
 
     private static void RidingButton(Transform parent, string name, Engine.UI.IconKind icon, Vector2 anchor, Vector2 pos, Action<TouchInputControls> kind)
