@@ -28,6 +28,7 @@ public sealed class CommandLineTests
     [InlineData("--seconds", "--seconds")]
     [InlineData("--input W:5-1", "W:5-1")]
     [InlineData("--press Play", "Play")]
+    [InlineData("--ads maybe", "--ads")]
     public void Bad_options_are_named_and_exit_with_code_2(string args, string named)
     {
         var r = GameProcess.Run(("--headless " + args).Split(' '));

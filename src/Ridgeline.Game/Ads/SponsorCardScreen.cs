@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ridgeline.Engine.Ads;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.UI;
 
 namespace Ridgeline.Game.Ads;
@@ -8,7 +9,8 @@ namespace Ridgeline.Game.Ads;
 /// <summary>
 /// Draws the desktop advert service's sponsor card while one is on screen: one of the game's sponsor designs, the
 /// count, and for a rewarded card a claim button (usable once the card has run its length) and a skip button. The
-/// card covers the whole screen, so the screen under it takes no clicks.
+/// card covers the whole screen, so the screen under it takes no clicks, and the game stands still under it (the
+/// time scale it had comes back when the card goes).
 /// </summary>
 public sealed class SponsorCardScreen : Behaviour
 {
@@ -23,6 +25,7 @@ public sealed class SponsorCardScreen : Behaviour
     private AdvertCard? _shown;
     private int _shownSeconds = -1;
     private bool _shownClaimable;
+    private float? _timeScaleBefore;
 
     private static LocalAdvertService? LocalService => Adverts.service as LocalAdvertService;
 
@@ -68,7 +71,14 @@ public sealed class SponsorCardScreen : Behaviour
         _shown = c;
         _shownSeconds = -1;
         card?.SetActive(c != null);
-        if (c == null) return;
+        if (c == null)
+        {
+            if (_timeScaleBefore is float before) Time.timeScale = before;
+            _timeScaleBefore = null;
+            return;
+        }
+        _timeScaleBefore ??= Time.timeScale;
+        Time.timeScale = 0f;
         for (int i = 0; i < sponsorDesigns.Length; i++) sponsorDesigns[i]?.SetActive(i == c.sponsor % Math.Max(1, sponsorDesigns.Length));
         bool rewarded = c.kind == AdKind.Rewarded;
         claimButton?.gameObject.SetActive(rewarded);

@@ -21,6 +21,8 @@ public static class GameBoot
     /// <summary>Loads the first scene; returns why it refused (a locked race level), or null.</summary>
     public static string? Begin(EngineLoop loop, string start, int? raceLevel)
     {
+        // The player's graphics quality holds from the first frame, also on a start straight into a ride.
+        MainMenuManager.ApplyQualityLevel(SavedProgress.ReadIndex(SavedKeys.qualitySettingsInt, SavedKeys.QualityCount, SavedKeys.QualityDefault));
         switch (start)
         {
             case "freeride":

@@ -105,9 +105,29 @@ public sealed partial class MainMenuManager
 
     protected override void Update()
     {
+        if (EngineInput.GetKeyDown(KeyCode.Escape)) BackKey();
         if (!EngineInput.GetKeyDown(KeyCode.R)) return;
         Log.Info("Deleted All Keys");
         StoredSettings.DeleteAll();
+    }
+
+    /// <summary>The way back out, innermost first: Escape presses the first of these that is on screen, as desktop
+    /// players expect.</summary>
+    private static readonly string[] BackButtons =
+    {
+        "noCloseInsufficientScreen", "consentCloseButton", "rateLaterButton", "settingsCloseButton",
+        "shopInsideBackButton", "shopBackButton", "mapSelectBackButton",
+    };
+
+    private void BackKey()
+    {
+        foreach (string name in BackButtons)
+            foreach (Button b in _buttons)
+                if (b.gameObject.name == name && b.IsInteractable())
+                {
+                    b.Press();
+                    return;
+                }
     }
 
     /// <summary>The scene builder hands over every button of the menu; each reports its clicks here.</summary>
@@ -194,6 +214,16 @@ public sealed partial class MainMenuManager
     {
         qualitySettingsInt = qualityLevel;
         SavedProgress.qualitySettingsInt = qualityLevel;
+        ApplyQualityLevel(qualityLevel);
+        for (int i = 0; i < qualityButtons.Length; i++)
+            if (qualityButtons[i]?.GetComponent<Image>() is { } look) look.sprite = At(settingsDeactiveButtons, i);
+        if (At(qualityButtons, qualityLevel)?.GetComponent<Image>() is { } chosen) chosen.sprite = At(settingsActiveButtons, qualityLevel);
+    }
+
+    /// <summary>The renderer's level and the frame rate it aims for (30 at low, 60 at medium and high); a level
+    /// outside those leaves the frame rate as it is.</summary>
+    public static void ApplyQualityLevel(int qualityLevel)
+    {
         QualitySettings.SetQualityLevel(qualityLevel, true);
         switch (qualityLevel)
         {
@@ -201,9 +231,6 @@ public sealed partial class MainMenuManager
             case 1:
             case 2: Application.targetFrameRate = 60; break;
         }
-        for (int i = 0; i < qualityButtons.Length; i++)
-            if (qualityButtons[i]?.GetComponent<Image>() is { } look) look.sprite = At(settingsDeactiveButtons, i);
-        if (At(qualityButtons, qualityLevel)?.GetComponent<Image>() is { } chosen) chosen.sprite = At(settingsActiveButtons, qualityLevel);
     }
 
     /// <summary>The loading screen, a second, then the scene builds in the background while the bar fills; the

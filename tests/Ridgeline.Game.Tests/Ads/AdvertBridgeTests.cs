@@ -82,6 +82,7 @@ public sealed class AdvertBridgeTests
             Assert.Equal(0, loads);
             Assert.Equal(AdKind.Interstitial, ads.current?.kind);
             Assert.True(GameObject.Find("SponsorCard")!.activeInHierarchy);
+            Assert.Equal(0f, Ridgeline.Engine.Loop.Time.timeScale);          // the race stands still under the card
             f.Frames(3 * 60 - 10);
             Assert.Equal(0, loads);
             f.Frames(15);
@@ -113,6 +114,7 @@ public sealed class AdvertBridgeTests
             Assert.True(ads.Claim());
             f.Frames(1);
             Assert.Equal(1, f.m.playerLife);
+            Assert.Equal(1f, Ridgeline.Engine.Loop.Time.timeScale);
 
             int loads = 0;
             f.loop.Scenes.sceneLoaded += _ => loads++;

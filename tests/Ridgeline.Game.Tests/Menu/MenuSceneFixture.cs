@@ -23,6 +23,7 @@ internal sealed class MenuSceneFixture : IDisposable
     public readonly SettingsStore store;
     public readonly LocalAdvertService ads;
     public readonly List<string> log = new();
+    public readonly TestKeys keys = new();
     private readonly bool _wasToConsole;
 
     public MenuSceneFixture(Action<SettingsStore>? fill = null, bool adsOn = false)
@@ -40,7 +41,7 @@ internal sealed class MenuSceneFixture : IDisposable
             .Add(GameScenes.MenuIndex, GameScenes.MenuName, Ridgeline.Game.Content.Scenes.MenuScene.Build)
             .Add(GameScenes.FreeRideIndex, GameScenes.FreeRideName, StandIn)
             .Add(GameScenes.RaceIndex, GameScenes.RaceName, StandIn);
-        loop = new EngineLoop(table, new NullInputBackend());
+        loop = new EngineLoop(table, keys);
         loop.AddSystem(ads);
         loop.Scenes.StartWith(GameScenes.MenuIndex);
         Frames(2);
@@ -105,5 +106,24 @@ internal sealed class MenuSceneFixture : IDisposable
         Application.targetFrameRate = -1;
         QualitySettings.SetQualityLevel(1);
         ExternalLinks.opener = _ => { };
+    }
+
+    /// <summary>Keys tapped by the test: down for one frame.</summary>
+    public sealed class TestKeys : IInputBackend
+    {
+        private readonly List<KeyCode> _next = new();
+
+        public void Press(KeyCode key) => _next.Add(key);
+
+        public void Poll(InputFrame frame, double now)
+        {
+            frame.Clear();
+            foreach (KeyCode k in _next)
+            {
+                frame.held[(int)k] = true;
+                frame.pressed.Add(k);
+            }
+            _next.Clear();
+        }
     }
 }

@@ -176,4 +176,29 @@ public sealed class MenuScreenTests
         else Assert.Equal(new Uri(opened), Assert.Single(calls));
         Assert.False(f.menu.rateDialog!.activeSelf);
     }
+
+    [Fact]
+    public void Escape_backs_out_of_the_innermost_screen_first()
+    {
+        using var f = new MenuSceneFixture();
+        MainMenuManager m = f.menu;
+        f.PressAll("shopButton", "charHatSelectButton");
+        Escape(f);
+        Assert.NotNull(f.Find("charHatSelectButton"));     // back to the shop's top level
+        Escape(f);
+        Assert.True(m.mainMenuScreen!.activeSelf);
+        Assert.False(m.marketScreen!.activeSelf);
+        f.PressAll("settingsButton", "privacyPolicyButton");
+        Escape(f);
+        Assert.False(m.consentDialog!.activeSelf);
+        Assert.True(m.settingsScreen!.activeSelf);
+        Escape(f);
+        Assert.False(m.settingsScreen.activeSelf);
+    }
+
+    private static void Escape(MenuSceneFixture f)
+    {
+        f.keys.Press(Ridgeline.Engine.Input.KeyCode.Escape);
+        f.Frames(2);
+    }
 }

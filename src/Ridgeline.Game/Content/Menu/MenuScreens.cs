@@ -32,12 +32,14 @@ public static class MenuScreens
 
     private static void Counters(Transform c, MainMenuManager m)
     {
-        GameObject counters = Ui("Counters", c, new Vector2(0f, 1f), new Vector2(260f, -70f), new Vector2(440f, 96f));
+        // Room for five-digit counts: coins on the left half, diamonds on the right.
+        GameObject counters = Ui("Counters", c, new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(560f, 96f));
         Panel(counters, PanelDark, 40f);
-        Icon(counters.transform, IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 60f);
-        m.coinNumberText = Label(counters.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(130f, 80f), TextAnchor.MiddleLeft);
+        Icon(counters.transform, IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 60f);
+        m.coinNumberText = Label(counters.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(106f, 0f), new Vector2(170f, 80f), TextAnchor.MiddleLeft);
         Icon(counters.transform, IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), 56f);
-        m.diamondNumberText = Label(counters.transform, "0", 44, new Vector2(0.5f, 0.5f), new Vector2(135f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleLeft);
+        m.diamondNumberText = Label(counters.transform, "0", 44, new Vector2(0.5f, 0.5f), new Vector2(150f, 0f), new Vector2(140f, 80f), TextAnchor.MiddleLeft);
+        m.coinNumberText.wrap = m.diamondNumberText.wrap = false;
     }
 
     private static GameObject Screen(Transform c, string name)
@@ -61,26 +63,26 @@ public static class MenuScreens
     private static GameObject MainScreen(Transform c, MainMenuManager m, List<Button> buttons)
     {
         GameObject s = Screen(c, "MainMenuScreen");
-        Text title = Label(s.transform, "RIDGELINE", 80, new Vector2(0f, 1f), new Vector2(290f, -180f), new Vector2(560f, 100f));
+        Text title = Label(s.transform, "RIDGELINE", 76, new Vector2(0f, 1f), new Vector2(60f, -160f), new Vector2(520f, 96f), TextAnchor.MiddleLeft);
         title.wrap = false;
         title.shadow = true;
-        Text tag = Label(s.transform, "offroad bike riding", 30, new Vector2(0f, 1f), new Vector2(290f, -240f), new Vector2(560f, 40f));
+        Text tag = Label(s.transform, "offroad bike riding", 30, new Vector2(0f, 1f), new Vector2(66f, -256f), new Vector2(520f, 40f), TextAnchor.MiddleLeft);
         tag.shadow = true;
         tag.color = new Vector4(1f, 0.95f, 0.85f, 1f);
 
-        GameObject record = Ui("AirTimeRecord", s.transform, new Vector2(1f, 1f), new Vector2(-380f, -70f), new Vector2(440f, 96f));
+        GameObject record = Ui("AirTimeRecord", s.transform, new Vector2(1f, 1f), new Vector2(-180f, -40f), new Vector2(440f, 96f));
         Panel(record, PanelDark, 40f);
-        Icon(record.transform, IconKind.Trophy, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 56f);
-        Text caption = Label(record.transform, "BEST AIR", 22, new Vector2(0f, 1f), new Vector2(255f, -22f), new Vector2(300f, 30f), TextAnchor.MiddleLeft);
+        Icon(record.transform, IconKind.Trophy, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 56f);
+        Text caption = Label(record.transform, "BEST AIR", 22, new Vector2(0f, 1f), new Vector2(124f, -12f), new Vector2(300f, 30f), TextAnchor.MiddleLeft);
         caption.color = new Vector4(1f, 1f, 1f, 0.7f);
-        Text recordText = Label(record.transform, "No Record!", 38, new Vector2(0f, 0.5f), new Vector2(255f, -10f), new Vector2(300f, 60f), TextAnchor.MiddleLeft);
+        Text recordText = Label(record.transform, "No Record!", 38, new Vector2(0f, 0.5f), new Vector2(124f, -12f), new Vector2(300f, 60f), TextAnchor.MiddleLeft);
         recordText.wrap = false;
         m.maxAirTimeText = recordText;
-        buttons.Add(IconButton(s.transform, "settingsButton", IconKind.Settings, new Vector2(1f, 1f), new Vector2(-90f, -70f), new Vector2(100f, 100f), Glass));
+        buttons.Add(IconButton(s.transform, "settingsButton", IconKind.Settings, new Vector2(1f, 1f), new Vector2(-60f, -38f), new Vector2(100f, 100f), Glass));
 
-        buttons.Add(IconButton(s.transform, "freeRideButton", IconKind.Play, new Vector2(0f, 0f), new Vector2(290f, 400f), new Vector2(460f, 116f), Accent, "FREE RIDE"));
-        buttons.Add(IconButton(s.transform, "mountainRideButton", IconKind.Trophy, new Vector2(0f, 0f), new Vector2(290f, 264f), new Vector2(460f, 116f), Teal, "RACES"));
-        buttons.Add(IconButton(s.transform, "shopButton", IconKind.Shop, new Vector2(0f, 0f), new Vector2(290f, 128f), new Vector2(460f, 116f), Violet, "SHOP"));
+        buttons.Add(IconButton(s.transform, "freeRideButton", IconKind.Play, new Vector2(0f, 0f), new Vector2(60f, 330f), new Vector2(420f, 110f), Accent, "FREE RIDE"));
+        buttons.Add(IconButton(s.transform, "mountainRideButton", IconKind.Trophy, new Vector2(0f, 0f), new Vector2(60f, 200f), new Vector2(420f, 110f), Teal, "RACES"));
+        buttons.Add(IconButton(s.transform, "shopButton", IconKind.Shop, new Vector2(0f, 0f), new Vector2(60f, 70f), new Vector2(420f, 110f), Violet, "SHOP"));
         return s;
     }
 
@@ -282,9 +284,9 @@ public static class MenuScreens
             holder.SetActive(false);
             arrowObjects[k] = new GameObject?[] { holder };
 
-            Button rewarded = IconButton(s.transform, prefixes[k] + "RewardedButton", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(480f, 120f), Gold, "WATCH A CARD");
-            Button coin = IconButton(s.transform, prefixes[k] + "CoinButton", IconKind.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(400f, 120f), new Vector4(0.85f, 0.6f, 0.12f, 1f), "0");
-            Button diamond = IconButton(s.transform, prefixes[k] + "DiamondButton", IconKind.Diamond, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(400f, 120f), new Vector4(0.16f, 0.55f, 0.75f, 1f), "0");
+            Button rewarded = IconButton(s.transform, prefixes[k] + "RewardedButton", IconKind.Play, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(480f, 120f), Gold, "WATCH A CARD");
+            Button coin = IconButton(s.transform, prefixes[k] + "CoinButton", IconKind.Coin, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(400f, 120f), new Vector4(0.85f, 0.6f, 0.12f, 1f), "0");
+            Button diamond = IconButton(s.transform, prefixes[k] + "DiamondButton", IconKind.Diamond, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(400f, 120f), new Vector4(0.16f, 0.55f, 0.75f, 1f), "0");
             foreach (Button b in new[] { rewarded, coin, diamond })
             {
                 b.gameObject.SetActive(false);

@@ -82,8 +82,8 @@ public static class ShowcaseRider
         p.spine.localRotation = Rotation.Euler(-beat * 6f, -sway * 10f, -sway * 10f);
         p.head.localRotation = Rotation.Euler(beat * 12f - 4f, sway * 10f, sway * 6f);
         // Arms pump overhead in turn.
-        p.leftArm.localRotation = Rotation.Euler(-20f - 40f * (1f + sway), 0f, -30f - 60f * MathF.Max(0f, sway));
-        p.rightArm.localRotation = Rotation.Euler(-20f - 40f * (1f - sway), 0f, 30f + 60f * MathF.Max(0f, -sway));
+        p.leftArm.localRotation = Rotation.Euler(-15f * beat, 0f, -25f - 125f * MathF.Max(0f, sway));
+        p.rightArm.localRotation = Rotation.Euler(-15f * beat, 0f, 25f + 125f * MathF.Max(0f, -sway));
         p.leftLeg.localRotation = Rotation.Euler(-beat * 14f * MathF.Max(0f, sway), 0f, -sway * 8f);
         p.rightLeg.localRotation = Rotation.Euler(-beat * 14f * MathF.Max(0f, -sway), 0f, -sway * 8f);
     }

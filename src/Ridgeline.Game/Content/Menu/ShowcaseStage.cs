@@ -19,9 +19,9 @@ public static class ShowcaseStage
     /// <summary>The deck the rider stands on.</summary>
     public const float FloorY = 144.2f;
     /// <summary>Top of the bike's turntable.</summary>
-    public const float PedestalTopY = 144.95f;
-    public static readonly Vector3 BikeSpot = new(208.4f, PedestalTopY, 207.2f);
-    public const float BikeHeading = 100f;
+    public const float PedestalTopY = 144.55f;
+    public static readonly Vector3 BikeSpot = new(208.5f, PedestalTopY, 207.35f);
+    public const float BikeHeading = 130f;
     public static readonly Vector3 RiderSpot = new(210.45f, FloorY, 207.5f);
     public const float RiderHeading = 224f;
     /// <summary>Centre of the deck, between bike and rider.</summary>
@@ -122,7 +122,8 @@ public static class ShowcaseStage
         var b = new MeshBuilder();
         Vector3 s = BikeSpot;
         float h = PedestalTopY - FloorY;
-        b.Color(0.2f, 0.22f, 0.26f).Cylinder(1.02f, h - 0.06f, 40, new Vector3(s.X, FloorY + (h - 0.06f) / 2f, s.Z));
+        b.Color(0.36f, 0.3f, 0.27f).Cylinder(1.02f, h - 0.06f, 40, new Vector3(s.X, FloorY + (h - 0.06f) / 2f, s.Z));
+        b.Color(0.97f, 0.93f, 0.85f).Cylinder(1.025f, 0.05f, 40, new Vector3(s.X, FloorY + h * 0.45f, s.Z), caps: false);
         b.Color(0.95f, 0.45f, 0.15f).Cylinder(1.06f, 0.06f, 40, new Vector3(s.X, PedestalTopY - 0.03f, s.Z));
         b.Color(0.85f, 0.85f, 0.82f).Torus(0.98f, 0.025f, 40, 6, new Vector3(s.X, PedestalTopY + 0.005f, s.Z));
         return b.Build("Pedestal");

@@ -14,14 +14,15 @@ public static class Costumes
 
     public static readonly string[] Names = { "Trail Blue", "Ember Stripes", "Forest Camo", "Sunset Chevron", "Checkered Flag", "Glacier Glow" };
 
-    private static readonly Vector4[] Base =
+    /// <summary>Each costume's suit colour and the accent its pattern is woven in.</summary>
+    private static readonly (Vector3 suit, Vector3 accent)[] Colours =
     {
-        new(0.18f, 0.45f, 0.9f, 1f),
-        new(0.88f, 0.2f, 0.14f, 1f),
-        new(0.42f, 0.55f, 0.28f, 1f),
-        new(0.98f, 0.56f, 0.14f, 1f),
-        new(0.92f, 0.92f, 0.92f, 1f),
-        new(0.35f, 0.95f, 0.95f, 1f),
+        (new(0.18f, 0.45f, 0.9f), new(0.92f, 0.95f, 1f)),
+        (new(0.86f, 0.16f, 0.12f), new(1f, 0.97f, 0.92f)),
+        (new(0.38f, 0.5f, 0.24f), new(0.25f, 0.2f, 0.12f)),
+        (new(0.98f, 0.5f, 0.1f), new(1f, 0.86f, 0.2f)),
+        (new(0.95f, 0.95f, 0.95f), new(0.06f, 0.06f, 0.07f)),
+        (new(0.3f, 0.92f, 0.95f), new(0.92f, 1f, 1f)),
     };
 
     private static readonly Material?[] Cache = new Material?[Count];
@@ -42,29 +43,32 @@ public static class Costumes
 
     private static Material Make(int n)
     {
-        var m = new Material("Costume " + Names[n]) { color = Base[n], mainTexture = Pattern(n) };
+        // The colours are in the pattern, so a white stripe can cross a red suit.
+        var m = new Material("Costume " + Names[n]) { color = Vector4.One, mainTexture = Pattern(n) };
         if (n == 5) m.emission = new Vector4(0.08f, 0.32f, 0.34f, 1f);
         return m;
     }
 
-    /// <summary>A 64×64 pattern in greys: the material's colour tints it.</summary>
+    /// <summary>A 64×64 weave of the suit colour and its accent.</summary>
     private static Texture2D Pattern(int n)
     {
         const int size = 64;
         var t = new Texture2D("Costume pattern " + n, size, size);
+        var (suit, accent) = Colours[n];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float v = n switch
+                float a = n switch
                 {
-                    1 => (x / 6) % 4 == 0 ? 0.35f : 1f,                                       // racing stripes down the suit
+                    1 => (x / 5) % 4 == 0 ? 1f : 0f,                                          // racing stripes down the suit
                     2 => Camo(x, y),
-                    3 => ((x + Math.Abs(y % 16 - 8)) / 8) % 2 == 0 ? 1f : 0.55f,              // chevrons round the suit
-                    4 => ((x / 8) + (y / 8)) % 2 == 0 ? 1f : 0.12f,                            // checkered flag
-                    5 => 0.85f + 0.15f * MathF.Sin(y * 0.4f),                                  // soft glow bands
-                    _ => y % 32 < 3 ? 0.7f : 1f,                                               // plain, thin seams
+                    3 => ((x + Math.Abs(y % 16 - 8)) / 8) % 2 == 0 ? 1f : 0f,                 // chevrons round the suit
+                    4 => ((x / 8) + (y / 8)) % 2 == 0 ? 0f : 1f,                               // checkered flag
+                    5 => MathF.Max(0f, MathF.Sin(y * 0.4f)) * 0.6f,                            // soft glow bands
+                    _ => y % 32 < 3 ? 0.6f : 0f,                                               // plain, light seams
                 };
-                t.SetPixel(x, y, v, v, v);
+                Vector3 c = Vector3.Lerp(suit, accent, a);
+                t.SetPixel(x, y, c.X, c.Y, c.Z);
             }
         t.Apply();
         return t;
@@ -73,6 +77,6 @@ public static class Costumes
     private static float Camo(int x, int y)
     {
         float a = MathF.Sin(x * 0.31f + MathF.Sin(y * 0.17f) * 2f) + MathF.Sin(y * 0.27f + MathF.Cos(x * 0.21f) * 2.2f);
-        return a > 0.9f ? 0.35f : a > -0.2f ? 0.7f : 1f;
+        return a > 0.9f ? 1f : a > -0.2f ? 0.45f : 0f;
     }
 }

@@ -67,6 +67,7 @@ public static class MenuScene
         menu.customizePlayer = rider.customize;
         menu.riderAnimator = rider.animator;
         ShopPrices.ApplyTo(menu);
+        MenuSounds.ApplyTo(menu);
         menu.bikeNames = BikeCatalog.All.Select(b => Spaced(b.name)).ToArray();
         menu.chainNames = Chains.Names;
         menu.costumeNames = Costumes.Names;

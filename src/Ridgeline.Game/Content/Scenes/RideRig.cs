@@ -82,11 +82,28 @@ internal static class RideRig
         return (v, script, root);
     }
 
+    /// <summary>The bike templates wearing their chain variants, so a ride shows the chain chosen in the shop.</summary>
+    private static Prefab[] ChainedBikes()
+    {
+        var list = new Prefab[BikeCatalog.All.Length];
+        for (int i = 0; i < list.Length; i++)
+        {
+            BikeSetup setup = BikeCatalog.Get(i);
+            list[i] = new Prefab(setup.name, () =>
+            {
+                GameObject bike = BikeFactory.Build(setup);
+                Outfits.Chains.AddTo(bike, setup);
+                return bike;
+            });
+        }
+        return list;
+    }
+
     public static Manager AddManager(Scene scene, BikeCamera chase, GameObject chaseRoot, (VirtualCamera hood, RigcamCamScript script, GameObject root) hood)
     {
         var go = new GameObject("GameManager");
         Manager m = go.AddComponent<Manager>();
-        m.bikeModels = BikeFactory.AllPrefabs();
+        m.bikeModels = ChainedBikes();
         m.bikeCam = chase;
         m.thirdPersonCam = chaseRoot;
         m.hoodCamThings = new GameObject?[] { hood.root };
