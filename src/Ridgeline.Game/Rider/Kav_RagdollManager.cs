@@ -30,6 +30,8 @@ public sealed class Kav_RagdollManager : Behaviour
     public Transform? ragdollChestNode_Transform;
     public Transform? movingCTRL_BodyPart_Transform;
     public Transform? hipPosNode;
+    /// <summary>A bicycle's crank (none on a motorbike): stopped and straightened when the bike stands.</summary>
+    public PedalManager? pedalManager;
     public Transform? pedalPivotTransform, pedalLeftTransform, pedalRightTransform;
     public Transform? leftFollowPos_FootNode;
     public Transform? headTransform;
@@ -199,6 +201,7 @@ public sealed class Kav_RagdollManager : Behaviour
                 EaseHipOffset(Rotation_X_Left, Rotation_Y_Left, Rotation_Z_Left, k);
                 break;
             case AnimationTypes.idleStopped:
+                if (pedalManager != null) pedalManager.rotateToZero = true;
                 isCrashAnimCalled = false;
                 if (pedalPivotTransform != null) pedalPivotTransform.localRotation = Quaternion.Identity;
                 if (pedalLeftTransform != null) pedalLeftTransform.localRotation = Quaternion.Identity;
@@ -220,6 +223,11 @@ public sealed class Kav_RagdollManager : Behaviour
 
     private void RidingStep(float k)
     {
+        if (pedalManager != null)
+        {
+            pedalManager.rotateToZero = false;
+            pedalManager.rotating = true;
+        }
         isCrashAnimCalled = false;
         EaseTo(hipPosNode, hipPosDefaultPosition_Riding, k);
         EaseTo(leftFollowPos_FootNode, leftFootRidingPosition, k);

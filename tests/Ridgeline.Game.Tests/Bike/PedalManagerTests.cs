@@ -88,6 +88,8 @@ public sealed class PedalManagerTests
         p.pedalRPM = 4f;
         r.loop.Frame(1f / 50f);   // one physics step
         Assert.Equal(4f * 0.99f, p.pedalRPM, 4);
+        // The rider animation sets the flag by itself from the bike's state; here the test holds it.
+        r.bike.transform.Find("Player")!.GetComponent<Ridgeline.Game.Rider.Kav_RagdollManager>()!.enabled = false;
         p.rotateToZero = true;
         Quaternion held = p.pedalRotationOBJ!.transform.localRotation;
         r.Run(0.5f);

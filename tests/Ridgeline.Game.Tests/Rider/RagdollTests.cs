@@ -143,11 +143,22 @@ public sealed class RagdollTests
         Assert.True(Vector3.Distance(T("Hand.L").position, T("LeftGrip").position) < 0.12f, "left hand on its grip");
         Assert.True(Vector3.Distance(T("Hand.R").position, T("RightGrip").position) < 0.12f, "right hand on its grip");
         Assert.True(Vector3.Distance(T("Foot.R").position, T("RightFootTarget").position) < 0.05f, "right foot on its pedal");
+        if (f.bike.GetComponent<PedalManager>() != null)
+        {
+            // A bicycle's feet go round with the pedals.
+            Vector3 before = f.bike.transform.InverseTransformPoint(T("RightFootTarget").position);
+            f.Run(0.15f);
+            Vector3 after = f.bike.transform.InverseTransformPoint(T("RightFootTarget").position);
+            Assert.True(Vector3.Distance(before, after) > 0.03f, "the crank turns while pedalling");
+            Assert.True(Vector3.Distance(T("Foot.R").position, T("RightFootTarget").position) < 0.05f, "right foot still on its pedal");
+            Assert.True(Vector3.Distance(T("Foot.L").position, T("LeftFootTarget").position) < 0.05f, "left foot on its pedal");
+        }
 
         f.Run(6f);   // no keys: it rolls to a stop
         Assert.Equal(AnimationTypes.idleStopped, m.animTypes);
         Vector3 left = T("Foot.L").position;
-        float groundBelow = f.bike.transform.TransformPoint(new Vector3(0f, m.leftFootStandingPosition.Y, 0f)).Y;
+        // The standing pose is in the foot target's own parent's space (the left pedal on a bicycle).
+        float groundBelow = T("LeftFootTarget").parent!.TransformPoint(m.leftFootStandingPosition).Y;
         Assert.InRange(left.Y, groundBelow - 0.05f, groundBelow + 0.08f);
         Assert.True(f.bike.transform.InverseTransformPoint(left).X < -0.25f, "the foot is out to the left of the bike");
     }

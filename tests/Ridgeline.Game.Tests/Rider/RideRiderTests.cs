@@ -1,4 +1,9 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Render;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.Tweens;
+using Ridgeline.Game.Content.Outfits;
+using Ridgeline.Game.Menu;
 using Ridgeline.Game.Rider;
 using Ridgeline.Game.Tests.Ride;
 
@@ -30,5 +35,20 @@ public sealed class RideRiderTests
         f.Frames(2);
         var rider = f.bike.transform.Find("Player")!.GetComponent<Kav_RagdollManager>()!;
         Assert.Equal(stable, rider.stableMode);
+    }
+
+    [Fact]
+    public void The_rider_wears_the_costume_and_hat_bought_in_the_shop()
+    {
+        using var f = new RideSceneFixture(race: false);
+        // Stored before the ride controller places the bike.
+        StoredSettings.SetInt(SavedKeys.playerHatNumber, 3);
+        StoredSettings.SetInt(SavedKeys.playerCostumeNumber, 2);
+        f.RunTo(1f);
+        Transform player = f.bike.transform.Find("Player")!;
+        GameObject[] hats = player.GetComponent<CustomizePlayer>()!.playerHats!.Select(h => h!).ToArray();
+        Assert.Equal(Hats.Count, hats.Length);
+        Assert.Equal(new[] { 3 }, Enumerable.Range(0, hats.Length).Where(i => hats[i].activeSelf));
+        Assert.All(player.GetComponent<RiderOutfit>()!.suitRenderers, r => Assert.Same(Costumes.Material(2), r.sharedMaterial));
     }
 }

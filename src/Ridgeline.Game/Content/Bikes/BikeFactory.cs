@@ -5,6 +5,7 @@ using Ridgeline.Engine.Render;
 using Ridgeline.Game.Bike;
 using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Rider;
+using Ridgeline.Game.Menu;
 using Ridgeline.Game.Rider;
 using Ridgeline.Game.Ride;
 
@@ -41,7 +42,7 @@ public static class BikeFactory
         var rearAxle = rearMount - new Vector3(0f, restDrop, 0f);
         var frontAxle = frontMount - new Vector3(0f, restDrop, 0f);
         var head = new Vector3(0f, s.wheelRadius + 0.35f, half - 0.22f);
-        var seat = new Vector3(0f, s.wheelRadius + (s.isBicycle ? 0.42f : 0.32f), -0.1f);
+        var seat = new Vector3(0f, s.wheelRadius + 0.32f, -0.1f);
 
         WheelCollider rearWheel = AddWheelCollider(root, "RearWheelCollider", rearMount, s);
         WheelCollider frontWheel = AddWheelCollider(root, "FrontWheelCollider", frontMount, s);
@@ -73,6 +74,7 @@ public static class BikeFactory
 
         var player = new GameObject("Player", root.transform);
         Kav_RagdollManager rider = RiderBuilder.Build(player, RiderFitFor(s, fork.transform, rearAxle, seat));
+        Dress(player);
 
         var cog = new GameObject("COG", root.transform);
 
@@ -119,19 +121,42 @@ public static class BikeFactory
             Surfaces.SurfaceRig.AddWheelEffects(rear.gameObject, s.wheelRadius);
             Surfaces.SurfaceRig.AddWheelEffects(front.gameObject, s.wheelRadius);
         }
-        if (s.isBicycle) PedalRig.Add(root, s, rearAxle);
+        if (s.isBicycle) FeetOnPedals(root, PedalRig.Add(root, s, rearAxle));
+    }
+
+    /// <summary>A bicycle's rider pedals: the foot targets ride on the pedals (the left one's riding and standing
+    /// poses move into the pedal's space with it), and the rider animation stops and straightens the crank when
+    /// the bike stands.</summary>
+    private static void FeetOnPedals(GameObject root, PedalManager pedals)
+    {
+        Kav_RagdollManager rider = root.transform.Find("Player")!.GetComponent<Kav_RagdollManager>()!;
+        Transform left = pedals.GetPedal(0)!, right = pedals.GetPedal(1)!;
+        rider.pedalManager = pedals;
+        rider.pedalPivotTransform = pedals.pedalRotationOBJ!.transform;
+        rider.pedalLeftTransform = left;
+        rider.pedalRightTransform = right;
+        if (rider.rightFootIKScript?.target is { } rightTarget) rightTarget.SetParent(right, true);
+        if (rider.leftFollowPos_FootNode is { } leftTarget)
+        {
+            Transform player = leftTarget.parent!;
+            Vector3 riding = left.InverseTransformPoint(player.TransformPoint(rider.leftFootRidingPosition));
+            Vector3 standing = left.InverseTransformPoint(player.TransformPoint(rider.leftFootStandingPosition));
+            leftTarget.SetParent(left, true);
+            rider.leftFootRidingPosition = riding;
+            rider.leftFootStandingPosition = standing;
+        }
     }
 
     /// <summary>Where the rider meets this bike: the saddle, the grips on the bars, the pedals (crank level, right
     /// foot forward) of a bicycle or the pegs of a motorbike, and the ground under the wheels at rest.</summary>
     private static RiderFit RiderFitFor(BikeSetup s, Transform bars, Vector3 rearAxle, Vector3 seat)
     {
-        Vector3 crank = new(0f, rearAxle.Y + 0.02f, rearAxle.Z + s.wheelbase * 0.42f);
+        Vector3 crank = PedalRig.CrankCentre(s, rearAxle);
         Vector3 left, right;
         if (s.isBicycle)
         {
-            left = crank + new Vector3(-0.12f, 0f, -0.16f);
-            right = crank + new Vector3(0.12f, 0f, 0.16f);
+            left = crank + PedalRig.LeftPedalAtRest;
+            right = crank + PedalRig.RightPedalAtRest;
         }
         else
         {
@@ -140,6 +165,17 @@ public static class BikeFactory
         }
         return new RiderFit(seat, bars, new Vector3(-0.3f, 0.118f, -0.042f), new Vector3(0.3f, 0.118f, -0.042f),
             left, right, rearAxle.Y - s.wheelRadius, s.paint, s.trim, s.isBicycle);
+    }
+
+    /// <summary>The rider wears the costume and hat chosen in the shop: the ten hats hang hidden from the helmet's
+    /// slot and the shop's component shows the stored one when the ride starts.</summary>
+    private static void Dress(GameObject player)
+    {
+        RiderOutfit outfit = player.GetComponent<RiderOutfit>()!;
+        CustomizePlayer dress = player.AddComponent<CustomizePlayer>();
+        if (outfit.hatSlot != null) dress.playerHats = Outfits.Hats.BuildAll(outfit.hatSlot);
+        dress.playerCostumeMaterials = Outfits.Costumes.All();
+        dress.costumeParts = outfit.suitRenderers.OfType<MeshRenderer>().ToArray();
     }
 
     private static void AddBody(GameObject root, BikeSetup s)

@@ -54,11 +54,17 @@ internal static class BikeMeshes
         return b.Build(s.name + " fork");
     }
 
+    /// <summary>The bottom bracket (a bicycle's crank, a motorbike's gearbox sprocket) in the bike's space: the
+    /// frame, the pedals, the chain and the rider's feet all meet here. A bicycle's sits a little above the rear
+    /// axle so the rider's legs reach the pedal at the bottom of the stroke.</summary>
+    public static Vector3 BottomBracket(BikeSetup s, Vector3 rearAxle) =>
+        new(0f, rearAxle.Y + (s.isBicycle ? 0.07f : 0.02f), rearAxle.Z + s.wheelbase * 0.42f);
+
     /// <summary>Frame, engine or cranks, tank and seat, in the bike's own space.</summary>
     public static Mesh Frame(BikeSetup s, Vector3 rearAxle, Vector3 head, Vector3 seat)
     {
         var b = new MeshBuilder();
-        Vector3 crank = new(0f, rearAxle.Y + 0.02f, rearAxle.Z + s.wheelbase * 0.42f);
+        Vector3 crank = BottomBracket(s, rearAxle);
         if (s.isBicycle)
         {
             b.Color(s.paint);

@@ -45,7 +45,7 @@ public static class Chains
         float half = s.wheelbase / 2f;
         float restDrop = s.suspensionDistance * 0.75f;
         var rear = new Vector3(0.09f, -restDrop, -half);
-        var front = new Vector3(0.09f, rear.Y + 0.02f, rear.Z + s.wheelbase * 0.42f);
+        Vector3 front = Bikes.BikeMeshes.BottomBracket(s, rear - new Vector3(0.09f, 0f, 0f)) + new Vector3(0.09f, 0f, 0f);
         return s.isBicycle ? (front, 0.1f, rear, 0.055f) : (front, 0.065f, rear, 0.12f);
     }
 
