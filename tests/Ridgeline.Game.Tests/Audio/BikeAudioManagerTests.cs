@@ -71,6 +71,27 @@ public sealed class BikeAudioManagerTests
         Assert.Equal(r.sound.pitch + r.sound.pitchRange * speed / 100f, r.sound.bikeEngineSound.pitch, 4);
     }
 
+    [Theory]
+    // throttle, crashed, level over → the motorbike's engine note ends near its throttle volume (true) or silent
+    [InlineData(1f, false, false, true)]
+    [InlineData(0.5f, false, false, true)]
+    [InlineData(0f, false, false, false)]
+    [InlineData(1f, true, false, false)]
+    [InlineData(1f, false, true, false)]
+    public void A_motorbike_is_heard_under_power_where_the_running_sound_falls_silent(float throttle, bool crashed, bool levelOver, bool heard)
+    {
+        using var r = new Rig();
+        EngineNote note = r.ride.bike.GetComponent<EngineNote>()!;
+        r.sound.muteEverySound = levelOver;
+        r.Set(40f, grounded: true, throttle, crashed);
+        r.Run(1.5f);
+        float v = note.source!.volume;
+        if (heard) Assert.InRange(v, note.volume * (0.4f + 0.6f * throttle) - 0.01f, note.volume);
+        else Assert.InRange(v, 0f, 0.01f);
+        Assert.True(note.source.isPlaying);
+        Assert.Equal(note.basePitch + note.pitchPerKmh * 40f + note.throttlePitch * throttle, note.source.pitch, 4);
+    }
+
     [Fact]
     public void Each_landing_plays_one_sound_and_a_second_landing_during_it_plays_none()
     {

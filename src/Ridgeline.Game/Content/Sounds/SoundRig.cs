@@ -73,6 +73,8 @@ public static class SoundRig
         a.minSkidSound = 0.03f;
         a.useKalpRitimSesi = true;
         a.kalpRitimSesiClip = s.heartbeat;
+        // A motorbike's engine is also heard under power (the running loop above is its overrun).
+        if (!setup.isBicycle) bike.AddComponent<EngineNote>().clip = a.engineSoundClip;
         return a;
     }
 }
