@@ -38,7 +38,9 @@ public static class RideBench
     public static string FreeRideOnly(double minutes)
     {
         BenchEnv.PinToOneCore();
-        var (realtime, bytes) = FreeRide((int)Math.Max(1, minutes * 60 * 60 / 5));
+        int perRun = (int)Math.Max(1, minutes * 60 * 60 / 5);
+        if (Environment.GetEnvironmentVariable("RIDE_FRAMES") is { } f) perRun = int.Parse(f, CultureInfo.InvariantCulture) / 5;
+        var (realtime, bytes) = FreeRide(perRun);
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"bench\":\"ride-free\",\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0}}}");
     }

@@ -6,7 +6,9 @@ namespace Ridgeline.Engine.Core;
 public enum Space { World, Self }
 
 /// <summary>Position, rotation and scale of an object relative to its parent. World values are computed from
-/// the parent chain on demand; a version counter lets physics and rendering notice moves.</summary>
+/// the parent chain on demand and kept until this transform or one above it changes (a change marks the sub-tree
+/// below it stale), so reading a deep bone's pose many times a frame (the rider's limb solvers) costs one walk up
+/// the chain, not one per read. A version counter lets physics and rendering notice moves.</summary>
 public sealed class Transform : Component
 {
     private Vector3 _localPosition;
@@ -14,6 +16,14 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private readonly List<Transform> _children = new();
+
+    // The world pose as last computed: local-to-world matrix, rotation and scale, and the inverse matrix (made on
+    // first use). Valid only while nothing above or at this transform changed; a stale transform's children are
+    // stale too, so marking a sub-tree stops where it meets one already stale.
+    private Matrix4x4 _world, _worldInverse;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private bool _worldValid, _inverseValid, _inverseExists;
 
     internal Transform(GameObject owner) => Attach(owner);
 
@@ -97,6 +107,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         if (_parent == null) gameObject.scene?.RemoveRoot(gameObject);
         _parent = newParent;
+        MarkStale();
         if (newParent != null) newParent._children.Add(this);
         else gameObject.scene?.AddRootInternal(gameObject);
 
@@ -106,6 +117,7 @@ public sealed class Transform : Component
             rotation = wr;
             Vector3 ps = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            MarkStale();
         }
         version++;
         gameObject.OnParentChanged();
@@ -114,28 +126,74 @@ public sealed class Transform : Component
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     // ---- local values ----
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; version++; } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); version++; } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; version++; } }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; version++; MarkStale(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); version++; MarkStale(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; version++; MarkStale(); } }
+
+    private void MarkStale()
+    {
+        if (!_worldValid) return;
+        _worldValid = _inverseValid = false;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
+    }
+
+    private void EnsureWorld()
+    {
+        if (_worldValid) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null)
+        {
+            _world = local;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _parent.EnsureWorld();
+            _world = local * _parent._world;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _worldScale = _parent._worldScale * _localScale;
+        }
+        _worldValid = true;
+        _inverseValid = false;
+    }
     public Vector3 localEulerAngles { get => Rotation.ToEuler(_localRotation); set => localRotation = Rotation.Euler(value); }
 
     // ---- world values ----
     public Vector3 position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent == null) return _localPosition;
+            EnsureWorld();
+            return _world.Translation;
+        }
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            if (_parent == null) return _localRotation;
+            EnsureWorld();
+            return _worldRotation;
+        }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
     public Vector3 eulerAngles { get => Rotation.ToEuler(rotation); set => rotation = Rotation.Euler(value); }
 
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
-    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (_parent == null) return _localScale;
+            EnsureWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
@@ -150,20 +208,37 @@ public sealed class Transform : Component
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.localToWorldMatrix;
+            EnsureWorld();
+            return _world;
         }
     }
 
     public Vector3 TransformPoint(Vector3 p)
     {
-        Vector3 w = Vector3.Transform(p * _localScale, _localRotation) + _localPosition;
-        return _parent == null ? w : _parent.TransformPoint(w);
+        if (_parent == null) return Vector3.Transform(p * _localScale, _localRotation) + _localPosition;
+        EnsureWorld();
+        return Vector3.Transform(p, _world);
     }
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
-        Vector3 l = _parent == null ? p : _parent.InverseTransformPoint(p);
+        if (_parent != null)
+        {
+            EnsureWorld();
+            if (!_inverseValid)
+            {
+                _inverseExists = Matrix4x4.Invert(_world, out _worldInverse);
+                _inverseValid = true;
+            }
+            if (_inverseExists) return Vector3.Transform(p, _worldInverse);
+        }
+        return InverseTransformPointByChain(p);
+    }
+
+    /// <summary>Undoes each level in turn; a flattened (zero) scale is left as it is rather than divided by.</summary>
+    private Vector3 InverseTransformPointByChain(Vector3 p)
+    {
+        Vector3 l = _parent == null ? p : _parent.InverseTransformPointByChain(p);
         Vector3 unrotated = Vector3.Transform(l - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(Div(unrotated.X, _localScale.X), Div(unrotated.Y, _localScale.Y), Div(unrotated.Z, _localScale.Z));
     }

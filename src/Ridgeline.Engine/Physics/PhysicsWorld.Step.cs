@@ -18,17 +18,18 @@ public sealed partial class PhysicsWorld
             world.DynamicTree.Filter = _treeFilter;
         }
         for (int i = 0; i < _statics.Count; i++) SyncStatic(_statics[i]);
-        for (int i = 0; i < _bodies.Count; i++) SyncFromTransform(_bodies[i], dt);
+        MarkIdleBodies();
+        for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].idle) SyncFromTransform(_bodies[i], dt);
         for (int i = 0; i < _joints.Count; i++) _joints[i].Refresh(this);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Step(this, dt);
         for (int i = 0; i < _terrains.Count; i++) _terrains[i].Collide(this, _bodies, dt);
-        for (int i = 0; i < _bodies.Count; i++) PreStep(_bodies[i], dt);
+        for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].idle) PreStep(_bodies[i], dt);
 
         world.Step(dt, multiThreaded);
         stepCount++;
         if (stepCount % 50 == 0) _pairs.Fit();
 
-        for (int i = 0; i < _bodies.Count; i++) PostStep(_bodies[i]);
+        for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].idle) PostStep(_bodies[i]);
         WriteTransforms();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].AfterStep(dt);
         RaiseEvents();
@@ -52,6 +53,34 @@ public sealed partial class PhysicsWorld
         {
             Rigidbody rb = _bodies[i];
             if (rb.interpolation == RigidbodyInterpolation.Interpolate) rb.syncedVersion = ChainVersion(rb.transform);
+        }
+    }
+
+    /// <summary>
+    /// Kinematic bodies with no collider and no enabled joint (a rider's sixteen pieces while they ride, carried by
+    /// the bike's transform) do nothing in a step but cost a sync, a pre-step and a post-step each: they sit out.
+    /// One that starts to matter again (a collider or a joint switched on, or made dynamic) is first put where its
+    /// transform is, so it does not sweep there from its old pose.
+    /// </summary>
+    private void MarkIdleBodies()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            Joint j = _joints[i];
+            if (!j.enabled) continue;
+            if (j.OwnBody is { } own) own.jointStamp = stepCount;
+            if (j.connectedBody is { } other) other.jointStamp = stepCount;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody rb = _bodies[i];
+            bool idle = rb.isKinematic && rb.colliders.Count == 0 && rb.jointStamp != stepCount && rb.solver != null;
+            if (rb.idle && !idle)
+            {
+                rb.idle = false;
+                TeleportToTransform(rb);
+            }
+            rb.idle = idle;
         }
     }
 
@@ -229,7 +258,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             Rigidbody rb = _bodies[i];
-            if (rb.isKinematic && rb.followsTransform) continue;
+            if (rb.idle || (rb.isKinematic && rb.followsTransform)) continue;
             if (rb.transform.parent != null) nested = true;
             if (rb.currPosition == rb.prevPosition && rb.currRotation == rb.prevRotation) continue;
             rb.transform.SetPositionAndRotation(rb.currPosition, rb.currRotation);
@@ -240,11 +269,12 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _bodies.Count; i++)
             {
                 Rigidbody rb = _bodies[i];
-                if (rb.transform.parent == null || (rb.isKinematic && rb.followsTransform)) continue;
+                if (rb.idle || rb.transform.parent == null || (rb.isKinematic && rb.followsTransform)) continue;
                 if (rb.transform.position != rb.currPosition || Quaternion.Dot(rb.transform.rotation, rb.currRotation) < 0.9999999f)
                     rb.transform.SetPositionAndRotation(rb.currPosition, rb.currRotation);
             }
         }
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].syncedVersion = ChainVersion(_bodies[i].transform);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].idle) _bodies[i].syncedVersion = ChainVersion(_bodies[i].transform);
     }
 }

@@ -45,6 +45,10 @@ public sealed class Rigidbody : Component
     internal Vector3 preStepVelocity, preStepAngularVelocity;
     internal JSymmetricMatrix inverseInertiaLocal = JSymmetricMatrix.Identity;
     internal bool kinematicTarget;
+    /// <summary>A kinematic body with no collider and no joint holding it (a rider's piece while it rides): it takes
+    /// no part in the step, and its pose is its transform's until it matters again.</summary>
+    internal bool idle;
+    internal long jointStamp = -1;
     /// <summary>A kinematic body whose last move came from its transform (not MovePosition): the transform is the
     /// authority, so the step never writes it back (a rider carried by a moving bike would lag a step behind).</summary>
     internal bool followsTransform;
@@ -197,7 +201,7 @@ public sealed class Rigidbody : Component
     /// <summary>The body origin (the transform's position) as the physics sees it.</summary>
     public Vector3 position
     {
-        get => solver != null ? solver.Position.ToN() - Vector3.Transform(_centerOfMass, solver.Orientation.ToN()) : transform.position;
+        get => solver != null && !idle ? solver.Position.ToN() - Vector3.Transform(_centerOfMass, solver.Orientation.ToN()) : transform.position;
         set
         {
             // Straight to the solver, keeping its orientation: the transform may still show a blended pose.
@@ -208,7 +212,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion rotation
     {
-        get => solver != null ? solver.Orientation.ToN() : transform.rotation;
+        get => solver != null && !idle ? solver.Orientation.ToN() : transform.rotation;
         set
         {
             // Straight to the solver, keeping its position: the transform may still show a blended pose.
