@@ -58,7 +58,7 @@ internal static class InfoScreenContent
             rewards[i] = r;
             groups[i] = g;
         }
-        GameObject badge = Ui("AirStunt", frame.transform, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(320f, 110f));
+        GameObject badge = Ui("AirStunt", frame.transform, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(400f, 110f));
         Panel(badge, new Vector4(0.95f, 0.36f, 0.18f, 0.95f), 40f);
         Label(badge.transform, "SPIN!", 54, new Vector2(0f, 0.5f), new Vector2(25f, 0f), new Vector2(180f, 90f)).wrap = false;
         Text multiplier = Label(badge.transform, "x2", 54, new Vector2(1f, 0.5f), new Vector2(-25f, 0f), new Vector2(100f, 90f));
