@@ -38,9 +38,7 @@ public static class RideBench
     public static string FreeRideOnly(double minutes)
     {
         BenchEnv.PinToOneCore();
-        int perRun = (int)Math.Max(1, minutes * 60 * 60 / 5);
-        if (Environment.GetEnvironmentVariable("RIDE_FRAMES") is { } f) perRun = int.Parse(f, CultureInfo.InvariantCulture) / 5;
-        var (realtime, bytes) = FreeRide(perRun);
+        var (realtime, bytes) = FreeRide((int)Math.Max(1, minutes * 60 * 60 / 5));
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"bench\":\"ride-free\",\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0}}}");
     }

@@ -138,7 +138,7 @@ public sealed class BikeAudioManager : Behaviour
 
     /// <summary>Moves a volume toward its target at a rate per second. Sound runs on real time, so the fades use
     /// the real frame time: a level's end slows the game to a halt, and its fade-out must still finish.</summary>
-    private static void Fade(AudioSource s, float target, float rate)
+    internal static void Fade(AudioSource s, float target, float rate)
     {
         float k = Math.Clamp(Time.unscaledDeltaTime * rate, 0f, 1f);
         s.volume += (target - s.volume) * k;

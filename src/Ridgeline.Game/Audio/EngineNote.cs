@@ -1,6 +1,5 @@
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
-using Ridgeline.Engine.Loop;
 using Ridgeline.Game.Bike;
 
 namespace Ridgeline.Game.Audio;
@@ -51,9 +50,7 @@ public sealed class EngineNote : Behaviour
         float throttle = _input != null ? Math.Clamp(_input.vInput, 0f, 1f) : 0f;
         bool silent = _bike.isCrashed || (_sound != null && _sound.muteEverySound) || !(throttle > 0f);
         float target = silent ? 0f : volume * (0.4f + 0.6f * throttle);
-        // Sound runs on real time, as the bike's other loops do: a level's end slows the game to a halt.
-        float k = Math.Clamp(Time.unscaledDeltaTime * fadeRate, 0f, 1f);
-        source.volume += (target - source.volume) * k;
+        BikeAudioManager.Fade(source, target, fadeRate);
         source.pitch = Math.Min(maxPitch, basePitch + pitchPerKmh * MathF.Abs(_bike.currentSpeed) + throttlePitch * throttle);
     }
 }

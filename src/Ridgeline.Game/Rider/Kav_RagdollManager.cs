@@ -181,24 +181,10 @@ public sealed class Kav_RagdollManager : Behaviour
         switch (animTypes)
         {
             case AnimationTypes.leanRight:
-                RidingStep(k);
-                if (grounded)
-                {
-                    EaseTo(movingCTRL_BodyPart_Transform, movingCTRLPosition_Riding_LeanRight, k);
-                    EaseTo(ragdollChestNode_Transform, chestPosition_Riding, k);
-                }
-                else EaseTo(movingCTRL_BodyPart_Transform, movingCTRLPosition_Riding_Anim1, k);
-                EaseHipOffset(Rotation_X_Right, Rotation_Y_Right, Rotation_Z_Right, k);
+                LeanStep(k, grounded, movingCTRLPosition_Riding_LeanRight, movingCTRLPosition_Riding_Anim1, new Vector3(Rotation_X_Right, Rotation_Y_Right, Rotation_Z_Right));
                 break;
             case AnimationTypes.leanLeft:
-                RidingStep(k);
-                if (grounded)
-                {
-                    EaseTo(movingCTRL_BodyPart_Transform, movingCTRLPosition_Riding_LeanLeft, k);
-                    EaseTo(ragdollChestNode_Transform, chestPosition_Riding, k);
-                }
-                else EaseTo(movingCTRL_BodyPart_Transform, movingCTRLPosition_Riding_Anim2, k);
-                EaseHipOffset(Rotation_X_Left, Rotation_Y_Left, Rotation_Z_Left, k);
+                LeanStep(k, grounded, movingCTRLPosition_Riding_LeanLeft, movingCTRLPosition_Riding_Anim2, new Vector3(Rotation_X_Left, Rotation_Y_Left, Rotation_Z_Left));
                 break;
             case AnimationTypes.idleStopped:
                 if (pedalManager != null) pedalManager.rotateToZero = true;
@@ -219,6 +205,20 @@ public sealed class Kav_RagdollManager : Behaviour
                 EaseHipOffset(Rotation_X_Idle, Rotation_Y_Idle, Rotation_Z_Idle, k);
                 break;
         }
+    }
+
+    /// <summary>Leaning into a turn: riding, the chest shifted into the turn on the ground (its air pose off it),
+    /// the hips turned by the lean's offset.</summary>
+    private void LeanStep(float k, bool grounded, Vector3 groundPose, Vector3 airPose, Vector3 hipOffset)
+    {
+        RidingStep(k);
+        if (grounded)
+        {
+            EaseTo(movingCTRL_BodyPart_Transform, groundPose, k);
+            EaseTo(ragdollChestNode_Transform, chestPosition_Riding, k);
+        }
+        else EaseTo(movingCTRL_BodyPart_Transform, airPose, k);
+        EaseHipOffset(hipOffset.X, hipOffset.Y, hipOffset.Z, k);
     }
 
     private void RidingStep(float k)

@@ -36,30 +36,7 @@ public static class RenderBenchmark
                 SceneManager.LoadScene(scene);
                 loop.Frame(1f / 60f);
                 using var renderer = new SceneRenderer(loop);
-                var times = new double[frames];
-                long tris = 0, allocStart = 0;
-                var sw = new Stopwatch();
-                for (int i = 0; i < warmup + frames; i++)
-                {
-                    if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
-                    sw.Restart();
-                    loop.Frame(1f / 60f);
-                    Raylib.BeginDrawing();
-                    renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                    Raylib.EndDrawing();
-                    if (i >= warmup)
-                    {
-                        times[i - warmup] = sw.Elapsed.TotalMilliseconds;
-                        tris += renderer.trianglesDrawn;
-                    }
-                }
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-                Array.Sort(times);
-                double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
-                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}",
-                    scene, q, median, p90, 1000.0 / median, tris / frames, allocated / frames));
-                if (screenshotDir != null)
-                    renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{q}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                Measure(output, scene, q, () => loop.Frame(1f / 60f), renderer, warmup, frames, screenshotDir);
             }
         }
         for (int q = 0; q <= 2; q++) FreeRide(output, q, frames, screenshotDir);
@@ -79,33 +56,40 @@ public static class RenderBenchmark
             StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
             using var session = new GameSession(options, null, null);
             using var renderer = new SceneRenderer(session.loop);
-            const int settle = 300;
-            var times = new double[frames];
-            long tris = 0, allocStart = 0;
-            var sw = new Stopwatch();
-            for (int i = 0; i < settle + frames; i++)
-            {
-                if (i == settle) allocStart = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                session.Frame(1f / 60f);
-                Raylib.BeginDrawing();
-                renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                Raylib.EndDrawing();
-                if (i < settle) continue;
-                times[i - settle] = sw.Elapsed.TotalMilliseconds;
-                tris += renderer.trianglesDrawn;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-            Array.Sort(times);
-            double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}",
-                "freeride", quality, median, p90, 1000.0 / median, tris / frames, allocated / frames));
-            if (screenshotDir != null)
-                renderer.RenderToFile(Path.Combine(screenshotDir, $"freeride-quality-{quality}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            // Settle through loading, the start routine and the countdown before measuring.
+            Measure(output, "freeride", quality, () => session.Frame(1f / 60f), renderer, 300, frames, screenshotDir);
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="frames"/> whole frames (game frame,
+    /// drawing, buffer swap) and writes one row: median and 90th percentile, triangles and bytes allocated a frame.</summary>
+    private static void Measure(TextWriter output, string scene, int quality, Action frame, SceneRenderer renderer, int warmup, int frames, string? screenshotDir)
+    {
+        var times = new double[frames];
+        long tris = 0, allocStart = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < warmup + frames; i++)
+        {
+            if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            frame();
+            Raylib.BeginDrawing();
+            renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.EndDrawing();
+            if (i < warmup) continue;
+            times[i - warmup] = sw.Elapsed.TotalMilliseconds;
+            tris += renderer.trianglesDrawn;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        Array.Sort(times);
+        double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}",
+            scene, quality, median, p90, 1000.0 / median, tris / frames, allocated / frames));
+        if (screenshotDir != null)
+            renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{quality}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 }

@@ -18,6 +18,9 @@ public static class Hats
     public static readonly string[] Names = { "Trail Cap", "Bobble Beanie", "Cowboy Hat", "Top Hat", "Viking Helmet", "Bucket Hat", "Party Cone", "Crown", "Propeller Cap", "Golden Helmet" };
 
     private static readonly Material Shared = new("Hat") { color = Vector4.One };
+    // Every rider (four bikes and the showcase) wears the same ten hats: each mesh is built once and shared.
+    private static readonly Mesh?[] Meshes = new Mesh?[Count];
+    private static Mesh? _propeller;
     private static readonly Material Gold = new("Hat gold") { color = Vector4.One, emission = new Vector4(0.18f, 0.13f, 0.02f, 1f) };
 
     /// <summary>All ten hats under <paramref name="slot"/>, hidden; element n is hat n.</summary>
@@ -37,7 +40,7 @@ public static class Hats
         n = Math.Clamp(n, 0, Count - 1);
         var go = new GameObject("Hat " + n + " " + Names[n], slot);
         MeshRenderer r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh(n);
+        r.mesh = Meshes[n] ??= Mesh(n);
         r.sharedMaterial = n is 7 or 9 ? Gold : Shared;
         if (n == 8)
         {
@@ -45,7 +48,7 @@ public static class Hats
             var prop = new GameObject("Propeller", go.transform);
             prop.transform.localPosition = new Vector3(0f, 0.11f, 0f);
             MeshRenderer pr = prop.AddComponent<MeshRenderer>();
-            pr.mesh = new MeshBuilder().Color(0.95f, 0.85f, 0.15f).Box(new Vector3(0.34f, 0.012f, 0.05f)).Color(0.2f, 0.5f, 0.95f).Box(new Vector3(0.05f, 0.012f, 0.34f)).Build("Propeller");
+            pr.mesh = _propeller ??= new MeshBuilder().Color(0.95f, 0.85f, 0.15f).Box(new Vector3(0.34f, 0.012f, 0.05f)).Color(0.2f, 0.5f, 0.95f).Box(new Vector3(0.05f, 0.012f, 0.34f)).Build("Propeller");
             pr.sharedMaterial = Shared;
             prop.AddComponent<Gallery.Spinner>().degreesPerSecond = 540f;
         }
