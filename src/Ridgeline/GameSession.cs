@@ -42,10 +42,9 @@ public sealed class GameSession : IDisposable
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
         Adverts.service = ads;
-        Ridgeline.Game.Ads.AdvertSwitch.runOverride = options.adsOn;
         loop.AddSystem(ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
-        GameBoot.Begin(loop, options.start, options.raceLevel);
+        GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
     }
 
     public GameOptions options { get; }

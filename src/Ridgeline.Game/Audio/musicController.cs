@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 
@@ -19,11 +20,10 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
     public const string SoundOnButtonName = "soundOnButton", SoundOffButtonName = "soundOffButton";
 
     public AudioSource? audioOne;
-    private static musicController? _instance;
-    /// <summary>1: the music is muted; 0: it plays. Mirrors the stored MusicOnOFF.</summary>
-    public static int musicOnOFF;
-    /// <summary>1: effect sounds are muted; 0: they play. Mirrors the stored soundOnOFF.</summary>
-    public static int soundOnOFF;
+    /// <summary>1: the music is muted; 0: it plays. Mirrors the stored MusicOnOFF (the run's).</summary>
+    public static int musicOnOFF { get => RunState.Current.musicOnOFF; set => RunState.Current.musicOnOFF = value; }
+    /// <summary>1: effect sounds are muted; 0: they play. Mirrors the stored soundOnOFF (the run's).</summary>
+    public static int soundOnOFF { get => RunState.Current.soundOnOFF; set => RunState.Current.soundOnOFF = value; }
     public GameObject? soundOFFButton, soundONButton, musicOFFButton, musicONButton;
     public AudioClip? mainMenuMusic, freeDriveMusic, racingMusic;
     public MainMenuManager? mainMenuMan;
@@ -34,24 +34,25 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
     public static bool effectsMuted => soundOnOFF == 1;
 
     /// <summary>The surviving controller, or null before the first scene that has one.</summary>
-    public static musicController? instance => IsLive(_instance) ? _instance : null;
+    public static musicController? instance => IsLive(RunState.Current.music) ? RunState.Current.music : null;
 
     private static bool IsLive(musicController? c) => c != null && !c.isDestroyed && !c.gameObject.isDestroyed;
 
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
-        if (IsLive(_instance) && _instance != this)
+        RunState run = RunState.Current;
+        if (IsLive(run.music) && run.music != this)
         {
             Destroy(gameObject);
             return;
         }
-        _instance = this;
+        run.music = this;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (RunState.Current.music == this) RunState.Current.music = null;
     }
 
     /// <summary>Every effect source of the scene as it is now (the music's own excepted); sources made later,

@@ -10,6 +10,7 @@ using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Cameras;
+using Ridgeline.Game.Content;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Menu;
@@ -18,7 +19,7 @@ namespace Ridgeline.Game.Menu;
 /// loading screen and the developer reset on R. The shop is in the Shop part, settings dialogs in Settings.</summary>
 public sealed partial class MainMenuManager
 {
-    public const int MenuScene = 0, FreeRideScene = 1, RaceScene = 2;
+    public const int MenuScene = GameScenes.MenuIndex, FreeRideScene = GameScenes.FreeRideIndex, RaceScene = GameScenes.RaceIndex;
 
     // Screens.
     public GameObject? mainMenuScreen, mapScreen, marketScreen, settingsScreen;

@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
@@ -18,19 +19,19 @@ public sealed partial class Manager
             case "restartButton":
                 if (InterstitialFirst(ref restartButtonAds)) break;
                 bringLoadingScreen();
-                SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? 1 : 2);
+                SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? GameScenes.FreeRideIndex : GameScenes.RaceIndex);
                 break;
             case "homeButton":
                 if (InterstitialFirst(ref homeButtonAds)) break;
                 bringLoadingScreen();
-                SceneManager.LoadScene(0);
+                SceneManager.LoadScene(GameScenes.MenuIndex);
                 break;
             case "goToFreeMapButton":
                 MainMenuManager.isFreeDriveSelected = true;
                 MainMenuManager.isRaceModeSelected = false;
                 if (InterstitialFirst(ref goToFreeMapButtonAds)) break;
                 bringLoadingScreen();
-                SceneManager.LoadScene(1);
+                SceneManager.LoadScene(GameScenes.FreeRideIndex);
                 break;
             case "watchAdsAndEarnOneLife":
                 watchAdsAndContinueButtonAds = true;
@@ -58,11 +59,11 @@ public sealed partial class Manager
                 break;
             case "homeButtonLevelComplete":
                 if (InterstitialFirst(ref homeButtonLevelCompleteAds)) break;
-                CollectAndLeave(0);
+                CollectAndLeave(GameScenes.MenuIndex);
                 break;
             case "restartButtonLevelComplete":
                 if (InterstitialFirst(ref restartButtonLevelCompleteAds)) break;
-                CollectAndLeave(2);
+                CollectAndLeave(GameScenes.RaceIndex);
                 break;
             case "playerResetButton":
                 crashCont?.resetPosition();

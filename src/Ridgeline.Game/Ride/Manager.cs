@@ -207,8 +207,9 @@ public sealed partial class Manager : Behaviour
         readySetGoBGImage?.SetActive(false);
     }
 
-    /// <summary>Winter terrain for levels 0, 2, 5, 8, 11 and 13; spring for the others.</summary>
-    public static bool IsWinterLevel(int map) => map is 0 or 2 or 5 or 8 or 11 or 13;
+    /// <summary>Winter terrain for the level list's winter levels; spring for the others (and for no level).</summary>
+    public static bool IsWinterLevel(int map) =>
+        map is >= 0 and < Content.Levels.RaceLevels.Count && Content.Levels.RaceLevels.SeasonOf(map) == Content.Levels.Season.Winter;
 
     private void InfoScreenStep()
     {

@@ -10,6 +10,7 @@ using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Tests.Bike;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Audio;
 
@@ -26,7 +27,7 @@ public sealed class MusicControllerTests : IDisposable
     public MusicControllerTests()
     {
         StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
+        RunState.Begin();
         var table = new SceneTable().Add(0, "menu", Menu).Add(2, RaceName, Race);
         _loop = new EngineLoop(table, new NullInputBackend());
     }
@@ -34,8 +35,6 @@ public sealed class MusicControllerTests : IDisposable
     public void Dispose()
     {
         _loop.Dispose();
-        musicController.musicOnOFF = musicController.soundOnOFF = 0;
-        MainMenuManager.ResetClassWideFields();
         StoredSettings.UseInMemory();
     }
 

@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Bike;
 
@@ -15,6 +16,7 @@ public sealed class InputManagerTests : IDisposable
 
     private void Ride(string script, float smoothing = 0.5f)
     {
+        RunState.Begin();
         _loop = new EngineLoop(null, ScriptedInputBackend.Parse(script));
         var bike = new GameObject("Bike");
         _rb = bike.AddComponent<RB_Controller>();

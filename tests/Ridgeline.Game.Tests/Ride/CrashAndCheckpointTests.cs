@@ -7,6 +7,7 @@ using Ridgeline.Game.Bike;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Tests.Bike;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Ride;
 
@@ -65,9 +66,7 @@ public sealed class CrashAndCheckpointTests
     public void A_free_ride_reset_stands_the_bike_up_above_the_nearest_spawn_point_and_blocks_resets_for_two_seconds()
     {
         StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
-        MainMenuManager.isFreeDriveSelected = true;
-        using var f = new RideFixture(1);
+        using var f = new RideFixture(1, mode: GameMode.FreeRide);
         f.Run(0.5f);
         var spawn = new GameObject("spawn");
         spawn.transform.position = new Vector3(30f, 0.5f, 30f);
@@ -89,6 +88,5 @@ public sealed class CrashAndCheckpointTests
         Assert.True(f.rb.isCrashed);
         f.Run(2.1f);
         Assert.False(crash.isRestartKeyPressed);
-        MainMenuManager.ResetClassWideFields();
     }
 }

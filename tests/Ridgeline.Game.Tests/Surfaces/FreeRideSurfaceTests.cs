@@ -9,6 +9,7 @@ using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Surfaces;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Surfaces;
 
@@ -19,10 +20,9 @@ public sealed class FreeRideSurfaceTests
     public void Braking_hard_down_the_park_run_reads_dirt_and_lays_marks()
     {
         StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
+        RunState.Begin().mode = GameMode.FreeRide;
         SavedProgress.selectedBikeNumber = 1;
         SavedProgress.callInfoScreen = 3;
-        MainMenuManager.isFreeDriveSelected = true;
         // Seed 20 starts at the plaza's north point, facing down the park run.
         GameRandom.Seed(20);
         using var loop = new EngineLoop(GameScenes.CreateTable(), ScriptedInputBackend.Parse("W:0-3.6,S:3.6-6"));
@@ -38,7 +38,6 @@ public sealed class FreeRideSurfaceTests
         }
         finally
         {
-            MainMenuManager.ResetClassWideFields();
             StoredSettings.UseInMemory();
         }
     }
