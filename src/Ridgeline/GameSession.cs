@@ -25,6 +25,7 @@ public sealed class GameSession : IDisposable
         DataPaths.SetOverride(options.dataDir);
         string folder = DataPaths.EnsureDataFolder();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"));
+        Log.ResetCounts();   // the report counts this run's errors, also after an earlier run in the same process
         StoredSettings.Use(SettingsStore.Open(folder));
         if (options.seed is int seed) GameRandom.Seed(seed);
         string? refusal = GameBoot.Check(options.start, options.raceLevel);
