@@ -16,8 +16,8 @@ namespace Ridgeline.Game.Audio;
 public sealed class musicController : Behaviour, Menu.IMusicSwitches
 {
     public const string ObjectName = "MusicController";
-    public const string MusicOnButtonName = "musicOnButton", MusicOffButtonName = "musicOffButton";
-    public const string SoundOnButtonName = "soundOnButton", SoundOffButtonName = "soundOffButton";
+    public const string MusicOnButtonName = UiNames.Menu.musicOnButton, MusicOffButtonName = UiNames.Menu.musicOffButton;
+    public const string SoundOnButtonName = UiNames.Menu.soundOnButton, SoundOffButtonName = UiNames.Menu.soundOffButton;
 
     public AudioSource? audioOne;
     /// <summary>1: the music is muted; 0: it plays. Mirrors the stored MusicOnOFF (the run's).</summary>

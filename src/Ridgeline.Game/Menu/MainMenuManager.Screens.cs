@@ -10,6 +10,7 @@ using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Cameras;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
@@ -116,8 +117,8 @@ public sealed partial class MainMenuManager
     /// players expect.</summary>
     private static readonly string[] BackButtons =
     {
-        "noCloseInsufficientScreen", "consentCloseButton", "rateLaterButton", "settingsCloseButton",
-        "shopInsideBackButton", "shopBackButton", "mapSelectBackButton",
+        UiNames.Menu.noCloseInsufficientScreen, UiNames.Menu.consentCloseButton, UiNames.Menu.rateLaterButton, UiNames.Menu.settingsCloseButton,
+        UiNames.Menu.shopInsideBackButton, UiNames.Menu.shopBackButton, UiNames.Menu.mapSelectBackButton,
     };
 
     private void BackKey()
@@ -153,31 +154,31 @@ public sealed partial class MainMenuManager
         string name = button.gameObject.name;
         switch (name)
         {
-            case "mountainRideButton":
+            case UiNames.Menu.mountainRideButton:
                 mainMenuScreen?.SetActive(false);
                 mapScreen?.SetActive(true);
                 break;
-            case "mapSelectBackButton":
+            case UiNames.Menu.mapSelectBackButton:
                 mapScreen?.SetActive(false);
                 mainMenuScreen?.SetActive(true);
                 break;
-            case "freeRideButton":
+            case UiNames.Menu.freeRideButton:
                 isFreeDriveSelected = true;
                 isRaceModeSelected = false;
                 StartCoroutine(loadScene(FreeRideScene));
                 break;
-            case "letsRideButton":
+            case UiNames.Menu.letsRideButton:
                 isFreeDriveSelected = false;
                 isRaceModeSelected = true;
                 StartCoroutine(loadScene(RaceScene));
                 break;
-            case "lowQualityButton": changeQuality(0); break;
-            case "midQualityButton": changeQuality(1); break;
-            case "highQualityButton": changeQuality(2); break;
-            case "musicOnButton": music.OnClickMusicONButton(); break;
-            case "musicOffButton": music.OnClickMusicOFFButton(); break;
-            case "soundOnButton": music.OnClickOtherSoundONButton(); break;
-            case "soundOffButton": music.OnClickOtherSoundOFFButton(); break;
+            case UiNames.Menu.lowQualityButton: changeQuality(0); break;
+            case UiNames.Menu.midQualityButton: changeQuality(1); break;
+            case UiNames.Menu.highQualityButton: changeQuality(2); break;
+            case UiNames.Menu.musicOnButton: music.OnClickMusicONButton(); break;
+            case UiNames.Menu.musicOffButton: music.OnClickMusicOFFButton(); break;
+            case UiNames.Menu.soundOnButton: music.OnClickOtherSoundONButton(); break;
+            case UiNames.Menu.soundOffButton: music.OnClickOtherSoundOFFButton(); break;
             default:
                 if (!SettingsButton(name)) ShopButton(name);
                 break;

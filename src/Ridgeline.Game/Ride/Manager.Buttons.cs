@@ -2,6 +2,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 using EngineInput = Ridgeline.Engine.Input.Input;
@@ -16,57 +17,61 @@ public sealed partial class Manager
         PlayOnce(buttonClickSound);
         switch (button.gameObject.name)
         {
-            case "restartButton":
+            case UiNames.Ride.restartButton:
                 if (InterstitialFirst(ref restartButtonAds)) break;
                 bringLoadingScreen();
                 SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? GameScenes.FreeRideIndex : GameScenes.RaceIndex);
                 break;
-            case "homeButton":
+            case UiNames.Ride.homeButton:
                 if (InterstitialFirst(ref homeButtonAds)) break;
                 bringLoadingScreen();
                 SceneManager.LoadScene(GameScenes.MenuIndex);
                 break;
-            case "goToFreeMapButton":
+            case UiNames.Ride.goToFreeMapButton:
                 MainMenuManager.isFreeDriveSelected = true;
                 MainMenuManager.isRaceModeSelected = false;
                 if (InterstitialFirst(ref goToFreeMapButtonAds)) break;
                 bringLoadingScreen();
                 SceneManager.LoadScene(GameScenes.FreeRideIndex);
                 break;
-            case "watchAdsAndEarnOneLife":
+            case UiNames.Ride.watchAdsAndEarnOneLife:
                 watchAdsAndContinueButtonAds = true;
                 adsMan?.CallRewardedAds();
                 break;
-            case "pauseButton":
+            case UiNames.Ride.pauseButton:
                 Time.timeScale = 0f;
                 isGamePaused = true;
                 pauseMenuNode?.SetActive(true);
                 break;
-            case "resumeButton":
+            case UiNames.Ride.resumeButton:
                 Time.timeScale = 1f;
                 isGamePaused = false;
                 pauseMenuNode?.SetActive(false);
                 break;
-            case "playerCamChange":
+            case UiNames.Ride.playerCamChange:
                 ToggleCamera();
                 break;
-            case "infoCloseButton":
+            case UiNames.Ride.infoCloseButton:
                 CloseInfoScreen();
                 break;
-            case "nextLevelButton":
+            case UiNames.Ride.nextLevelButton:
                 if (InterstitialFirst(ref nextLevelButtonAds)) break;
                 NextLevel();
                 break;
-            case "homeButtonLevelComplete":
+            case UiNames.Ride.homeButtonLevelComplete:
                 if (InterstitialFirst(ref homeButtonLevelCompleteAds)) break;
                 CollectAndLeave(GameScenes.MenuIndex);
                 break;
-            case "restartButtonLevelComplete":
+            case UiNames.Ride.restartButtonLevelComplete:
                 if (InterstitialFirst(ref restartButtonLevelCompleteAds)) break;
                 CollectAndLeave(GameScenes.RaceIndex);
                 break;
-            case "playerResetButton":
+            case UiNames.Ride.playerResetButton:
                 crashCont?.resetPosition();
+                break;
+            default:
+                // A renamed button must not go quiet: say so.
+                Log.Warning($"The ride has no action for the button \"{button.gameObject.name}\".");
                 break;
         }
     }
@@ -75,7 +80,7 @@ public sealed partial class Manager
     private void PauseKey()
     {
         if (!EngineInput.GetKeyDown(KeyCode.Escape) || isLevelCompleted) return;
-        Button? target = FindButton(isGamePaused ? "resumeButton" : "pauseButton");
+        Button? target = FindButton(isGamePaused ? UiNames.Ride.resumeButton : UiNames.Ride.pauseButton);
         if (target != null) target.Press();
         else if (isGamePaused) unPauseGame();
         else pauseGame();
@@ -86,9 +91,9 @@ public sealed partial class Manager
     private void ResultScreenKeys()
     {
         if (!EngineInput.GetKeyDown(KeyCode.Return) && !EngineInput.GetKeyDown(KeyCode.KeypadEnter)) return;
-        string? main = levelCompletedScreen is { activeInHierarchy: true } ? "nextLevelButton"
-            : levelFailedScreen is { activeInHierarchy: true } ? "restartButton"
-            : allLevelsAreCompletedScreen is { activeInHierarchy: true } ? "homeButton" : null;
+        string? main = levelCompletedScreen is { activeInHierarchy: true } ? UiNames.Ride.nextLevelButton
+            : levelFailedScreen is { activeInHierarchy: true } ? UiNames.Ride.restartButton
+            : allLevelsAreCompletedScreen is { activeInHierarchy: true } ? UiNames.Ride.homeButton : null;
         if (main != null) FindButton(main)?.Press();
     }
 

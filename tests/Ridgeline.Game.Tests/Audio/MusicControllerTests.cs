@@ -5,12 +5,12 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Audio;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Tests.Bike;
-using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Audio;
 

@@ -7,9 +7,9 @@ using Ridgeline.Engine.Render;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
-using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Menu;
 

@@ -1,7 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Storage;
-using Ridgeline.Game.Menu;
 using Ridgeline.Game.Common;
+using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Tests.Menu;
 

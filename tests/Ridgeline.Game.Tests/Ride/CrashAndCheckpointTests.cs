@@ -4,10 +4,10 @@ using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Tests.Bike;
-using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Ride;
 

@@ -6,11 +6,11 @@ using Ridgeline.Engine.Rig;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Tests.Bike;
-using Ridgeline.Game.Common;
 using static Ridgeline.Game.Content.Toolkit.UiKit;
 
 namespace Ridgeline.Game.Tests.Ride;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Tests.Bike;
-using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Ride;
 

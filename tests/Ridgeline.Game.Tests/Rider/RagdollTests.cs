@@ -4,9 +4,9 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.Tweens;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Rider;
 using Ridgeline.Game.Tests.Bike;
-using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Rider;
 

@@ -4,12 +4,12 @@ using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Render;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Surfaces;
-using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Surfaces;
 
