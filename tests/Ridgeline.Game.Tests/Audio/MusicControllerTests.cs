@@ -19,6 +19,7 @@ namespace Ridgeline.Game.Tests.Audio;
 /// buttons the settings screen carries) and a small race scene built like the real one (ride controller, HUD,
 /// a level with its start point), each with its own music controller.
 /// </summary>
+[Collection(SharedState.Name)]
 public sealed class MusicControllerTests : IDisposable
 {
     private const string RaceName = "Bolumler_Test";

@@ -6,6 +6,7 @@ using Ridgeline.Game.Content.Scenes;
 
 namespace Ridgeline.Game.Tests.Bike;
 
+[Collection(SharedState.Name)]
 public sealed class BigAirTests
 {
     [Theory]

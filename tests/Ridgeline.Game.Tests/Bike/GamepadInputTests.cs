@@ -6,6 +6,7 @@ using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Bike;
 
+[Collection(SharedState.Name)]
 public sealed class GamepadInputTests
 {
     private sealed class Pad : IInputBackend

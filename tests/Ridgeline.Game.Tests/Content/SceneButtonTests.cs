@@ -21,6 +21,7 @@ namespace Ridgeline.Game.Tests.Content;
 /// is pressed through its controller's dispatch, which says when it has no action for a name, so a button renamed
 /// on one side only is caught here rather than going quiet in play.
 /// </summary>
+[Collection(SharedState.Name)]
 public sealed class SceneButtonTests
 {
     [Fact]

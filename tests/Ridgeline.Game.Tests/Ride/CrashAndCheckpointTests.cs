@@ -11,6 +11,7 @@ using Ridgeline.Game.Tests.Bike;
 
 namespace Ridgeline.Game.Tests.Ride;
 
+[Collection(SharedState.Name)]
 public sealed class CrashAndCheckpointTests
 {
     [Theory]

@@ -10,6 +10,7 @@ using Ridgeline.Game.Tests.Bike;
 
 namespace Ridgeline.Game.Tests.Ride;
 
+[Collection(SharedState.Name)]
 public sealed class StuntScoringTests
 {
     public StuntScoringTests() => StoredSettings.UseInMemory();

@@ -11,6 +11,7 @@ using Ridgeline.Game.Tests.Bike;
 namespace Ridgeline.Game.Tests.Rider;
 
 /// <summary>The rider on a real bike: carried while riding, limp after a crash, back on the seat after a reset.</summary>
+[Collection(SharedState.Name)]
 public sealed class RagdollTests
 {
     private static Kav_RagdollManager RiderOf(RideFixture f) =>

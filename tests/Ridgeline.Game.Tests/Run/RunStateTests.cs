@@ -5,6 +5,7 @@ using Ridgeline.Game.Pickups;
 
 namespace Ridgeline.Game.Tests.Run;
 
+[Collection(SharedState.Name)]
 public sealed class RunStateTests
 {
     public static TheoryData<string, GameMode> FlagSequences => new()

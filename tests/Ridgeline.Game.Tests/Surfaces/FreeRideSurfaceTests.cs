@@ -14,6 +14,7 @@ using Ridgeline.Game.Surfaces;
 namespace Ridgeline.Game.Tests.Surfaces;
 
 /// <summary>The real free-ride map: the terrain's surface and splat map reach the wheels.</summary>
+[Collection(SharedState.Name)]
 public sealed class FreeRideSurfaceTests
 {
     [Fact]
