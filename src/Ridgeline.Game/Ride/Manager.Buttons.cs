@@ -15,66 +15,74 @@ public sealed partial class Manager
     public void OnClickButton(Button button)
     {
         PlayOnce(buttonClickSound);
-        switch (button.gameObject.name)
-        {
-            case UiNames.Ride.restartButton:
-                if (InterstitialFirst(ref restartButtonAds)) break;
-                bringLoadingScreen();
-                SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? GameScenes.FreeRideIndex : GameScenes.RaceIndex);
-                break;
-            case UiNames.Ride.homeButton:
-                if (InterstitialFirst(ref homeButtonAds)) break;
-                bringLoadingScreen();
-                SceneManager.LoadScene(GameScenes.MenuIndex);
-                break;
-            case UiNames.Ride.goToFreeMapButton:
-                MainMenuManager.isFreeDriveSelected = true;
-                MainMenuManager.isRaceModeSelected = false;
-                if (InterstitialFirst(ref goToFreeMapButtonAds)) break;
-                bringLoadingScreen();
-                SceneManager.LoadScene(GameScenes.FreeRideIndex);
-                break;
-            case UiNames.Ride.watchAdsAndEarnOneLife:
-                watchAdsAndContinueButtonAds = true;
-                adsMan?.CallRewardedAds();
-                break;
-            case UiNames.Ride.pauseButton:
-                Time.timeScale = 0f;
-                isGamePaused = true;
-                pauseMenuNode?.SetActive(true);
-                break;
-            case UiNames.Ride.resumeButton:
-                Time.timeScale = 1f;
-                isGamePaused = false;
-                pauseMenuNode?.SetActive(false);
-                break;
-            case UiNames.Ride.playerCamChange:
-                ToggleCamera();
-                break;
-            case UiNames.Ride.infoCloseButton:
-                CloseInfoScreen();
-                break;
-            case UiNames.Ride.nextLevelButton:
-                if (InterstitialFirst(ref nextLevelButtonAds)) break;
-                NextLevel();
-                break;
-            case UiNames.Ride.homeButtonLevelComplete:
-                if (InterstitialFirst(ref homeButtonLevelCompleteAds)) break;
-                CollectAndLeave(GameScenes.MenuIndex);
-                break;
-            case UiNames.Ride.restartButtonLevelComplete:
-                if (InterstitialFirst(ref restartButtonLevelCompleteAds)) break;
-                CollectAndLeave(GameScenes.RaceIndex);
-                break;
-            case UiNames.Ride.playerResetButton:
-                crashCont?.resetPosition();
-                break;
-            default:
-                // A renamed button must not go quiet: say so.
-                Log.Warning($"The ride has no action for the button \"{button.gameObject.name}\".");
-                break;
-        }
+        // A renamed button must not go quiet: say so.
+        if (!buttonActions.Run(button.gameObject.name))
+            Log.Warning($"The ride has no action for the button \"{button.gameObject.name}\".");
     }
+
+    /// <summary>The names of the buttons the ride handles.</summary>
+    public IEnumerable<string> handledButtons => buttonActions.names;
+
+    private ButtonActions? _buttonActions;
+
+    /// <summary>What each of the ride's buttons does. A button that waits for an interstitial notes it and acts when
+    /// the card closes (<see cref="OnInterstitialAdsClosed"/>).</summary>
+    private ButtonActions buttonActions => _buttonActions ??= new ButtonActions()
+        .On(UiNames.Ride.restartButton, () =>
+        {
+            if (InterstitialFirst(ref restartButtonAds)) return;
+            bringLoadingScreen();
+            SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? GameScenes.FreeRideIndex : GameScenes.RaceIndex);
+        })
+        .On(UiNames.Ride.homeButton, () =>
+        {
+            if (InterstitialFirst(ref homeButtonAds)) return;
+            bringLoadingScreen();
+            SceneManager.LoadScene(GameScenes.MenuIndex);
+        })
+        .On(UiNames.Ride.goToFreeMapButton, () =>
+        {
+            MainMenuManager.isFreeDriveSelected = true;
+            MainMenuManager.isRaceModeSelected = false;
+            if (InterstitialFirst(ref goToFreeMapButtonAds)) return;
+            bringLoadingScreen();
+            SceneManager.LoadScene(GameScenes.FreeRideIndex);
+        })
+        .On(UiNames.Ride.watchAdsAndEarnOneLife, () =>
+        {
+            watchAdsAndContinueButtonAds = true;
+            adsMan?.CallRewardedAds();
+        })
+        .On(UiNames.Ride.pauseButton, () =>
+        {
+            Time.timeScale = 0f;
+            isGamePaused = true;
+            pauseMenuNode?.SetActive(true);
+        })
+        .On(UiNames.Ride.resumeButton, () =>
+        {
+            Time.timeScale = 1f;
+            isGamePaused = false;
+            pauseMenuNode?.SetActive(false);
+        })
+        .On(UiNames.Ride.playerCamChange, ToggleCamera)
+        .On(UiNames.Ride.infoCloseButton, CloseInfoScreen)
+        .On(UiNames.Ride.nextLevelButton, () =>
+        {
+            if (InterstitialFirst(ref nextLevelButtonAds)) return;
+            NextLevel();
+        })
+        .On(UiNames.Ride.homeButtonLevelComplete, () =>
+        {
+            if (InterstitialFirst(ref homeButtonLevelCompleteAds)) return;
+            CollectAndLeave(GameScenes.MenuIndex);
+        })
+        .On(UiNames.Ride.restartButtonLevelComplete, () =>
+        {
+            if (InterstitialFirst(ref restartButtonLevelCompleteAds)) return;
+            CollectAndLeave(GameScenes.RaceIndex);
+        })
+        .On(UiNames.Ride.playerResetButton, () => crashCont?.resetPosition());
 
     /// <summary>Escape presses the pause button, or resume while paused, as desktop players expect.</summary>
     private void PauseKey()

@@ -50,15 +50,16 @@ public sealed class SceneButtonTests
         Assert.Empty(free.unhandled);
         Assert.Empty(race.unhandled);
         Assert.Equal(Names(typeof(UiNames.Ride)), free.built.Union(race.built).Order());
+        Assert.Equal(Names(typeof(UiNames.Ride)), race.handled);
         Assert.Contains(UiNames.Ride.infoCloseButton, free.built);
         Assert.Contains(UiNames.Ride.nextLevelButton, race.built);
         Assert.Equal(Names(typeof(UiNames.Riding)), race.riding);
         Assert.Equal(Names(typeof(UiNames.Riding)), free.riding);
     }
 
-    /// <summary>The scene's dispatched button names, its riding buttons' names, and what its controllers said
-    /// they have no action for.</summary>
-    private static (IReadOnlyList<string> built, IReadOnlyList<string> riding, IReadOnlyList<string> unhandled) RideButtons(int scene, GameMode mode)
+    /// <summary>The scene's dispatched button names, its riding buttons' names, what its controllers said they have
+    /// no action for, and the names the ride's table handles.</summary>
+    private static (IReadOnlyList<string> built, IReadOnlyList<string> riding, IReadOnlyList<string> unhandled, IReadOnlyList<string> handled) RideButtons(int scene, GameMode mode)
     {
         StoredSettings.UseInMemory();
         StoredSettings.SetInt(SavedKeys.callInfoScreen, 3);
@@ -85,7 +86,7 @@ public sealed class SceneButtonTests
                 m.OnClickButton(b);
             }
             return (built.Distinct().Order().ToList(), riding.Distinct().Order().ToList(),
-                log.Where(l => l.Contains("has no action", StringComparison.Ordinal)).ToList());
+                log.Where(l => l.Contains("has no action", StringComparison.Ordinal)).ToList(), m.handledButtons.Order().ToList());
         }
         finally
         {
