@@ -117,8 +117,9 @@ public sealed partial class MainMenuManager
     /// players expect.</summary>
     private static readonly string[] BackButtons =
     {
-        UiNames.Menu.noCloseInsufficientScreen, UiNames.Menu.consentCloseButton, UiNames.Menu.rateLaterButton, UiNames.Menu.settingsCloseButton,
-        UiNames.Menu.shopInsideBackButton, UiNames.Menu.shopBackButton, UiNames.Menu.mapSelectBackButton,
+        UiNames.Menu.noCloseInsufficientScreen, UiNames.Menu.consentCloseButton, UiNames.Menu.rateLaterButton,
+        UiNames.Menu.settingsCloseButton, UiNames.Menu.shopInsideBackButton, UiNames.Menu.shopBackButton,
+        UiNames.Menu.mapSelectBackButton,
     };
 
     private void BackKey()
