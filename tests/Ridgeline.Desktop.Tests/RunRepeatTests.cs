@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Ridgeline.Desktop.Cli;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Desktop.Tests;
 
@@ -67,6 +68,9 @@ public sealed class RunRepeatTests
         finally
         {
             Log.toConsole = wasToConsole;
+            // The run's store and data folder are its own; the tests after it get the defaults back.
+            StoredSettings.UseInMemory();
+            DataPaths.SetOverride(null);
         }
     }
 
