@@ -2,6 +2,7 @@ using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Common;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 
@@ -80,7 +81,7 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
     public void LateStart()
     {
         audioOne ??= GetComponent<AudioSource>();
-        bool menu = SceneManager.GetActiveScene().name == "menu";
+        bool menu = SceneManager.GetActiveScene().name == GameScenes.MenuName;
         if (menu) TakeMenuButtons();
         GatherEffectSources();
         musicOnOFF = StoredSettings.GetInt(SavedKeys.MusicOnOFF);
@@ -144,9 +145,9 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
         audioOne ??= GetComponent<AudioSource>();
         if (audioOne == null) return;
         string name = SceneManager.GetActiveScene().name;
-        if (name == "menu") StartMusic(mainMenuMusic, 0.11f);
-        if (name.Contains("freeride", StringComparison.Ordinal)) StartMusic(freeDriveMusic, 0.05f);
-        if (name.Contains("Bolumler", StringComparison.Ordinal)) StartMusic(racingMusic, 0.05f);
+        if (name == GameScenes.MenuName) StartMusic(mainMenuMusic, 0.11f);
+        if (name.Contains(GameScenes.FreeRideName, StringComparison.Ordinal)) StartMusic(freeDriveMusic, 0.05f);
+        if (name.Contains(GameScenes.RaceName, StringComparison.Ordinal)) StartMusic(racingMusic, 0.05f);
     }
 
     private void StartMusic(AudioClip? clip, float volume)
@@ -202,9 +203,9 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
         string name = SceneManager.GetActiveScene().name;
         if (audioOne != null)
         {
-            if (name == "menu") audioOne.clip = mainMenuMusic;
-            if (name.Contains("freeride", StringComparison.Ordinal)) audioOne.clip = freeDriveMusic;
-            if (name.Contains("Bolumler", StringComparison.Ordinal)) audioOne.clip = racingMusic;
+            if (name == GameScenes.MenuName) audioOne.clip = mainMenuMusic;
+            if (name.Contains(GameScenes.FreeRideName, StringComparison.Ordinal)) audioOne.clip = freeDriveMusic;
+            if (name.Contains(GameScenes.RaceName, StringComparison.Ordinal)) audioOne.clip = racingMusic;
         }
         musicOnOFF = isOn ? 0 : 1;
         StoredSettings.SetInt(SavedKeys.MusicOnOFF, musicOnOFF);

@@ -11,6 +11,7 @@ using Ridgeline.Engine.Tweens;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bike;
 using Ridgeline.Game.Cameras;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
@@ -213,7 +214,7 @@ public sealed partial class Manager : Behaviour
 
     private void InfoScreenStep()
     {
-        if (SceneManager.GetActiveScene().name != "freeride" || callInfoScreen > 2) return;
+        if (SceneManager.GetActiveScene().name != GameScenes.FreeRideName || callInfoScreen > 2) return;
         if (rbCont != null) rbCont.canControl = false;
         foreach (GameObject? o in infoScreenThings) o?.SetActive(true);
         _infoScreenShown = true;
