@@ -25,6 +25,7 @@ public sealed class GameSession : IDisposable
         DataPaths.SetOverride(options.dataDir);
         string folder = DataPaths.EnsureDataFolder();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"));
+        Log.ResetCounts();   // the report counts this run's errors, also after an earlier run in the same process
         StoredSettings.Use(SettingsStore.Open(folder));
         if (options.seed is int seed) GameRandom.Seed(seed);
         string? refusal = GameBoot.Check(options.start, options.raceLevel);
@@ -42,10 +43,9 @@ public sealed class GameSession : IDisposable
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
         Adverts.service = ads;
-        Ridgeline.Game.Ads.AdvertSwitch.runOverride = options.adsOn;
         loop.AddSystem(ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
-        GameBoot.Begin(loop, options.start, options.raceLevel);
+        GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
     }
 
     public GameOptions options { get; }

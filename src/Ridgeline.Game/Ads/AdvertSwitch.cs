@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Ads;
@@ -11,7 +12,7 @@ namespace Ridgeline.Game.Ads;
 public static class AdvertSwitch
 {
     /// <summary>Set by the host for one run (<c>--ads on|off</c>); null follows the stored choice.</summary>
-    public static bool? runOverride;
+    public static bool? runOverride { get => RunState.Current.advertOverride; set => RunState.Current.advertOverride = value; }
 
     /// <summary>The stored choice: 1 declines sponsor cards, 0 (or absent) allows them.</summary>
     public static bool playerAllows => StoredSettings.GetInt(SavedKeys.sponsorCardsOnOFF) != 1;

@@ -1,5 +1,6 @@
 using Ridgeline.Engine.Ads;
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 
@@ -13,7 +14,7 @@ namespace Ridgeline.Game.Ads;
 /// </summary>
 public sealed class MyAdsManager : Behaviour
 {
-    public const string MenuSceneName = "menu";
+    public const string MenuSceneName = GameScenes.MenuName;
 
     /// <summary>The second network's readiness: no logic writes these, they keep their designer-set values.</summary>
     public bool isReadyRewardedAds_Tessan;

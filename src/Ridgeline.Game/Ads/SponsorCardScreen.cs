@@ -14,7 +14,7 @@ namespace Ridgeline.Game.Ads;
 /// </summary>
 public sealed class SponsorCardScreen : Behaviour
 {
-    public const string ClaimButtonName = "advertClaimButton", SkipButtonName = "advertSkipButton";
+    public const string ClaimButtonName = Common.UiNames.Advert.advertClaimButton, SkipButtonName = Common.UiNames.Advert.advertSkipButton;
 
     public GameObject? card;
     /// <summary>One artwork per sponsor design, shown by the card's sponsor number.</summary>
@@ -42,6 +42,7 @@ public sealed class SponsorCardScreen : Behaviour
         if (s == null) return;
         if (button.gameObject.name == ClaimButtonName) s.Claim();
         else if (button.gameObject.name == SkipButtonName) s.Skip();
+        else Log.Warning($"The sponsor card has no action for the button \"{button.gameObject.name}\".");
         Refresh();
     }
 

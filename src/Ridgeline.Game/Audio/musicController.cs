@@ -1,6 +1,8 @@
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Common;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 
@@ -15,15 +17,14 @@ namespace Ridgeline.Game.Audio;
 public sealed class musicController : Behaviour, Menu.IMusicSwitches
 {
     public const string ObjectName = "MusicController";
-    public const string MusicOnButtonName = "musicOnButton", MusicOffButtonName = "musicOffButton";
-    public const string SoundOnButtonName = "soundOnButton", SoundOffButtonName = "soundOffButton";
+    public const string MusicOnButtonName = UiNames.Menu.musicOnButton, MusicOffButtonName = UiNames.Menu.musicOffButton;
+    public const string SoundOnButtonName = UiNames.Menu.soundOnButton, SoundOffButtonName = UiNames.Menu.soundOffButton;
 
     public AudioSource? audioOne;
-    private static musicController? _instance;
-    /// <summary>1: the music is muted; 0: it plays. Mirrors the stored MusicOnOFF.</summary>
-    public static int musicOnOFF;
-    /// <summary>1: effect sounds are muted; 0: they play. Mirrors the stored soundOnOFF.</summary>
-    public static int soundOnOFF;
+    /// <summary>1: the music is muted; 0: it plays. Mirrors the stored MusicOnOFF (the run's).</summary>
+    public static int musicOnOFF { get => RunState.Current.musicOnOFF; set => RunState.Current.musicOnOFF = value; }
+    /// <summary>1: effect sounds are muted; 0: they play. Mirrors the stored soundOnOFF (the run's).</summary>
+    public static int soundOnOFF { get => RunState.Current.soundOnOFF; set => RunState.Current.soundOnOFF = value; }
     public GameObject? soundOFFButton, soundONButton, musicOFFButton, musicONButton;
     public AudioClip? mainMenuMusic, freeDriveMusic, racingMusic;
     public MainMenuManager? mainMenuMan;
@@ -34,24 +35,25 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
     public static bool effectsMuted => soundOnOFF == 1;
 
     /// <summary>The surviving controller, or null before the first scene that has one.</summary>
-    public static musicController? instance => IsLive(_instance) ? _instance : null;
+    public static musicController? instance => IsLive(RunState.Current.music) ? RunState.Current.music : null;
 
     private static bool IsLive(musicController? c) => c != null && !c.isDestroyed && !c.gameObject.isDestroyed;
 
     protected override void Awake()
     {
         DontDestroyOnLoad(gameObject);
-        if (IsLive(_instance) && _instance != this)
+        RunState run = RunState.Current;
+        if (IsLive(run.music) && run.music != this)
         {
             Destroy(gameObject);
             return;
         }
-        _instance = this;
+        run.music = this;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (RunState.Current.music == this) RunState.Current.music = null;
     }
 
     /// <summary>Every effect source of the scene as it is now (the music's own excepted); sources made later,
@@ -79,7 +81,7 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
     public void LateStart()
     {
         audioOne ??= GetComponent<AudioSource>();
-        bool menu = SceneManager.GetActiveScene().name == "menu";
+        bool menu = SceneManager.GetActiveScene().name == GameScenes.MenuName;
         if (menu) TakeMenuButtons();
         GatherEffectSources();
         musicOnOFF = StoredSettings.GetInt(SavedKeys.MusicOnOFF);
@@ -143,9 +145,9 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
         audioOne ??= GetComponent<AudioSource>();
         if (audioOne == null) return;
         string name = SceneManager.GetActiveScene().name;
-        if (name == "menu") StartMusic(mainMenuMusic, 0.11f);
-        if (name.Contains("freeride", StringComparison.Ordinal)) StartMusic(freeDriveMusic, 0.05f);
-        if (name.Contains("Bolumler", StringComparison.Ordinal)) StartMusic(racingMusic, 0.05f);
+        if (name == GameScenes.MenuName) StartMusic(mainMenuMusic, 0.11f);
+        if (name.Contains(GameScenes.FreeRideName, StringComparison.Ordinal)) StartMusic(freeDriveMusic, 0.05f);
+        if (name.Contains(GameScenes.RaceName, StringComparison.Ordinal)) StartMusic(racingMusic, 0.05f);
     }
 
     private void StartMusic(AudioClip? clip, float volume)
@@ -201,9 +203,9 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
         string name = SceneManager.GetActiveScene().name;
         if (audioOne != null)
         {
-            if (name == "menu") audioOne.clip = mainMenuMusic;
-            if (name.Contains("freeride", StringComparison.Ordinal)) audioOne.clip = freeDriveMusic;
-            if (name.Contains("Bolumler", StringComparison.Ordinal)) audioOne.clip = racingMusic;
+            if (name == GameScenes.MenuName) audioOne.clip = mainMenuMusic;
+            if (name.Contains(GameScenes.FreeRideName, StringComparison.Ordinal)) audioOne.clip = freeDriveMusic;
+            if (name.Contains(GameScenes.RaceName, StringComparison.Ordinal)) audioOne.clip = racingMusic;
         }
         musicOnOFF = isOn ? 0 : 1;
         StoredSettings.SetInt(SavedKeys.MusicOnOFF, musicOnOFF);

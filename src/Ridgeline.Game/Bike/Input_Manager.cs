@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
+using Ridgeline.Game.Common;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Bike;
@@ -15,8 +16,11 @@ public sealed class Input_Manager : Behaviour
     public bool combineBrakeInputs;
     public float inputSmoothingTime = 0.5f;
 
-    // One set of on-screen buttons serves whichever bike is being ridden.
-    public static bool isGasPressed, isBrakePressed, isLeftArrowPressed, isRightArrowPressed;
+    // One set of on-screen buttons serves whichever bike is being ridden: the run's.
+    public static bool isGasPressed { get => RunState.Current.touch.gas; set => RunState.Current.touch.gas = value; }
+    public static bool isBrakePressed { get => RunState.Current.touch.brake; set => RunState.Current.touch.brake = value; }
+    public static bool isLeftArrowPressed { get => RunState.Current.touch.left; set => RunState.Current.touch.left = value; }
+    public static bool isRightArrowPressed { get => RunState.Current.touch.right; set => RunState.Current.touch.right = value; }
 
     public float vInputTime, hzInputTime;
     public float hzInput, vInput, leanInput, wheelieInput, frontBreakInput;
@@ -75,7 +79,7 @@ public sealed class Input_Manager : Behaviour
         ClearTouchFlags();
     }
 
-    private static void ClearTouchFlags() => isGasPressed = isBrakePressed = isLeftArrowPressed = isRightArrowPressed = false;
+    private static void ClearTouchFlags() => RunState.Current.touch.ReleaseAll();
 
     // The arrow keys ride like W, A, S, D (desktop players reach for either; a gamepad's pad arrives as arrows).
     private void VerticalInput() =>

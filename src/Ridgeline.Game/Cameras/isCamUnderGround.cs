@@ -7,7 +7,12 @@ namespace Ridgeline.Game.Cameras;
 /// <summary>A trigger volume on the chase camera that tells when the camera has sunk into the terrain.</summary>
 public sealed class isCamUnderGround : Behaviour
 {
-    public static bool isCamUnderGroundBool;
+    /// <summary>Whether the sensor is inside the terrain (the run's state; the adaptive camera reads it).</summary>
+    public static bool isCamUnderGroundBool
+    {
+        get => RunState.Current.cameraUnderGround;
+        set => RunState.Current.cameraUnderGround = value;
+    }
 
     protected override void Start()
     {

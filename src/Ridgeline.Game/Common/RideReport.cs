@@ -19,7 +19,7 @@ public sealed class RideReport
     public int? map;
 
     /// <summary>Filled by the ride's controllers while a ride scene runs; reset when a scene is left.</summary>
-    public static Func<RideReport>? provider;
+    public static Func<RideReport>? provider { get => RunState.Current.reportSource; set => RunState.Current.reportSource = value; }
 
     public static RideReport Collect() => provider?.Invoke() ?? new RideReport();
 }

@@ -1,12 +1,13 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Loop;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Content;
 
-/// <summary>How a run begins: the menu, or straight into free ride or a race level. A direct start goes the way a
-/// player does: the menu's start-up load runs first (so class-wide unlocks are what they would be in play), then the
-/// mode flags and, for a race, the chosen map are set as the menu's buttons would set them.</summary>
+/// <summary>How a run begins: a fresh run state, then the menu, or straight into free ride or a race level. A direct
+/// start goes the way a player does: the menu's start-up load runs first (so class-wide unlocks are what they would
+/// be in play), then the mode and, for a race, the chosen map are set as the menu's buttons would set them.</summary>
 public static class GameBoot
 {
     /// <summary>Why a start would be refused (a race level still locked in this saved game), or null.</summary>
@@ -18,9 +19,11 @@ public static class GameBoot
             : $"Race level {level} is locked in this saved game; finish level {level - 1} first (or choose another --data-dir).";
     }
 
-    /// <summary>Loads the first scene; returns why it refused (a locked race level), or null.</summary>
-    public static string? Begin(EngineLoop loop, string start, int? raceLevel)
+    /// <summary>Starts a fresh run state and loads the first scene; returns why it refused (a locked race level),
+    /// or null. <paramref name="adverts"/> decides sponsor cards for this run only (null: the player's choice).</summary>
+    public static string? Begin(EngineLoop loop, string start, int? raceLevel, bool? adverts = null)
     {
+        RunState.Begin().advertOverride = adverts;
         // The player's graphics quality holds from the first frame, also on a start straight into a ride.
         MainMenuManager.ApplyQualityLevel(SavedProgress.ReadIndex(SavedKeys.qualitySettingsInt, SavedKeys.QualityCount, SavedKeys.QualityDefault));
         switch (start)

@@ -1,4 +1,5 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Content;
 
 namespace Ridgeline.Game.Menu;
 
@@ -9,7 +10,7 @@ namespace Ridgeline.Game.Menu;
 /// </summary>
 public sealed class CustomizeBike : Behaviour
 {
-    public const string MenuSceneName = "menu";
+    public const string MenuSceneName = GameScenes.MenuName;
 
     public GameObject?[] bikeChains = Array.Empty<GameObject?>();
     public int bikeChainNumber;

@@ -10,6 +10,8 @@ using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Cameras;
+using Ridgeline.Game.Common;
+using Ridgeline.Game.Content;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Menu;
@@ -18,7 +20,7 @@ namespace Ridgeline.Game.Menu;
 /// loading screen and the developer reset on R. The shop is in the Shop part, settings dialogs in Settings.</summary>
 public sealed partial class MainMenuManager
 {
-    public const int MenuScene = 0, FreeRideScene = 1, RaceScene = 2;
+    public const int MenuScene = GameScenes.MenuIndex, FreeRideScene = GameScenes.FreeRideIndex, RaceScene = GameScenes.RaceIndex;
 
     // Screens.
     public GameObject? mainMenuScreen, mapScreen, marketScreen, settingsScreen;
@@ -115,8 +117,9 @@ public sealed partial class MainMenuManager
     /// players expect.</summary>
     private static readonly string[] BackButtons =
     {
-        "noCloseInsufficientScreen", "consentCloseButton", "rateLaterButton", "settingsCloseButton",
-        "shopInsideBackButton", "shopBackButton", "mapSelectBackButton",
+        UiNames.Menu.noCloseInsufficientScreen, UiNames.Menu.consentCloseButton, UiNames.Menu.rateLaterButton,
+        UiNames.Menu.settingsCloseButton, UiNames.Menu.shopInsideBackButton, UiNames.Menu.shopBackButton,
+        UiNames.Menu.mapSelectBackButton,
     };
 
     private void BackKey()
@@ -152,31 +155,31 @@ public sealed partial class MainMenuManager
         string name = button.gameObject.name;
         switch (name)
         {
-            case "mountainRideButton":
+            case UiNames.Menu.mountainRideButton:
                 mainMenuScreen?.SetActive(false);
                 mapScreen?.SetActive(true);
                 break;
-            case "mapSelectBackButton":
+            case UiNames.Menu.mapSelectBackButton:
                 mapScreen?.SetActive(false);
                 mainMenuScreen?.SetActive(true);
                 break;
-            case "freeRideButton":
+            case UiNames.Menu.freeRideButton:
                 isFreeDriveSelected = true;
                 isRaceModeSelected = false;
                 StartCoroutine(loadScene(FreeRideScene));
                 break;
-            case "letsRideButton":
+            case UiNames.Menu.letsRideButton:
                 isFreeDriveSelected = false;
                 isRaceModeSelected = true;
                 StartCoroutine(loadScene(RaceScene));
                 break;
-            case "lowQualityButton": changeQuality(0); break;
-            case "midQualityButton": changeQuality(1); break;
-            case "highQualityButton": changeQuality(2); break;
-            case "musicOnButton": music.OnClickMusicONButton(); break;
-            case "musicOffButton": music.OnClickMusicOFFButton(); break;
-            case "soundOnButton": music.OnClickOtherSoundONButton(); break;
-            case "soundOffButton": music.OnClickOtherSoundOFFButton(); break;
+            case UiNames.Menu.lowQualityButton: changeQuality(0); break;
+            case UiNames.Menu.midQualityButton: changeQuality(1); break;
+            case UiNames.Menu.highQualityButton: changeQuality(2); break;
+            case UiNames.Menu.musicOnButton: music.OnClickMusicONButton(); break;
+            case UiNames.Menu.musicOffButton: music.OnClickMusicOFFButton(); break;
+            case UiNames.Menu.soundOnButton: music.OnClickOtherSoundONButton(); break;
+            case UiNames.Menu.soundOffButton: music.OnClickOtherSoundOFFButton(); break;
             default:
                 if (!SettingsButton(name)) ShopButton(name);
                 break;

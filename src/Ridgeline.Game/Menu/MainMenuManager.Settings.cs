@@ -3,6 +3,7 @@ using Ridgeline.Engine.Device;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Menu;
 
@@ -31,38 +32,38 @@ public sealed partial class MainMenuManager
     {
         switch (name)
         {
-            case "settingsButton":
+            case UiNames.Menu.settingsButton:
                 settingsScreen?.SetActive(true);
                 ShowConsentState();
                 return true;
-            case "settingsCloseButton":
+            case UiNames.Menu.settingsCloseButton:
                 settingsScreen?.SetActive(false);
                 consentDialog?.SetActive(false);
                 rateDialog?.SetActive(false);
                 return true;
-            case "privacyPolicyButton":
+            case UiNames.Menu.privacyPolicyButton:
                 consentDialog?.SetActive(true);
                 return true;
-            case "consentAcceptButton":
-            case "consentDeclineButton":
-                AdvertSwitch.SetPlayerChoice(name == "consentAcceptButton");
+            case UiNames.Menu.consentAcceptButton:
+            case UiNames.Menu.consentDeclineButton:
+                AdvertSwitch.SetPlayerChoice(name == UiNames.Menu.consentAcceptButton);
                 consentDialog?.SetActive(false);
                 ShowConsentState();
                 return true;
-            case "consentCloseButton":
+            case UiNames.Menu.consentCloseButton:
                 consentDialog?.SetActive(false);
                 return true;
-            case "privacyPageButton":
+            case UiNames.Menu.privacyPageButton:
                 ExternalLinks.OpenURL(privacyPolicyUrl);
                 return true;
-            case "rateButton":
+            case UiNames.Menu.rateButton:
                 rateDialog?.SetActive(true);
                 return true;
-            case "rateNowButton":
+            case UiNames.Menu.rateNowButton:
                 ExternalLinks.OpenURL(ratePageUrl);
                 rateDialog?.SetActive(false);
                 return true;
-            case "rateLaterButton":
+            case UiNames.Menu.rateLaterButton:
                 rateDialog?.SetActive(false);
                 return true;
         }

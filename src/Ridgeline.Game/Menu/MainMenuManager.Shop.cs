@@ -8,6 +8,7 @@ using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Tweens;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Menu;
 
@@ -58,14 +59,14 @@ public sealed partial class MainMenuManager
     {
         switch (name)
         {
-            case "shopButton":
+            case UiNames.Menu.shopButton:
                 mainMenuScreen?.SetActive(false);
                 marketScreen?.SetActive(true);
                 riderAnimator?.Play("Idle");
                 Play(camFocusSound);
                 camAnim?.changeCamPositin("shopScreen");
                 break;
-            case "shopBackButton":
+            case UiNames.Menu.shopBackButton:
                 marketScreen?.SetActive(false);
                 mainMenuScreen?.SetActive(true);
                 Play(camFocusSound);
@@ -75,7 +76,7 @@ public sealed partial class MainMenuManager
                 activateAllShopSelectButtons();
                 riderAnimator?.Play("Dance");
                 break;
-            case "shopInsideBackButton":
+            case UiNames.Menu.shopInsideBackButton:
                 shopCompletelyBackButton?.SetActive(true);
                 shopInsideBackButton?.SetActive(false);
                 shopMenuInfoBox?.SetActive(true);
@@ -85,31 +86,31 @@ public sealed partial class MainMenuManager
                 deactivateAllShopSelectButtons();
                 activateAllShopSelectButtons();
                 break;
-            case "charBikeSelectButton": EnterKind(ShopKind.Bike, "focusBike"); break;
-            case "bikeChainSelectButton": EnterKind(ShopKind.Chain, "focusChain"); break;
-            case "charCostumeSelectButton": EnterKind(ShopKind.Costume, "focusCostume"); break;
-            case "charHatSelectButton": EnterKind(ShopKind.Hat, "focusHat"); break;
-            case "bikeSelectNextButton": Browse(ShopKind.Bike, +1); break;
-            case "bikeSelectBackButton": Browse(ShopKind.Bike, -1); break;
-            case "bikeChainNextButton": Browse(ShopKind.Chain, +1); break;
-            case "bikeChainBackButton": Browse(ShopKind.Chain, -1); break;
-            case "clotheSelectNextButton": Browse(ShopKind.Costume, +1); break;
-            case "clotheSelectBackButton": Browse(ShopKind.Costume, -1); break;
-            case "hatSelectNextButton": Browse(ShopKind.Hat, +1); break;
-            case "hatSelectBackButton": Browse(ShopKind.Hat, -1); break;
-            case "charBikeCoinButton": Buy(ShopKind.Bike, UnlockBy.Coins); break;
-            case "charBikeDiamondButton": Buy(ShopKind.Bike, UnlockBy.Diamonds); break;
-            case "bikeChainCoinButton": Buy(ShopKind.Chain, UnlockBy.Coins); break;
-            case "bikeChainDiamondButton": Buy(ShopKind.Chain, UnlockBy.Diamonds); break;
-            case "charCostumeCoinButton": Buy(ShopKind.Costume, UnlockBy.Coins); break;
-            case "charCostumeDiamondButton": Buy(ShopKind.Costume, UnlockBy.Diamonds); break;
-            case "charHatCoinButton": Buy(ShopKind.Hat, UnlockBy.Coins); break;
-            case "charHatDiamondButton": Buy(ShopKind.Hat, UnlockBy.Diamonds); break;
-            case "charBikeRewardedButton": isBikeRewardedClicked = true; adsMan?.CallRewardedAds(); break;
-            case "bikeChainRewardedButton": isChainRewardedClicked = true; adsMan?.CallRewardedAds(); break;
-            case "charCostumeRewardedButton": isCostumeRewardedClicked = true; adsMan?.CallRewardedAds(); break;
-            case "charHatRewardedButton": isHatRewardedClicked = true; adsMan?.CallRewardedAds(); break;
-            case "yesWatchAdsToEarnDiamondOrCoin":
+            case UiNames.Menu.charBikeSelectButton: EnterKind(ShopKind.Bike, "focusBike"); break;
+            case UiNames.Menu.bikeChainSelectButton: EnterKind(ShopKind.Chain, "focusChain"); break;
+            case UiNames.Menu.charCostumeSelectButton: EnterKind(ShopKind.Costume, "focusCostume"); break;
+            case UiNames.Menu.charHatSelectButton: EnterKind(ShopKind.Hat, "focusHat"); break;
+            case UiNames.Menu.bikeSelectNextButton: Browse(ShopKind.Bike, +1); break;
+            case UiNames.Menu.bikeSelectBackButton: Browse(ShopKind.Bike, -1); break;
+            case UiNames.Menu.bikeChainNextButton: Browse(ShopKind.Chain, +1); break;
+            case UiNames.Menu.bikeChainBackButton: Browse(ShopKind.Chain, -1); break;
+            case UiNames.Menu.clotheSelectNextButton: Browse(ShopKind.Costume, +1); break;
+            case UiNames.Menu.clotheSelectBackButton: Browse(ShopKind.Costume, -1); break;
+            case UiNames.Menu.hatSelectNextButton: Browse(ShopKind.Hat, +1); break;
+            case UiNames.Menu.hatSelectBackButton: Browse(ShopKind.Hat, -1); break;
+            case UiNames.Menu.charBikeCoinButton: Buy(ShopKind.Bike, UnlockBy.Coins); break;
+            case UiNames.Menu.charBikeDiamondButton: Buy(ShopKind.Bike, UnlockBy.Diamonds); break;
+            case UiNames.Menu.bikeChainCoinButton: Buy(ShopKind.Chain, UnlockBy.Coins); break;
+            case UiNames.Menu.bikeChainDiamondButton: Buy(ShopKind.Chain, UnlockBy.Diamonds); break;
+            case UiNames.Menu.charCostumeCoinButton: Buy(ShopKind.Costume, UnlockBy.Coins); break;
+            case UiNames.Menu.charCostumeDiamondButton: Buy(ShopKind.Costume, UnlockBy.Diamonds); break;
+            case UiNames.Menu.charHatCoinButton: Buy(ShopKind.Hat, UnlockBy.Coins); break;
+            case UiNames.Menu.charHatDiamondButton: Buy(ShopKind.Hat, UnlockBy.Diamonds); break;
+            case UiNames.Menu.charBikeRewardedButton: isBikeRewardedClicked = true; adsMan?.CallRewardedAds(); break;
+            case UiNames.Menu.bikeChainRewardedButton: isChainRewardedClicked = true; adsMan?.CallRewardedAds(); break;
+            case UiNames.Menu.charCostumeRewardedButton: isCostumeRewardedClicked = true; adsMan?.CallRewardedAds(); break;
+            case UiNames.Menu.charHatRewardedButton: isHatRewardedClicked = true; adsMan?.CallRewardedAds(); break;
+            case UiNames.Menu.yesWatchAdsToEarnDiamondOrCoin:
                 string asked = insufficientCoinOrDiamondText?.text ?? "";
                 if (asked == notEnoughCoinsExplanation)
                 {
@@ -123,9 +124,13 @@ public sealed partial class MainMenuManager
                 }
                 adsMan?.CallRewardedAds();
                 break;
-            case "noCloseInsufficientScreen":
+            case UiNames.Menu.noCloseInsufficientScreen:
                 isInsufficientRewardedCoinsClicked = isInsufficientRewardedDiamondClicked = false;
                 insufficientCoinOrDiamondScreen?.SetActive(false);
+                break;
+            default:
+                // A renamed button must not go quiet: say so.
+                Log.Warning($"The menu has no action for the button \"{name}\".");
                 break;
         }
     }

@@ -1,36 +1,49 @@
 using Ridgeline.Engine.Core;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Menu;
 
 /// <summary>
-/// The menu scene's controller. This part holds the class-wide fields that outlive scene loads: the
-/// unlock arrays and counters the menu and shop show, and the two mode flags the ride scenes read to
-/// know whether they are a free ride or a race level.
+/// The menu scene's controller. This part holds the class-wide values that outlive scene loads: the unlock arrays
+/// and counters the menu and shop show, and the two mode flags the ride scenes read to know whether they are a
+/// free ride or a race level. They live in the run's <see cref="RunState"/>; these names forward to it.
 /// </summary>
 public sealed partial class MainMenuManager : Behaviour
 {
-    public static int[] unlockedBikes = new int[SavedKeys.BikeCount];
-    public static int[] unlockedMaps = new int[SavedKeys.MapCount];
-    public static int[] unlockedCostumes = new int[SavedKeys.CostumeCount];
-    public static int[] unlockedChains = new int[SavedKeys.ChainCount];
-    public static int[] unlockedHats = new int[SavedKeys.HatCount];
-    public static int coinNumber;
-    public static int diamondNumber;
-    public static bool isFreeDriveSelected;
-    public static bool isRaceModeSelected;
+    public static int[] unlockedBikes { get => RunState.Current.unlocks.bikes; set => RunState.Current.unlocks.bikes = value; }
+    public static int[] unlockedMaps { get => RunState.Current.unlocks.maps; set => RunState.Current.unlocks.maps = value; }
+    public static int[] unlockedCostumes { get => RunState.Current.unlocks.costumes; set => RunState.Current.unlocks.costumes = value; }
+    public static int[] unlockedChains { get => RunState.Current.unlocks.chains; set => RunState.Current.unlocks.chains = value; }
+    public static int[] unlockedHats { get => RunState.Current.unlocks.hats; set => RunState.Current.unlocks.hats = value; }
+    public static int coinNumber { get => RunState.Current.wallet.coins; set => RunState.Current.wallet.coins = value; }
+    public static int diamondNumber { get => RunState.Current.wallet.diamonds; set => RunState.Current.wallet.diamonds = value; }
 
-    /// <summary>Back to the values at program start (a ride scene entered without the menu sees these).</summary>
+    /// <summary>Free ride chosen. Setting it picks free ride; clearing it leaves a race chosen as it was.</summary>
+    public static bool isFreeDriveSelected
+    {
+        get => RunState.Current.mode == GameMode.FreeRide;
+        set => RunState.Current.SetMode(GameMode.FreeRide, value);
+    }
+
+    /// <summary>A race level chosen. Setting it picks the race; clearing it leaves free ride chosen as it was.</summary>
+    public static bool isRaceModeSelected
+    {
+        get => RunState.Current.mode == GameMode.Race;
+        set => RunState.Current.SetMode(GameMode.Race, value);
+    }
+
+    /// <summary>The menu's values back to a first run's: no unlocks, empty wallet, no mode chosen (the rest of
+    /// the run state is left as it is; a test that wants a whole first run calls <see cref="RunState.Begin"/>).</summary>
     public static void ResetClassWideFields()
     {
+        RunState run = RunState.Current;
         unlockedBikes = new int[SavedKeys.BikeCount];
         unlockedMaps = new int[SavedKeys.MapCount];
         unlockedCostumes = new int[SavedKeys.CostumeCount];
         unlockedChains = new int[SavedKeys.ChainCount];
         unlockedHats = new int[SavedKeys.HatCount];
-        coinNumber = 0;
-        diamondNumber = 0;
-        isFreeDriveSelected = false;
-        isRaceModeSelected = false;
+        run.wallet.coins = run.wallet.diamonds = 0;
+        run.mode = GameMode.Menu;
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 
@@ -24,7 +25,8 @@ public sealed class Cointoplama : Behaviour
 #pragma warning disable CS0414, CS0169
     private int deactiveCoins, deactiveDiamonds;
 #pragma warning restore CS0414, CS0169
-    public static int[] pickedUpCoins = new int[Capacity];
+    /// <summary>The register as last loaded or written (the run's).</summary>
+    public static int[] pickedUpCoins { get => RunState.Current.pickedUpCoins; set => RunState.Current.pickedUpCoins = value; }
     public GameObject? coinOrDiamondIsOverNode;
     public Text? coinOrDiamondIsOverText;
     private string coinOverString = "You've collected all of the coins on the free map!";

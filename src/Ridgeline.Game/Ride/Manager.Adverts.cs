@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Game.Ads;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Ride;
@@ -24,7 +25,7 @@ public sealed partial class Manager
     private void NextLevel()
     {
         if (mapNumber <= 12) SavedProgress.mapNumber = SavedProgress.mapNumber + 1;
-        StartCoroutine(collectCoinsAndLoadScreen(2));
+        StartCoroutine(collectCoinsAndLoadScreen(GameScenes.RaceIndex));
         deactivateResultScreenButtons();
     }
 
@@ -41,20 +42,20 @@ public sealed partial class Manager
         if (restartButtonAds)
         {
             bringLoadingScreen();
-            SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? 1 : 2);
+            SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? GameScenes.FreeRideIndex : GameScenes.RaceIndex);
         }
         if (nextLevelButtonAds) NextLevel();
-        if (restartButtonLevelCompleteAds) CollectAndLeave(2);
-        if (homeButtonLevelCompleteAds) CollectAndLeave(0);
+        if (restartButtonLevelCompleteAds) CollectAndLeave(GameScenes.RaceIndex);
+        if (homeButtonLevelCompleteAds) CollectAndLeave(GameScenes.MenuIndex);
         if (homeButtonAds)
         {
             bringLoadingScreen();
-            SceneManager.LoadScene(0);
+            SceneManager.LoadScene(GameScenes.MenuIndex);
         }
         if (goToFreeMapButtonAds)
         {
             bringLoadingScreen();
-            SceneManager.LoadScene(1);
+            SceneManager.LoadScene(GameScenes.FreeRideIndex);
         }
         ClearAdvertFlags();
     }
@@ -76,6 +77,6 @@ public sealed partial class Manager
     public void OnRewardedAdsSkipped()
     {
         bringLoadingScreen();
-        SceneManager.LoadScene(2);
+        SceneManager.LoadScene(GameScenes.RaceIndex);
     }
 }

@@ -2,6 +2,8 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Common;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
@@ -13,68 +15,80 @@ public sealed partial class Manager
     public void OnClickButton(Button button)
     {
         PlayOnce(buttonClickSound);
-        switch (button.gameObject.name)
-        {
-            case "restartButton":
-                if (InterstitialFirst(ref restartButtonAds)) break;
-                bringLoadingScreen();
-                SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? 1 : 2);
-                break;
-            case "homeButton":
-                if (InterstitialFirst(ref homeButtonAds)) break;
-                bringLoadingScreen();
-                SceneManager.LoadScene(0);
-                break;
-            case "goToFreeMapButton":
-                MainMenuManager.isFreeDriveSelected = true;
-                MainMenuManager.isRaceModeSelected = false;
-                if (InterstitialFirst(ref goToFreeMapButtonAds)) break;
-                bringLoadingScreen();
-                SceneManager.LoadScene(1);
-                break;
-            case "watchAdsAndEarnOneLife":
-                watchAdsAndContinueButtonAds = true;
-                adsMan?.CallRewardedAds();
-                break;
-            case "pauseButton":
-                Time.timeScale = 0f;
-                isGamePaused = true;
-                pauseMenuNode?.SetActive(true);
-                break;
-            case "resumeButton":
-                Time.timeScale = 1f;
-                isGamePaused = false;
-                pauseMenuNode?.SetActive(false);
-                break;
-            case "playerCamChange":
-                ToggleCamera();
-                break;
-            case "infoCloseButton":
-                CloseInfoScreen();
-                break;
-            case "nextLevelButton":
-                if (InterstitialFirst(ref nextLevelButtonAds)) break;
-                NextLevel();
-                break;
-            case "homeButtonLevelComplete":
-                if (InterstitialFirst(ref homeButtonLevelCompleteAds)) break;
-                CollectAndLeave(0);
-                break;
-            case "restartButtonLevelComplete":
-                if (InterstitialFirst(ref restartButtonLevelCompleteAds)) break;
-                CollectAndLeave(2);
-                break;
-            case "playerResetButton":
-                crashCont?.resetPosition();
-                break;
-        }
+        // A renamed button must not go quiet: say so.
+        if (!buttonActions.Run(button.gameObject.name))
+            Log.Warning($"The ride has no action for the button \"{button.gameObject.name}\".");
     }
+
+    /// <summary>The names of the buttons the ride handles.</summary>
+    public IEnumerable<string> handledButtons => buttonActions.names;
+
+    private ButtonActions? _buttonActions;
+
+    /// <summary>What each of the ride's buttons does. A button that waits for an interstitial notes it and acts when
+    /// the card closes (<see cref="OnInterstitialAdsClosed"/>).</summary>
+    private ButtonActions buttonActions => _buttonActions ??= new ButtonActions()
+        .On(UiNames.Ride.restartButton, () =>
+        {
+            if (InterstitialFirst(ref restartButtonAds)) return;
+            bringLoadingScreen();
+            SceneManager.LoadScene(MainMenuManager.isFreeDriveSelected ? GameScenes.FreeRideIndex : GameScenes.RaceIndex);
+        })
+        .On(UiNames.Ride.homeButton, () =>
+        {
+            if (InterstitialFirst(ref homeButtonAds)) return;
+            bringLoadingScreen();
+            SceneManager.LoadScene(GameScenes.MenuIndex);
+        })
+        .On(UiNames.Ride.goToFreeMapButton, () =>
+        {
+            MainMenuManager.isFreeDriveSelected = true;
+            MainMenuManager.isRaceModeSelected = false;
+            if (InterstitialFirst(ref goToFreeMapButtonAds)) return;
+            bringLoadingScreen();
+            SceneManager.LoadScene(GameScenes.FreeRideIndex);
+        })
+        .On(UiNames.Ride.watchAdsAndEarnOneLife, () =>
+        {
+            watchAdsAndContinueButtonAds = true;
+            adsMan?.CallRewardedAds();
+        })
+        .On(UiNames.Ride.pauseButton, () =>
+        {
+            Time.timeScale = 0f;
+            isGamePaused = true;
+            pauseMenuNode?.SetActive(true);
+        })
+        .On(UiNames.Ride.resumeButton, () =>
+        {
+            Time.timeScale = 1f;
+            isGamePaused = false;
+            pauseMenuNode?.SetActive(false);
+        })
+        .On(UiNames.Ride.playerCamChange, ToggleCamera)
+        .On(UiNames.Ride.infoCloseButton, CloseInfoScreen)
+        .On(UiNames.Ride.nextLevelButton, () =>
+        {
+            if (InterstitialFirst(ref nextLevelButtonAds)) return;
+            NextLevel();
+        })
+        .On(UiNames.Ride.homeButtonLevelComplete, () =>
+        {
+            if (InterstitialFirst(ref homeButtonLevelCompleteAds)) return;
+            CollectAndLeave(GameScenes.MenuIndex);
+        })
+        .On(UiNames.Ride.restartButtonLevelComplete, () =>
+        {
+            if (InterstitialFirst(ref restartButtonLevelCompleteAds)) return;
+            CollectAndLeave(GameScenes.RaceIndex);
+        })
+        .On(UiNames.Ride.playerResetButton, () => crashCont?.resetPosition());
 
     /// <summary>Escape presses the pause button, or resume while paused, as desktop players expect.</summary>
     private void PauseKey()
     {
         if (!EngineInput.GetKeyDown(KeyCode.Escape) || isLevelCompleted) return;
-        Button? target = FindButton(isGamePaused ? "resumeButton" : "pauseButton");
+        Button? target = FindButton(isGamePaused ? UiNames.Ride.resumeButton : UiNames.Ride.pauseButton);
         if (target != null) target.Press();
         else if (isGamePaused) unPauseGame();
         else pauseGame();
@@ -85,9 +99,9 @@ public sealed partial class Manager
     private void ResultScreenKeys()
     {
         if (!EngineInput.GetKeyDown(KeyCode.Return) && !EngineInput.GetKeyDown(KeyCode.KeypadEnter)) return;
-        string? main = levelCompletedScreen is { activeInHierarchy: true } ? "nextLevelButton"
-            : levelFailedScreen is { activeInHierarchy: true } ? "restartButton"
-            : allLevelsAreCompletedScreen is { activeInHierarchy: true } ? "homeButton" : null;
+        string? main = levelCompletedScreen is { activeInHierarchy: true } ? UiNames.Ride.nextLevelButton
+            : levelFailedScreen is { activeInHierarchy: true } ? UiNames.Ride.restartButton
+            : allLevelsAreCompletedScreen is { activeInHierarchy: true } ? UiNames.Ride.homeButton : null;
         if (main != null) FindButton(main)?.Press();
     }
 

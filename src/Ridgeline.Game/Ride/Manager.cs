@@ -11,6 +11,7 @@ using Ridgeline.Engine.Tweens;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bike;
 using Ridgeline.Game.Cameras;
+using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
@@ -207,12 +208,13 @@ public sealed partial class Manager : Behaviour
         readySetGoBGImage?.SetActive(false);
     }
 
-    /// <summary>Winter terrain for levels 0, 2, 5, 8, 11 and 13; spring for the others.</summary>
-    public static bool IsWinterLevel(int map) => map is 0 or 2 or 5 or 8 or 11 or 13;
+    /// <summary>Winter terrain for the level list's winter levels; spring for the others (and for no level).</summary>
+    public static bool IsWinterLevel(int map) =>
+        map is >= 0 and < Content.Levels.RaceLevels.Count && Content.Levels.RaceLevels.SeasonOf(map) == Content.Levels.Season.Winter;
 
     private void InfoScreenStep()
     {
-        if (SceneManager.GetActiveScene().name != "freeride" || callInfoScreen > 2) return;
+        if (SceneManager.GetActiveScene().name != GameScenes.FreeRideName || callInfoScreen > 2) return;
         if (rbCont != null) rbCont.canControl = false;
         foreach (GameObject? o in infoScreenThings) o?.SetActive(true);
         _infoScreenShown = true;

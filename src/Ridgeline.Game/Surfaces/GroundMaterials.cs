@@ -1,6 +1,7 @@
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Physics;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Surfaces;
 
@@ -29,5 +30,5 @@ public sealed class GroundMaterials
     public PhysicMaterial? terrainPhysicMaterial;
 
     /// <summary>The table wheels fetch when none was given to them.</summary>
-    public static GroundMaterials? current;
+    public static GroundMaterials? current { get => RunState.Current.groundMaterials; set => RunState.Current.groundMaterials = value; }
 }

@@ -34,19 +34,20 @@ public static class DesktopWindow
         var clock = Stopwatch.StartNew();
         double? limit = options.seconds;
         bool shotTaken = false;
+        var state = new WindowLoopState();
         while (!WindowShouldClose() && !session.loop.quitRequested)
         {
             float dt = GetFrameTime();
             if (dt <= 0f || dt > 1f) dt = 1f / options.fps;
-            HandleWindowKeys();
+            HandleWindowKeys(state);
             if (IsKeyPressed(KeyboardKey.F3)) debugView.Toggle();
-            if (_screenshotAsked)
+            if (state.screenshotAsked)
             {
-                _screenshotAsked = false;
+                state.screenshotAsked = false;
                 SaveScreenshot(renderer, Path.Combine(Environment.CurrentDirectory, $"ridgeline-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             }
             session.Frame(dt);
-            ApplyTargetFrameRate(options.fps);
+            ApplyTargetFrameRate(options.fps, state);
 
             bool last = limit is double l && clock.Elapsed.TotalSeconds >= l;
             if (last && options.screenshot != null) { SaveScreenshot(renderer, options.screenshot); shotTaken = true; }
@@ -65,22 +66,28 @@ public static class DesktopWindow
         return 0;
     }
 
-    private static int _appliedFrameRate = -1;
+    /// <summary>What one window's loop remembers between frames: the frame rate it last asked raylib for and a
+    /// screenshot asked for with F12.</summary>
+    private sealed class WindowLoopState
+    {
+        public int appliedFrameRate = -1;
+        public bool screenshotAsked;
+    }
 
     /// <summary>The graphics quality sets the frame rate to aim for (30 at low); until it does, --fps holds.</summary>
-    private static void ApplyTargetFrameRate(int optionFps)
+    private static void ApplyTargetFrameRate(int optionFps, WindowLoopState state)
     {
         int want = Engine.Device.Application.targetFrameRate > 0 ? Engine.Device.Application.targetFrameRate : optionFps;
-        if (want == _appliedFrameRate) return;
-        _appliedFrameRate = want;
+        if (want == state.appliedFrameRate) return;
+        state.appliedFrameRate = want;
         SetTargetFPS(want);
     }
 
-    private static void HandleWindowKeys()
+    private static void HandleWindowKeys(WindowLoopState state)
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreenKeepingSize();
-        if (IsKeyPressed(KeyboardKey.F12)) _screenshotAsked = true;
+        if (IsKeyPressed(KeyboardKey.F12)) state.screenshotAsked = true;
     }
 
     private static void ToggleFullscreenKeepingSize()
@@ -97,8 +104,6 @@ public static class DesktopWindow
             SetWindowSize(DefaultWidth, DefaultHeight);
         }
     }
-
-    private static bool _screenshotAsked;
 
     /// <summary>Renders the current frame into a PNG at the window's render size.</summary>
     public static void SaveScreenshot(Rendering.SceneRenderer renderer, string path)

@@ -10,6 +10,7 @@ namespace Ridgeline.Game.Tests.Ads;
 
 /// <summary>The advert bridge: readiness as the service and the player's choice allow, and each card's end handed
 /// to the scene's controller — the menu's in "menu", the ride's elsewhere.</summary>
+[Collection(SharedState.Name)]
 public sealed class AdvertBridgeTests
 {
     [Theory]

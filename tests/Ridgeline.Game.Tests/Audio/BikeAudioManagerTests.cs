@@ -12,6 +12,7 @@ namespace Ridgeline.Game.Tests.Audio;
 /// The bike's sound steered by what the bike is doing. The bike's controller and input are held still and their
 /// values written by the test, so speed, ground contact, crash and throttle are exactly what each case says.
 /// </summary>
+[Collection(SharedState.Name)]
 public sealed class BikeAudioManagerTests
 {
     private sealed class Rig : IDisposable

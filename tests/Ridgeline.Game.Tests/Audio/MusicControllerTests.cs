@@ -5,6 +5,7 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Audio;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Menu;
@@ -18,6 +19,7 @@ namespace Ridgeline.Game.Tests.Audio;
 /// buttons the settings screen carries) and a small race scene built like the real one (ride controller, HUD,
 /// a level with its start point), each with its own music controller.
 /// </summary>
+[Collection(SharedState.Name)]
 public sealed class MusicControllerTests : IDisposable
 {
     private const string RaceName = "Bolumler_Test";
@@ -26,7 +28,7 @@ public sealed class MusicControllerTests : IDisposable
     public MusicControllerTests()
     {
         StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
+        RunState.Begin();
         var table = new SceneTable().Add(0, "menu", Menu).Add(2, RaceName, Race);
         _loop = new EngineLoop(table, new NullInputBackend());
     }
@@ -34,8 +36,6 @@ public sealed class MusicControllerTests : IDisposable
     public void Dispose()
     {
         _loop.Dispose();
-        musicController.musicOnOFF = musicController.soundOnOFF = 0;
-        MainMenuManager.ResetClassWideFields();
         StoredSettings.UseInMemory();
     }
 

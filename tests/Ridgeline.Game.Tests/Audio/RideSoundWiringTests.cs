@@ -10,6 +10,7 @@ using Ridgeline.Game.Tests.Ride;
 namespace Ridgeline.Game.Tests.Audio;
 
 /// <summary>The bike's sounds asked for by the ride: crash sensors on hard scenery and water, and the finish.</summary>
+[Collection(SharedState.Name)]
 public sealed class RideSoundWiringTests
 {
     private static Action<Scene> GroundWith(string tag, Vector3 at, Vector3 size, bool trigger) => scene =>

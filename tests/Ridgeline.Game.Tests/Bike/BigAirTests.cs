@@ -6,6 +6,7 @@ using Ridgeline.Game.Content.Scenes;
 
 namespace Ridgeline.Game.Tests.Bike;
 
+[Collection(SharedState.Name)]
 public sealed class BigAirTests
 {
     [Theory]
@@ -36,7 +37,6 @@ public sealed class BigAirTests
             if (up) { air += 1f / 60f; turned = MathF.Max(turned, (float)(euler.EulerY - yawAtTakeOff)); }
             if (!up && flying) { flying = false; longest = MathF.Max(longest, air); }
         }
-        Input_Manager.isGasPressed = Input_Manager.isRightArrowPressed = false;
         Assert.True(longest >= 1.5f, $"in the air for {longest:F2} s");
         Assert.True(turned >= 300f, $"turned {turned:F0}° in the air");
     }

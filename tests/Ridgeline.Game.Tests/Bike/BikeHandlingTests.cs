@@ -5,6 +5,7 @@ using Ridgeline.Game.Content.Bikes;
 namespace Ridgeline.Game.Tests.Bike;
 
 /// <summary>Each bike on flat ground against what a rider expects and what physics allows.</summary>
+[Collection(SharedState.Name)]
 public sealed class BikeHandlingTests
 {
     public static TheoryData<int> Bikes => new() { 0, 1, 2, 3 };

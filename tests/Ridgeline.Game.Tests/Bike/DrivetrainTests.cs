@@ -5,6 +5,7 @@ namespace Ridgeline.Game.Tests.Bike;
 
 /// <summary>Motor torque by gear and speed, the brake and low-speed reverse, the steering limits on the ground and
 /// in the air and the steering assist's speed bands.</summary>
+[Collection(SharedState.Name)]
 public sealed class DrivetrainTests
 {
     /// <summary>The designer's values of a plain bike: 500/350 N·m, six gears, cut-off 70 in mph units

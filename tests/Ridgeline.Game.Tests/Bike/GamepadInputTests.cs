@@ -2,9 +2,11 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Bike;
 
+[Collection(SharedState.Name)]
 public sealed class GamepadInputTests
 {
     private sealed class Pad : IInputBackend
@@ -29,6 +31,7 @@ public sealed class GamepadInputTests
     public void Sticks_and_triggers_set_steering_and_throttle_directly(float stick, float rt, float lt, float hz, float v)
     {
         var pad = new Pad { stick = stick, rightTrigger = rt, leftTrigger = lt };
+        RunState.Begin();
         using var loop = new EngineLoop(null, pad);
         var bike = new GameObject("Bike");
         bike.AddComponent<RB_Controller>();
@@ -44,6 +47,7 @@ public sealed class GamepadInputTests
     public void Shoulder_leans_and_the_face_button_brakes_the_front_wheel()
     {
         var pad = new Pad { leftShoulder = true, faceLeft = true };
+        RunState.Begin();
         using var loop = new EngineLoop(null, pad);
         var bike = new GameObject("Bike");
         bike.AddComponent<RB_Controller>();

@@ -2,9 +2,11 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 
 namespace Ridgeline.Game.Tests.Bike;
 
+[Collection(SharedState.Name)]
 public sealed class InputManagerTests : IDisposable
 {
     private EngineLoop? _loop;
@@ -15,6 +17,7 @@ public sealed class InputManagerTests : IDisposable
 
     private void Ride(string script, float smoothing = 0.5f)
     {
+        RunState.Begin();
         _loop = new EngineLoop(null, ScriptedInputBackend.Parse(script));
         var bike = new GameObject("Bike");
         _rb = bike.AddComponent<RB_Controller>();

@@ -6,6 +6,7 @@ using Ridgeline.Game.Bike;
 
 namespace Ridgeline.Game.Tests.Bike;
 
+[Collection(SharedState.Name)]
 public sealed class KeyBoardShortCutsTests
 {
     [Fact]

@@ -6,6 +6,7 @@ namespace Ridgeline.Game.Tests.Bike;
 
 /// <summary>The bicycle's crank: cadence held under the ceiling of the speed band, still in the air and when
 /// coasting, zeroed by a crash, the pedals kept level as it turns.</summary>
+[Collection(SharedState.Name)]
 public sealed class PedalManagerTests
 {
     [Theory]

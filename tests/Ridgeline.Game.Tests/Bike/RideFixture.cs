@@ -9,7 +9,8 @@ using Ridgeline.Game.Content.Bikes;
 
 namespace Ridgeline.Game.Tests.Bike;
 
-/// <summary>A bike on a flat test ground (or a ground of the test's making), ridden with scripted keys at 60 fps.</summary>
+/// <summary>A bike on a flat test ground (or a ground of the test's making), ridden with scripted keys at 60 fps, in
+/// a fresh run state with the given mode chosen.</summary>
 internal sealed class RideFixture : IDisposable
 {
     public readonly EngineLoop loop;
@@ -18,8 +19,9 @@ internal sealed class RideFixture : IDisposable
     public readonly Rigidbody body;
     public readonly Vector3 start;
 
-    public RideFixture(int bikeNumber, string keys = "", Action<Scene>? ground = null, Vector3? at = null)
+    public RideFixture(int bikeNumber, string keys = "", Action<Scene>? ground = null, Vector3? at = null, GameMode mode = GameMode.Menu)
     {
+        RunState.Begin().mode = mode;
         loop = new EngineLoop(null, keys.Length > 0 ? ScriptedInputBackend.Parse(keys) : new NullInputBackend());
         Scene scene = loop.Scenes.activeScene;
         (ground ?? FlatGround)(scene);

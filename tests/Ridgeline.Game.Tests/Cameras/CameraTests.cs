@@ -14,6 +14,7 @@ namespace Ridgeline.Game.Tests.Cameras;
 /// <summary>The chase camera's framing and lens by speed, the hood lens, and the third-person driver's offsets by
 /// pitch. The "bike" is a weightless body flying at a set speed with its controller held still, so each case sees
 /// exactly the speed and pose it names.</summary>
+[Collection(SharedState.Name)]
 public sealed class CameraTests
 {
     private sealed class Rig : IDisposable

@@ -9,6 +9,7 @@ namespace Ridgeline.Game.Tests.Cameras;
 
 /// <summary>The menu's showcase camera: fixed views reached in half a second, the endless drift within its ranges,
 /// and every request stopping what ran before.</summary>
+[Collection(SharedState.Name)]
 public sealed class ShowcaseCameraTests : IDisposable
 {
     private readonly EngineLoop _loop;

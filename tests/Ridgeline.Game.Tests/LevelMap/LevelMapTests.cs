@@ -8,6 +8,7 @@ using Ridgeline.Game.Tests.Ride;
 namespace Ridgeline.Game.Tests.LevelMap;
 
 /// <summary>The mini-map camera over the bike, the blinking bend signs and the level-complete button's pulse.</summary>
+[Collection(SharedState.Name)]
 public sealed class LevelMapTests
 {
     [Fact]

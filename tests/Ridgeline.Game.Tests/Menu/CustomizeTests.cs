@@ -4,6 +4,7 @@ using Ridgeline.Game.Tests.Ride;
 
 namespace Ridgeline.Game.Tests.Menu;
 
+[Collection(SharedState.Name)]
 public sealed class CustomizeTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Tests.Menu;
 
+[Collection(SharedState.Name)]
 public sealed class MainMenuManagerLoadTests : MenuStateFixture
 {
     [Fact]

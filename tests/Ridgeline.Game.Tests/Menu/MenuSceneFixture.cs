@@ -7,6 +7,7 @@ using Ridgeline.Engine.Render;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Ads;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Menu;
 
@@ -30,13 +31,12 @@ internal sealed class MenuSceneFixture : IDisposable
     {
         store = StoredSettings.UseInMemory();
         fill?.Invoke(store);
-        MainMenuManager.ResetClassWideFields();
+        RunState.Begin();
         _wasToConsole = Log.toConsole;
         Log.toConsole = false;
         Log.lineWritten += log.Add;
         ads = new LocalAdvertService(enabled: adsOn);
         Adverts.service = ads;
-        AdvertSwitch.runOverride = null;
         var table = new SceneTable()
             .Add(GameScenes.MenuIndex, GameScenes.MenuName, Ridgeline.Game.Content.Scenes.MenuScene.Build)
             .Add(GameScenes.FreeRideIndex, GameScenes.FreeRideName, StandIn)
@@ -99,10 +99,8 @@ internal sealed class MenuSceneFixture : IDisposable
         loop.Dispose();
         Log.lineWritten -= log.Add;
         Log.toConsole = _wasToConsole;
-        MainMenuManager.ResetClassWideFields();
         StoredSettings.UseInMemory();
         Adverts.service = new LocalAdvertService(enabled: false);
-        AdvertSwitch.runOverride = null;
         Application.targetFrameRate = -1;
         QualitySettings.SetQualityLevel(1);
         ExternalLinks.opener = _ => { };

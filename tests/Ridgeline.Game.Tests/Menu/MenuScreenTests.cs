@@ -8,6 +8,7 @@ namespace Ridgeline.Game.Tests.Menu;
 
 /// <summary>The menu as a player meets it: what the main screen shows from the saved game, the map screen, the
 /// graphics quality, the loading screen and the settings dialogs.</summary>
+[Collection(SharedState.Name)]
 public sealed class MenuScreenTests
 {
     [Theory]

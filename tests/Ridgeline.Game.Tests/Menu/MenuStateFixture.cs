@@ -1,11 +1,12 @@
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Tests.Menu;
 
-/// <summary>Each test starts from a first run: an empty store in memory and the class-wide fields at
-/// their program-start values; the log lines are collected.</summary>
+/// <summary>Each test starts from a first run: an empty store in memory and a fresh run state; the log lines are
+/// collected.</summary>
 public abstract class MenuStateFixture : IDisposable
 {
     private readonly bool _wasToConsole;
@@ -13,7 +14,7 @@ public abstract class MenuStateFixture : IDisposable
     protected MenuStateFixture()
     {
         store = StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
+        RunState.Begin();
         _wasToConsole = Log.toConsole;
         Log.toConsole = false;
         Log.lineWritten += logLines.Add;
@@ -27,7 +28,6 @@ public abstract class MenuStateFixture : IDisposable
     {
         Log.lineWritten -= logLines.Add;
         Log.toConsole = _wasToConsole;
-        MainMenuManager.ResetClassWideFields();
         StoredSettings.UseInMemory();
     }
 }

@@ -2,6 +2,7 @@ using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Tests.Menu;
 
+[Collection(SharedState.Name)]
 public sealed class SavedProgressTests : MenuStateFixture
 {
     // The literal names saves have always used: a changed string would lose every player's progress.

@@ -6,6 +6,7 @@ namespace Ridgeline.Game.Tests.Menu;
 
 /// <summary>The shop through its buttons: browsing chooses what is owned, buying charges the price written on the
 /// button, the not-enough question and the sponsor-card offers.</summary>
+[Collection(SharedState.Name)]
 public sealed class ShopTests
 {
     private static int[] Stored(MenuSceneFixture f, string key, int length) => f.store.GetIntArray(key, 0, length);

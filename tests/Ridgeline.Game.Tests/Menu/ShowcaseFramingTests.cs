@@ -9,6 +9,7 @@ namespace Ridgeline.Game.Tests.Menu;
 
 /// <summary>The showcase stage is laid out around the camera's fixed views: from each, what the view is named for
 /// is in the picture, in front of the camera (checked with the camera's own projection at 1280×720).</summary>
+[Collection(SharedState.Name)]
 public sealed class ShowcaseFramingTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Ridgeline.Game.Tests.Ride;
 namespace Ridgeline.Game.Tests.Pickups;
 
 /// <summary>The free-ride info screen's film and rewards, in the real HUD of a first free ride.</summary>
+[Collection(SharedState.Name)]
 public sealed class InfoScreenTests
 {
     [Fact]

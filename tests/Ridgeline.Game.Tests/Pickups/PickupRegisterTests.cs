@@ -11,6 +11,7 @@ namespace Ridgeline.Game.Tests.Pickups;
 
 /// <summary>The free-ride pickup register in a ride scene: what a stored register hides, what collecting stores,
 /// and a bike riding into a pickup.</summary>
+[Collection(SharedState.Name)]
 public sealed class PickupRegisterTests
 {
     /// <summary>A free ride with <paramref name="count"/> pickups (every fifth a diamond) in a row ahead of the start,

@@ -4,12 +4,14 @@ using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 using Ridgeline.Game.Tests.Bike;
 
 namespace Ridgeline.Game.Tests.Ride;
 
+[Collection(SharedState.Name)]
 public sealed class CrashAndCheckpointTests
 {
     [Theory]
@@ -65,9 +67,7 @@ public sealed class CrashAndCheckpointTests
     public void A_free_ride_reset_stands_the_bike_up_above_the_nearest_spawn_point_and_blocks_resets_for_two_seconds()
     {
         StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
-        MainMenuManager.isFreeDriveSelected = true;
-        using var f = new RideFixture(1);
+        using var f = new RideFixture(1, mode: GameMode.FreeRide);
         f.Run(0.5f);
         var spawn = new GameObject("spawn");
         spawn.transform.position = new Vector3(30f, 0.5f, 30f);
@@ -89,6 +89,5 @@ public sealed class CrashAndCheckpointTests
         Assert.True(f.rb.isCrashed);
         f.Run(2.1f);
         Assert.False(crash.isRestartKeyPressed);
-        MainMenuManager.ResetClassWideFields();
     }
 }

@@ -7,6 +7,7 @@ using Ridgeline.Game.Menu;
 namespace Ridgeline.Game.Tests.Ride;
 
 /// <summary>Riding through a coin or a diamond: counted once, stored, hidden, and its image flies into the counter.</summary>
+[Collection(SharedState.Name)]
 public sealed class PickupFlightTests
 {
     [Theory]

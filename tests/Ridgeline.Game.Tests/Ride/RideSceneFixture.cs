@@ -6,6 +6,7 @@ using Ridgeline.Engine.Rig;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
@@ -17,8 +18,8 @@ namespace Ridgeline.Game.Tests.Ride;
 /// <summary>
 /// A small ride scene, loaded as the menu would load it: flat ground, the chase and hood camera rigs, the ride
 /// controller with the real bikes and HUD, fourteen bare level roots each with a "Start Point", two marker terrains,
-/// the countdown text with its backdrop and an info screen. The stored values and mode flags are set first, from a
-/// fresh store, and put back on dispose.
+/// the countdown text with its backdrop and an info screen. The stored values and the mode are set first, from a
+/// fresh store and a fresh run state.
 /// </summary>
 internal sealed class RideSceneFixture : IDisposable
 {
@@ -38,9 +39,7 @@ internal sealed class RideSceneFixture : IDisposable
     public RideSceneFixture(bool race, int map = 0, int storedCam = 0, int storedInfoCount = 3, string keys = "", string? sceneName = null, int bike = 1)
     {
         StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
-        MainMenuManager.isRaceModeSelected = race;
-        MainMenuManager.isFreeDriveSelected = !race;
+        RunState.Begin().mode = race ? GameMode.Race : GameMode.FreeRide;
         SavedProgress.mapNumber = map;
         SavedProgress.selectedCamNumber = storedCam;
         SavedProgress.callInfoScreen = storedInfoCount;
@@ -119,8 +118,6 @@ internal sealed class RideSceneFixture : IDisposable
     public void Dispose()
     {
         loop.Dispose();
-        MainMenuManager.ResetClassWideFields();
         StoredSettings.UseInMemory();
-        Input_Manager.isGasPressed = Input_Manager.isBrakePressed = Input_Manager.isLeftArrowPressed = Input_Manager.isRightArrowPressed = false;
     }
 }

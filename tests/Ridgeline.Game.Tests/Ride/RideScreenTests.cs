@@ -6,6 +6,7 @@ namespace Ridgeline.Game.Tests.Ride;
 
 /// <summary>What the rider sees during a free ride: the camera choice kept between rides, the speed read-out and
 /// the camera flash.</summary>
+[Collection(SharedState.Name)]
 public sealed class RideScreenTests
 {
     // "C" twice within a few frames must come back where it started.

@@ -6,6 +6,7 @@ namespace Ridgeline.Game.Tests.Ride;
 
 /// <summary>How a ride begins: the race countdown and the bike held until "Go!", the level's terrain, the free-ride
 /// info screen on the first rides only.</summary>
+[Collection(SharedState.Name)]
 public sealed class RideStartTests
 {
     // Seconds after the scene starts; the bike is placed at 0, frozen at 0.5, "Ready" at 1.5, "Set" at 3,

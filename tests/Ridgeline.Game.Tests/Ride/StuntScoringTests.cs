@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Scenes;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
@@ -9,20 +10,10 @@ using Ridgeline.Game.Tests.Bike;
 
 namespace Ridgeline.Game.Tests.Ride;
 
-public sealed class StuntScoringTests : IDisposable
+[Collection(SharedState.Name)]
+public sealed class StuntScoringTests
 {
-    public StuntScoringTests()
-    {
-        StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
-        MainMenuManager.isFreeDriveSelected = true;
-    }
-
-    public void Dispose()
-    {
-        MainMenuManager.ResetClassWideFields();
-        Input_Manager.isGasPressed = Input_Manager.isRightArrowPressed = false;
-    }
+    public StuntScoringTests() => StoredSettings.UseInMemory();
 
     [Fact]
     public void Spins_off_the_big_kicker_pay_a_coin_each_and_the_flight_sets_the_air_time_record()
@@ -36,7 +27,7 @@ public sealed class StuntScoringTests : IDisposable
             var manager = new GameObject("GameManager");
             manager.AddComponent<Manager>();
             scene.Add(manager);
-        }, at: new Vector3(0.37f, 0.62f, -60.29f));
+        }, at: new Vector3(0.37f, 0.62f, -60.29f), mode: GameMode.FreeRide);
         int spins = 0;
         float longest = 0f;
         bool flying = false;

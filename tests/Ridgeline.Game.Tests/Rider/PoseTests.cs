@@ -10,6 +10,7 @@ using Ridgeline.Game.Tests.Bike;
 namespace Ridgeline.Game.Tests.Rider;
 
 /// <summary>The limb solver on a bare two-bone chain, the pose choice, the lean offsets and the plain rider switch.</summary>
+[Collection(SharedState.Name)]
 public sealed class PoseTests
 {
     /// <summary>A two-bone chain of 1 m bones hanging from a root at the origin: shoulder, elbow, hand.</summary>

@@ -4,12 +4,14 @@ using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.Tweens;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Rider;
 using Ridgeline.Game.Tests.Bike;
 
 namespace Ridgeline.Game.Tests.Rider;
 
 /// <summary>The rider on a real bike: carried while riding, limp after a crash, back on the seat after a reset.</summary>
+[Collection(SharedState.Name)]
 public sealed class RagdollTests
 {
     private static Kav_RagdollManager RiderOf(RideFixture f) =>
@@ -89,9 +91,7 @@ public sealed class RagdollTests
     public void The_crash_reset_brings_the_rider_back_and_the_ride_goes_on()
     {
         StoredSettings.UseInMemory();
-        Ridgeline.Game.Menu.MainMenuManager.ResetClassWideFields();
-        Ridgeline.Game.Menu.MainMenuManager.isFreeDriveSelected = true;
-        using var f = new RideFixture(1, "W:3-6");
+        using var f = new RideFixture(1, "W:3-6", mode: GameMode.FreeRide);
         var spawn = new GameObject("spawn");
         spawn.transform.position = new Vector3(5f, 0f, 5f);
         f.loop.Scenes.activeScene.Add(spawn);

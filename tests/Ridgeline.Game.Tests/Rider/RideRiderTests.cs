@@ -10,6 +10,7 @@ using Ridgeline.Game.Tests.Ride;
 namespace Ridgeline.Game.Tests.Rider;
 
 /// <summary>The ride controller and the rider: a cheer for every spin, and a still pose from the hood camera.</summary>
+[Collection(SharedState.Name)]
 public sealed class RideRiderTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Render;
 using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Menu;
@@ -13,16 +14,16 @@ using Ridgeline.Game.Surfaces;
 namespace Ridgeline.Game.Tests.Surfaces;
 
 /// <summary>The real free-ride map: the terrain's surface and splat map reach the wheels.</summary>
+[Collection(SharedState.Name)]
 public sealed class FreeRideSurfaceTests
 {
     [Fact]
     public void Braking_hard_down_the_park_run_reads_dirt_and_lays_marks()
     {
         StoredSettings.UseInMemory();
-        MainMenuManager.ResetClassWideFields();
+        RunState.Begin().mode = GameMode.FreeRide;
         SavedProgress.selectedBikeNumber = 1;
         SavedProgress.callInfoScreen = 3;
-        MainMenuManager.isFreeDriveSelected = true;
         // Seed 20 starts at the plaza's north point, facing down the park run.
         GameRandom.Seed(20);
         using var loop = new EngineLoop(GameScenes.CreateTable(), ScriptedInputBackend.Parse("W:0-3.6,S:3.6-6"));
@@ -38,7 +39,6 @@ public sealed class FreeRideSurfaceTests
         }
         finally
         {
-            MainMenuManager.ResetClassWideFields();
             StoredSettings.UseInMemory();
         }
     }

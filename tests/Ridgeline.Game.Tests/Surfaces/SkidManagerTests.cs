@@ -7,6 +7,7 @@ namespace Ridgeline.Game.Tests.Surfaces;
 
 /// <summary>The trials bike's skid effect: trails under skidding wheels, ended half a second after the skid or at
 /// once in the air, then left on the ground.</summary>
+[Collection(SharedState.Name)]
 public sealed class SkidManagerTests
 {
     [Fact]

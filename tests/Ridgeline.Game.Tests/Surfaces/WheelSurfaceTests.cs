@@ -13,6 +13,7 @@ namespace Ridgeline.Game.Tests.Surfaces;
 
 /// <summary>What the wheels read from the ground they stand on and what they show of it: the ground kind from the
 /// surface material or the terrain's splat map, skid marks by slip, particles by kind, dust clouds by speed.</summary>
+[Collection(SharedState.Name)]
 public sealed class WheelSurfaceTests
 {
     /// <summary>A bike (the dirt bike: per-wheel effects) settled on a ground of the test's making.</summary>

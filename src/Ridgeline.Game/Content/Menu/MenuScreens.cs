@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Menu;
 using static Ridgeline.Game.Content.Toolkit.UiKit;
@@ -78,11 +79,11 @@ public static class MenuScreens
         Text recordText = Label(record.transform, "No Record!", 38, new Vector2(0f, 0.5f), new Vector2(124f, -12f), new Vector2(300f, 60f), TextAnchor.MiddleLeft);
         recordText.wrap = false;
         m.maxAirTimeText = recordText;
-        buttons.Add(IconButton(s.transform, "settingsButton", IconKind.Settings, new Vector2(1f, 1f), new Vector2(-60f, -38f), new Vector2(100f, 100f), Glass));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.settingsButton, IconKind.Settings, new Vector2(1f, 1f), new Vector2(-60f, -38f), new Vector2(100f, 100f), Glass));
 
-        buttons.Add(IconButton(s.transform, "freeRideButton", IconKind.Play, new Vector2(0f, 0f), new Vector2(60f, 330f), new Vector2(420f, 110f), Accent, "FREE RIDE"));
-        buttons.Add(IconButton(s.transform, "mountainRideButton", IconKind.Trophy, new Vector2(0f, 0f), new Vector2(60f, 200f), new Vector2(420f, 110f), Teal, "RACES"));
-        buttons.Add(IconButton(s.transform, "shopButton", IconKind.Shop, new Vector2(0f, 0f), new Vector2(60f, 70f), new Vector2(420f, 110f), Violet, "SHOP"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.freeRideButton, IconKind.Play, new Vector2(0f, 0f), new Vector2(60f, 330f), new Vector2(420f, 110f), Accent, "FREE RIDE"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.mountainRideButton, IconKind.Trophy, new Vector2(0f, 0f), new Vector2(60f, 200f), new Vector2(420f, 110f), Teal, "RACES"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.shopButton, IconKind.Shop, new Vector2(0f, 0f), new Vector2(60f, 70f), new Vector2(420f, 110f), Violet, "SHOP"));
         return s;
     }
 
@@ -139,10 +140,10 @@ public static class MenuScreens
         m.allMapImages = previews;
         Label(previewPanel.transform, "green start · chequered finish · yellow jumps · red ridges", 22, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(680f, 36f)).color = new Vector4(1f, 1f, 1f, 0.7f);
 
-        Button ride = IconButton(s.transform, "letsRideButton", IconKind.Play, new Vector2(1f, 0f), new Vector2(-190f, 110f), new Vector2(460f, 120f), Accent, "RIDE");
+        Button ride = IconButton(s.transform, UiNames.Menu.letsRideButton, IconKind.Play, new Vector2(1f, 0f), new Vector2(-190f, 110f), new Vector2(460f, 120f), Accent, "RIDE");
         m.mapSelectButton = ride;
         buttons.Add(ride);
-        buttons.Add(IconButton(s.transform, "mapSelectBackButton", IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(70f, 110f), new Vector2(300f, 110f), Slate, "BACK"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.mapSelectBackButton, IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(70f, 110f), new Vector2(300f, 110f), Slate, "BACK"));
         s.SetActive(false);
         return s;
     }
@@ -151,7 +152,7 @@ public static class MenuScreens
     {
         GameObject s = Overlay(c, "SettingsScreen", new Vector2(900f, 820f), "SETTINGS", out Transform p);
         Label(p, "GRAPHICS", 30, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
-        string[] names = { "lowQualityButton", "midQualityButton", "highQualityButton" };
+        string[] names = { UiNames.Menu.lowQualityButton, UiNames.Menu.midQualityButton, UiNames.Menu.highQualityButton };
         string[] captions = { "LOW", "MEDIUM", "HIGH" };
         var quality = new Button?[3];
         var active = new Sprite?[3];
@@ -170,10 +171,10 @@ public static class MenuScreens
         m.settingsDeactiveButtons = inactive;
 
         Label(p, "SOUND", 30, new Vector2(0.5f, 1f), new Vector2(0f, -345f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
-        Button musicOn = IconButton(p, "musicOnButton", IconKind.Music, new Vector2(0.5f, 1f), new Vector2(-200f, -395f), new Vector2(360f, 96f), Green, "MUSIC ON");
-        Button musicOff = IconButton(p, "musicOffButton", IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(-200f, -395f), new Vector2(360f, 96f), Slate, "MUSIC OFF");
-        Button soundOn = IconButton(p, "soundOnButton", IconKind.Sound, new Vector2(0.5f, 1f), new Vector2(200f, -395f), new Vector2(360f, 96f), Green, "SOUND ON");
-        Button soundOff = IconButton(p, "soundOffButton", IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(200f, -395f), new Vector2(360f, 96f), Slate, "SOUND OFF");
+        Button musicOn = IconButton(p, UiNames.Menu.musicOnButton, IconKind.Music, new Vector2(0.5f, 1f), new Vector2(-200f, -395f), new Vector2(360f, 96f), Green, "MUSIC ON");
+        Button musicOff = IconButton(p, UiNames.Menu.musicOffButton, IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(-200f, -395f), new Vector2(360f, 96f), Slate, "MUSIC OFF");
+        Button soundOn = IconButton(p, UiNames.Menu.soundOnButton, IconKind.Sound, new Vector2(0.5f, 1f), new Vector2(200f, -395f), new Vector2(360f, 96f), Green, "SOUND ON");
+        Button soundOff = IconButton(p, UiNames.Menu.soundOffButton, IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(200f, -395f), new Vector2(360f, 96f), Slate, "SOUND OFF");
         musicOff.gameObject.SetActive(false);
         soundOff.gameObject.SetActive(false);
         m.musicONButton = musicOn.gameObject;
@@ -183,9 +184,9 @@ public static class MenuScreens
         buttons.AddRange(new[] { musicOn, musicOff, soundOn, soundOff });
 
         m.consentStateText = Label(p, "Sponsor cards: on", 30, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 44f));
-        buttons.Add(IconButton(p, "privacyPolicyButton", IconKind.Check, new Vector2(0.5f, 1f), new Vector2(-200f, -565f), new Vector2(360f, 96f), Slate, "PRIVACY"));
-        buttons.Add(IconButton(p, "rateButton", IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -565f), new Vector2(360f, 96f), Accent, "RATE US"));
-        buttons.Add(IconButton(p, "settingsCloseButton", IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
+        buttons.Add(IconButton(p, UiNames.Menu.privacyPolicyButton, IconKind.Check, new Vector2(0.5f, 1f), new Vector2(-200f, -565f), new Vector2(360f, 96f), Slate, "PRIVACY"));
+        buttons.Add(IconButton(p, UiNames.Menu.rateButton, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -565f), new Vector2(360f, 96f), Accent, "RATE US"));
+        buttons.Add(IconButton(p, UiNames.Menu.settingsCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
         Label(p, "Ridgeline — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
 
         m.consentDialog = ConsentDialog(s.transform, buttons);
@@ -201,10 +202,10 @@ public static class MenuScreens
         GameObject d = Overlay(c, "ConsentDialog", new Vector2(1000f, 760f), "SPONSOR CARDS", out Transform p);
         Label(p, "Ridgeline shows its own sponsor cards: between some screens in a ride, and when you choose to watch one for coins, diamonds or an extra life. The cards are drawn by the game and nothing is sent anywhere.\nShow sponsor cards?",
             30, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(880f, 260f));
-        buttons.Add(IconButton(p, "consentAcceptButton", IconKind.Check, new Vector2(0.5f, 0f), new Vector2(-230f, 170f), new Vector2(400f, 100f), Green, "SHOW CARDS"));
-        buttons.Add(IconButton(p, "consentDeclineButton", IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 170f), new Vector2(400f, 100f), Slate, "NO THANKS"));
-        buttons.Add(TextButton(p, "privacyPageButton", "Privacy policy", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 70f), new Vector4(0f, 0f, 0f, 0f)));
-        buttons.Add(IconButton(p, "consentCloseButton", IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
+        buttons.Add(IconButton(p, UiNames.Menu.consentAcceptButton, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(-230f, 170f), new Vector2(400f, 100f), Green, "SHOW CARDS"));
+        buttons.Add(IconButton(p, UiNames.Menu.consentDeclineButton, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 170f), new Vector2(400f, 100f), Slate, "NO THANKS"));
+        buttons.Add(TextButton(p, UiNames.Menu.privacyPageButton, "Privacy policy", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 70f), new Vector4(0f, 0f, 0f, 0f)));
+        buttons.Add(IconButton(p, UiNames.Menu.consentCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
         d.SetActive(false);
         return d;
     }
@@ -215,8 +216,8 @@ public static class MenuScreens
         for (int i = 0; i < 5; i++)
             Icon(p, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(-240f + i * 120f, -210f), 100f).color = Gold;
         Label(p, "A rating helps other riders find the game.", 30, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(800f, 50f));
-        buttons.Add(IconButton(p, "rateNowButton", IconKind.Star, new Vector2(0.5f, 0f), new Vector2(-210f, 90f), new Vector2(380f, 100f), Accent, "RATE NOW"));
-        buttons.Add(IconButton(p, "rateLaterButton", IconKind.Close, new Vector2(0.5f, 0f), new Vector2(210f, 90f), new Vector2(380f, 100f), Slate, "LATER"));
+        buttons.Add(IconButton(p, UiNames.Menu.rateNowButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(-210f, 90f), new Vector2(380f, 100f), Accent, "RATE NOW"));
+        buttons.Add(IconButton(p, UiNames.Menu.rateLaterButton, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(210f, 90f), new Vector2(380f, 100f), Slate, "LATER"));
         d.SetActive(false);
         return d;
     }
@@ -240,10 +241,10 @@ public static class MenuScreens
         // Top level: the four categories and what the shop is for.
         (string name, IconKind icon, string caption, Vector4 colour)[] categories =
         {
-            ("charBikeSelectButton", IconKind.Play, "BIKES", Accent),
-            ("bikeChainSelectButton", IconKind.Settings, "CHAINS", Teal),
-            ("charCostumeSelectButton", IconKind.Star, "COSTUMES", Violet),
-            ("charHatSelectButton", IconKind.Trophy, "HATS", Green),
+            (UiNames.Menu.charBikeSelectButton, IconKind.Play, "BIKES", Accent),
+            (UiNames.Menu.bikeChainSelectButton, IconKind.Settings, "CHAINS", Teal),
+            (UiNames.Menu.charCostumeSelectButton, IconKind.Star, "COSTUMES", Violet),
+            (UiNames.Menu.charHatSelectButton, IconKind.Trophy, "HATS", Green),
         };
         var select = new GameObject?[4][];
         for (int k = 0; k < 4; k++)
@@ -260,10 +261,10 @@ public static class MenuScreens
             28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450f, 210f));
         m.shopMenuInfoBox = info;
 
-        Button leave = IconButton(s.transform, "shopBackButton", IconKind.Home, new Vector2(0f, 0f), new Vector2(200f, 110f), new Vector2(300f, 110f), Slate, "BACK");
+        Button leave = IconButton(s.transform, UiNames.Menu.shopBackButton, IconKind.Home, new Vector2(0f, 0f), new Vector2(200f, 110f), new Vector2(300f, 110f), Slate, "BACK");
         buttons.Add(leave);
         m.shopCompletelyBackButton = leave.gameObject;
-        Button inside = IconButton(s.transform, "shopInsideBackButton", IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(200f, 110f), new Vector2(300f, 110f), Slate, "BACK");
+        Button inside = IconButton(s.transform, UiNames.Menu.shopInsideBackButton, IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(200f, 110f), new Vector2(300f, 110f), Slate, "BACK");
         inside.gameObject.SetActive(false);
         buttons.Add(inside);
         m.shopInsideBackButton = inside.gameObject;
@@ -271,10 +272,17 @@ public static class MenuScreens
         // Browsing: arrows either side of the item, and the offer of a locked item under it.
         (string back, string next)[] arrows =
         {
-            ("bikeSelectBackButton", "bikeSelectNextButton"), ("bikeChainBackButton", "bikeChainNextButton"),
-            ("clotheSelectBackButton", "clotheSelectNextButton"), ("hatSelectBackButton", "hatSelectNextButton"),
+            (UiNames.Menu.bikeSelectBackButton, UiNames.Menu.bikeSelectNextButton), (UiNames.Menu.bikeChainBackButton, UiNames.Menu.bikeChainNextButton),
+            (UiNames.Menu.clotheSelectBackButton, UiNames.Menu.clotheSelectNextButton), (UiNames.Menu.hatSelectBackButton, UiNames.Menu.hatSelectNextButton),
         };
         string[] prefixes = { "charBike", "bikeChain", "charCostume", "charHat" };
+        (string rewarded, string coin, string diamond)[] offers =
+        {
+            (UiNames.Menu.charBikeRewardedButton, UiNames.Menu.charBikeCoinButton, UiNames.Menu.charBikeDiamondButton),
+            (UiNames.Menu.bikeChainRewardedButton, UiNames.Menu.bikeChainCoinButton, UiNames.Menu.bikeChainDiamondButton),
+            (UiNames.Menu.charCostumeRewardedButton, UiNames.Menu.charCostumeCoinButton, UiNames.Menu.charCostumeDiamondButton),
+            (UiNames.Menu.charHatRewardedButton, UiNames.Menu.charHatCoinButton, UiNames.Menu.charHatDiamondButton),
+        };
         var arrowObjects = new GameObject?[4][];
         for (int k = 0; k < 4; k++)
         {
@@ -284,9 +292,9 @@ public static class MenuScreens
             holder.SetActive(false);
             arrowObjects[k] = new GameObject?[] { holder };
 
-            Button rewarded = IconButton(s.transform, prefixes[k] + "RewardedButton", IconKind.Play, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(480f, 120f), Gold, "WATCH A CARD");
-            Button coin = IconButton(s.transform, prefixes[k] + "CoinButton", IconKind.Coin, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(400f, 120f), new Vector4(0.85f, 0.6f, 0.12f, 1f), "0");
-            Button diamond = IconButton(s.transform, prefixes[k] + "DiamondButton", IconKind.Diamond, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(400f, 120f), new Vector4(0.16f, 0.55f, 0.75f, 1f), "0");
+            Button rewarded = IconButton(s.transform, offers[k].rewarded, IconKind.Play, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(480f, 120f), Gold, "WATCH A CARD");
+            Button coin = IconButton(s.transform, offers[k].coin, IconKind.Coin, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(400f, 120f), new Vector4(0.85f, 0.6f, 0.12f, 1f), "0");
+            Button diamond = IconButton(s.transform, offers[k].diamond, IconKind.Diamond, new Vector2(1f, 0f), new Vector2(-80f, 110f), new Vector2(400f, 120f), new Vector4(0.16f, 0.55f, 0.75f, 1f), "0");
             foreach (Button b in new[] { rewarded, coin, diamond })
             {
                 b.gameObject.SetActive(false);
@@ -309,8 +317,8 @@ public static class MenuScreens
 
         GameObject question = Overlay(s.transform, "InsufficientScreen", new Vector2(1000f, 560f), "NOT ENOUGH!", out Transform q);
         m.insufficientCoinOrDiamondText = Label(q, "", 34, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(880f, 180f));
-        buttons.Add(IconButton(q, "yesWatchAdsToEarnDiamondOrCoin", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(-230f, 100f), new Vector2(400f, 110f), Gold, "WATCH"));
-        buttons.Add(IconButton(q, "noCloseInsufficientScreen", IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(400f, 110f), Slate, "NO"));
+        buttons.Add(IconButton(q, UiNames.Menu.yesWatchAdsToEarnDiamondOrCoin, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(-230f, 100f), new Vector2(400f, 110f), Gold, "WATCH"));
+        buttons.Add(IconButton(q, UiNames.Menu.noCloseInsufficientScreen, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(400f, 110f), Slate, "NO"));
         question.SetActive(false);
         m.insufficientCoinOrDiamondScreen = question;
         s.SetActive(false);

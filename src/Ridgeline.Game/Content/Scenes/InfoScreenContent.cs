@@ -5,6 +5,7 @@ using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Render;
 using Ridgeline.Engine.UI;
 using Ridgeline.Engine.Video;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Bikes;
 using Ridgeline.Game.Content.Sounds;
 using Ridgeline.Game.Content.Toolkit;
@@ -70,7 +71,7 @@ internal static class InfoScreenContent
         Label(p, "Spin in the air for coins: a second spin in one jump doubles it, a third pays a diamond.\n\nFly long for more coins, and find the forty coins and diamonds hidden around the map: on the kickers, past the lake, on the hilltops.",
             34, new Vector2(1f, 0.5f), new Vector2(-60f, 30f), new Vector2(640f, 420f), TextAnchor.MiddleLeft);
         Label(p, "Press any key to ride", 30, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 50f)).color = new Vector4(1f, 1f, 1f, 0.7f);
-        buttons.Add(IconButton(p, "infoCloseButton", IconKind.Check, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 100f), Accent, "RIDE"));
+        buttons.Add(IconButton(p, UiNames.Ride.infoCloseButton, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 100f), Accent, "RIDE"));
 
         VideoPlayer player = dim.AddComponent<VideoPlayer>();
         player.clip = clip;

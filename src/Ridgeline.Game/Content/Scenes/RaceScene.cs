@@ -127,7 +127,7 @@ public static class RaceScene
         m.playerLifeText = Label(lives.transform, "3", 48, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
         m.raceModeLifeNode = lives;
         // Restart the level at any time (off while a crash is being restarted).
-        Button restart = IconButton(c, "restartButton", IconKind.Reset, new Vector2(1f, 1f), new Vector2(-460f, -70f), new Vector2(100f, 100f), new Vector4(0.08f, 0.1f, 0.14f, 0.45f));
+        Button restart = IconButton(c, UiNames.Ride.restartButton, IconKind.Reset, new Vector2(1f, 1f), new Vector2(-460f, -70f), new Vector2(100f, 100f), new Vector4(0.08f, 0.1f, 0.14f, 0.45f));
         m.restartButtonDuring = restart;
         m.RegisterButtons(new[] { restart });
         ResultScreens(c, m);
@@ -148,9 +148,9 @@ public static class RaceScene
         m.raceModeDiamondRewardText = Label(rewards.transform, "0", 48, new Vector2(0.5f, 0.5f), new Vector2(165f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleLeft);
         m.raceModeDiamondAndCoin = rewards;
         Transform p = done.transform.GetChild(0);
-        buttons.Add(IconButton(p, "homeButtonLevelComplete", IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-250f, 90f), new Vector2(200f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f)));
-        buttons.Add(IconButton(p, "restartButtonLevelComplete", IconKind.Reset, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(200f, 100f), Teal));
-        Button next = IconButton(p, "nextLevelButton", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent);
+        buttons.Add(IconButton(p, UiNames.Ride.homeButtonLevelComplete, IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-250f, 90f), new Vector2(200f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f)));
+        buttons.Add(IconButton(p, UiNames.Ride.restartButtonLevelComplete, IconKind.Reset, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(200f, 100f), Teal));
+        Button next = IconButton(p, UiNames.Ride.nextLevelButton, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent);
         next.gameObject.AddComponent<LevelMap.AnimateLevelCompleteGames>();
         buttons.Add(next);
         m.resultScreenButtons = buttons.ToArray();
@@ -158,20 +158,20 @@ public static class RaceScene
 
         GameObject failed = Screen(c, "LevelFailedScreen", "OUT OF LIVES");
         Transform fp = failed.transform.GetChild(0);
-        Button watch = IconButton(fp, "watchAdsAndEarnOneLife", IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(520f, 100f), Gold, "CONTINUE");
+        Button watch = IconButton(fp, UiNames.Ride.watchAdsAndEarnOneLife, IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(520f, 100f), Gold, "CONTINUE");
         watch.interactable = false;
         m.watchAndContinueButton = watch;
         buttons.Add(watch);
-        buttons.Add(IconButton(fp, "restartButton", IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(520f, 100f), Teal, "RESTART"));
-        buttons.Add(IconButton(fp, "homeButton", IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
-        buttons.Add(IconButton(fp, "goToFreeMapButton", IconKind.Star, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(520f, 90f), new Vector4(0.2f, 0.5f, 0.3f, 1f), "FREE RIDE"));
+        buttons.Add(IconButton(fp, UiNames.Ride.restartButton, IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(520f, 100f), Teal, "RESTART"));
+        buttons.Add(IconButton(fp, UiNames.Ride.homeButton, IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
+        buttons.Add(IconButton(fp, UiNames.Ride.goToFreeMapButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(520f, 90f), new Vector4(0.2f, 0.5f, 0.3f, 1f), "FREE RIDE"));
         m.levelFailedScreen = failed;
 
         GameObject all = Screen(c, "AllLevelsCompletedScreen", "ALL LEVELS DONE!");
         Transform ap = all.transform.GetChild(0);
         Label(ap, "You rode every track. The free-ride map is yours.", 34, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(740f, 120f));
-        buttons.Add(IconButton(ap, "homeButton", IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-140f, 90f), new Vector2(240f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
-        buttons.Add(IconButton(ap, "goToFreeMapButton", IconKind.Star, new Vector2(0.5f, 0f), new Vector2(140f, 90f), new Vector2(240f, 100f), Accent, "RIDE"));
+        buttons.Add(IconButton(ap, UiNames.Ride.homeButton, IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-140f, 90f), new Vector2(240f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
+        buttons.Add(IconButton(ap, UiNames.Ride.goToFreeMapButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(140f, 90f), new Vector2(240f, 100f), Accent, "RIDE"));
         m.allLevelsAreCompletedScreen = all;
         m.RegisterButtons(buttons);
     }

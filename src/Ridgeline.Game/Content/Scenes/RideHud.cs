@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.UI;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Ride;
 using static Ridgeline.Game.Content.Toolkit.UiKit;
 
@@ -73,16 +74,16 @@ internal static class RideHud
         var controls = Ui("GameControls", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
         RectTransform.Of(controls).Stretch();
         controls.AddComponent<CanvasGroup>().alpha = 0.85f;
-        RidingButton(controls.transform, "LeftButton", Engine.UI.IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(110f, 110f), t => t.isLeftArrowButton = true);
-        RidingButton(controls.transform, "RightButton", Engine.UI.IconKind.ArrowRight, new Vector2(0f, 0f), new Vector2(290f, 110f), t => t.isRightArrowButton = true);
-        RidingButton(controls.transform, "BrakeButton", Engine.UI.IconKind.BrakePedal, new Vector2(1f, 0f), new Vector2(-290f, 110f), t => t.isBrakeButton = true);
-        RidingButton(controls.transform, "GasButton", Engine.UI.IconKind.GasPedal, new Vector2(1f, 0f), new Vector2(-110f, 120f), t => t.isGasButton = true);
+        RidingButton(controls.transform, UiNames.Riding.LeftButton, Engine.UI.IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(110f, 110f), t => t.isLeftArrowButton = true);
+        RidingButton(controls.transform, UiNames.Riding.RightButton, Engine.UI.IconKind.ArrowRight, new Vector2(0f, 0f), new Vector2(290f, 110f), t => t.isRightArrowButton = true);
+        RidingButton(controls.transform, UiNames.Riding.BrakeButton, Engine.UI.IconKind.BrakePedal, new Vector2(1f, 0f), new Vector2(-290f, 110f), t => t.isBrakeButton = true);
+        RidingButton(controls.transform, UiNames.Riding.GasButton, Engine.UI.IconKind.GasPedal, new Vector2(1f, 0f), new Vector2(-110f, 120f), t => t.isGasButton = true);
         m.gameControlsButtons = controls;
 
         // Top right: camera, reset, pause.
-        buttons.Add(IconButton(c, "playerCamChange", Engine.UI.IconKind.Camera, new Vector2(1f, 1f), new Vector2(-330f, -70f), new Vector2(100f, 100f), Glass));
-        buttons.Add(IconButton(c, "playerResetButton", Engine.UI.IconKind.Reset, new Vector2(1f, 1f), new Vector2(-200f, -70f), new Vector2(100f, 100f), Glass));
-        buttons.Add(IconButton(c, "pauseButton", Engine.UI.IconKind.Pause, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(100f, 100f), Glass));
+        buttons.Add(IconButton(c, UiNames.Ride.playerCamChange, Engine.UI.IconKind.Camera, new Vector2(1f, 1f), new Vector2(-330f, -70f), new Vector2(100f, 100f), Glass));
+        buttons.Add(IconButton(c, UiNames.Ride.playerResetButton, Engine.UI.IconKind.Reset, new Vector2(1f, 1f), new Vector2(-200f, -70f), new Vector2(100f, 100f), Glass));
+        buttons.Add(IconButton(c, UiNames.Ride.pauseButton, Engine.UI.IconKind.Pause, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(100f, 100f), Glass));
 
         // Flash overlay: a white sheet whose opacity the controller fades.
         GameObject flash = Ui("Flash", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
@@ -149,9 +150,9 @@ internal static class RideHud
         GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 560f));
         Panel(panel, PanelDark, 36f);
         Label(panel.transform, "PAUSED", 64, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(560f, 90f));
-        buttons.Add(IconButton(panel.transform, "resumeButton", Engine.UI.IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(460f, 100f), Accent, "RESUME"));
-        buttons.Add(IconButton(panel.transform, "restartButton", Engine.UI.IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(460f, 100f), Teal, "RESTART"));
-        buttons.Add(IconButton(panel.transform, "homeButton", Engine.UI.IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(460f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
+        buttons.Add(IconButton(panel.transform, UiNames.Ride.resumeButton, Engine.UI.IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(460f, 100f), Accent, "RESUME"));
+        buttons.Add(IconButton(panel.transform, UiNames.Ride.restartButton, Engine.UI.IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(460f, 100f), Teal, "RESTART"));
+        buttons.Add(IconButton(panel.transform, UiNames.Ride.homeButton, Engine.UI.IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(460f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
         dim.SetActive(false);
         return dim;
     }

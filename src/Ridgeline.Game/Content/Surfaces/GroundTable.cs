@@ -24,9 +24,9 @@ public static class GroundTable
     {
         get
         {
-            if (_shared != null) return _shared;
-            _shared = Build();
-            GroundMaterials.current = _shared;
+            _shared ??= Build();
+            // Built once per process; handed to each run the first time a scene of that run uses it.
+            GroundMaterials.current ??= _shared;
             return _shared;
         }
     }
