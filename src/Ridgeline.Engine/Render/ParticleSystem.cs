@@ -56,8 +56,8 @@ public sealed class ParticleSystem : Behaviour
         if (playOnAwake) Play();
     }
 
-    internal override void EngineEnable() => RenderList.AddOnce(RenderList.Current.particles, this);
-    internal override void EngineDisable() => RenderList.Current.particles.Remove(this);
+    internal override void EngineEnable() => RenderList.AddOnce(ownerLoop.render.particles, this);
+    internal override void EngineDisable() => ownerLoop.render.particles.Remove(this);
 
     protected internal override void ResetAfterClone()
     {

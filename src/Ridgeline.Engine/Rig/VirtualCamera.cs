@@ -33,11 +33,11 @@ public sealed class VirtualCamera : Behaviour
     {
         enableOrder = ++_enableCounter;
         _hasState = false;
-        var list = CameraBrain.Shots;
+        var list = ownerLoop.cameraShots.shots;
         if (!list.Contains(this)) list.Add(this);
     }
 
-    internal override void EngineDisable() => CameraBrain.Shots.Remove(this);
+    internal override void EngineDisable() => ownerLoop.cameraShots.shots.Remove(this);
 
     /// <summary>Where the shot wants the camera now.</summary>
     internal void UpdateState(float dt)
