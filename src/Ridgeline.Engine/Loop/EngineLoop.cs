@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Ridgeline.Engine.Ads;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
@@ -145,28 +146,50 @@ public sealed class EngineLoop : IDisposable
         t.deltaTime = clamped * t.timeScale;
         t.scaledTime += t.deltaTime;
 
+        long mark = Stopwatch.GetTimestamp();
         // 1. input
         Input.Sample();
+        Stage(FrameStage.Input, ref mark);
         // 2. pending Start
         RunPendingStarts();
+        Stage(FrameStage.Start, ref mark);
         // 3. physics steps
         RunFixedSteps(t, clamped, systems);
+        Stage(FrameStage.FixedSteps, ref mark);
         // 4. update
         foreach (IEngineSystem s in systems) s.BeforeUpdate();
+        Stage(FrameStage.Systems, ref mark);
         RunPendingStarts();
         RunPass(_update, 1);
+        Stage(FrameStage.Update, ref mark);
         // 5. routines and delayed calls
         Routines.ResumeFrame();
         Invokes.Fire();
+        Stage(FrameStage.Routines, ref mark);
         // 6. tweens
         Tweens.Advance(t.deltaTime, realDelta);
+        Stage(FrameStage.Tweens, ref mark);
         // 7. late update
         RunPass(_late, 2);
+        Stage(FrameStage.LateUpdate, ref mark);
         // 8. destroy queue, scene loads
         ProcessDestroyQueue();
         Scenes.ProcessLoads(t.frameCount);
         foreach (IEngineSystem s in systems) s.EndOfFrame();
+        Stage(FrameStage.EndOfFrame, ref mark);
     }
+
+    private readonly double[] _frameTimings = new double[(int)FrameStage.Count];
+
+    private void Stage(FrameStage stage, ref long mark)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _frameTimings[(int)stage] = (now - mark) * 1000.0 / Stopwatch.Frequency;
+        mark = now;
+    }
+
+    /// <summary>How long each stage of the last frame took, in milliseconds, indexed by <see cref="FrameStage"/>.</summary>
+    public ReadOnlySpan<double> frameTimings => _frameTimings;
 
     private void RunFixedSteps(TimeState t, float clamped, IEngineSystem[] systems)
     {

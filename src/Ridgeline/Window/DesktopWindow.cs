@@ -30,7 +30,7 @@ public static class DesktopWindow
         using var session = new GameSession(options, new RaylibInputBackend(), audio);
         var renderer = new Rendering.SceneRenderer(session.loop);
         var debugView = new Debug.PhysicsDebugView();
-        renderer.worldOverlay = () => { if (debugView.visible) debugView.Draw(Engine.Physics.PhysicsWorld.For(session.loop)); };
+        renderer.worldOverlay = () => { if (debugView.visible) debugView.Draw(session.loop.physics); };
         var clock = Stopwatch.StartNew();
         double? limit = options.seconds;
         bool shotTaken = false;
@@ -52,6 +52,7 @@ public static class DesktopWindow
             if (last && options.screenshot != null) { SaveScreenshot(renderer, options.screenshot); shotTaken = true; }
             BeginDrawing();
             renderer.Render(GetRenderWidth(), GetRenderHeight());
+            debugView.DrawTimings(session.loop);
             EndDrawing();
             if (last) break;
         }
