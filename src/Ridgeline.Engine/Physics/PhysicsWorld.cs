@@ -290,7 +290,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>A static body is put to sleep at once: awake, it would have its shapes' bounds refreshed every step
-    /// for a second (a new terrain chunk's 512 triangles cost the step more than the bike does). Its bounds are
+    /// for a second (a track slab's thousands of triangles cost the step more than the bike does). Its bounds are
     /// brought up to date here, as it will not move again until game code moves it.</summary>
     internal void Settle(RigidBody b)
     {

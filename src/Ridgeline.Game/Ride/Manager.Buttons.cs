@@ -33,7 +33,6 @@ public sealed partial class Manager
                 SceneManager.LoadScene(1);
                 break;
             case "watchAdsAndEarnOneLife":
-                watchAdsAndContinueButtonAds = true;
                 adsMan?.CallRewardedAds();
                 break;
             case "pauseButton":

@@ -185,11 +185,12 @@ public static class ShowcaseStage
         // Pennant flags on poles either side of the awning.
         Vector4[] flagColours = { new(0.95f, 0.36f, 0.18f, 1f), new(0.14f, 0.62f, 0.66f, 1f), new(1f, 0.77f, 0.16f, 1f) };
         Vector3[] poles = { new(206.2f, 0f, 211.7f), new(213.3f, 0f, 208.7f), new(204.4f, 0f, 204.6f) };
+        Span<Vector2> pennant = stackalloc Vector2[] { new(0f, 0f), new(1.1f, -0.3f), new(0f, -0.6f) };
         for (int i = 0; i < poles.Length; i++)
         {
             Vector3 at = new(poles[i].X, FloorY, poles[i].Z);
             b.Color(0.85f, 0.85f, 0.85f).Cylinder(0.04f, 4f, 6, at + new Vector3(0f, 2f, 0f));
-            b.Color(flagColours[i]).Extrude(stackalloc Vector2[] { new(0f, 0f), new(1.1f, -0.3f), new(0f, -0.6f) }, 0.02f, at + new Vector3(0.03f, 3.95f, 0f));
+            b.Color(flagColours[i]).Extrude(pennant, 0.02f, at + new Vector3(0.03f, 3.95f, 0f));
         }
         return b.Build("Scenery");
     }
