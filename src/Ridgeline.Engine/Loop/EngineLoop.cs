@@ -21,7 +21,8 @@ namespace Ridgeline.Engine.Loop;
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
-    private static EngineLoop? _current;
+    /// <summary>Per thread, so loops on different threads (tests run side by side) never see each other.</summary>
+    [ThreadStatic] private static EngineLoop? _current;
 
     private readonly BehaviourList _fixed = new(), _update = new(), _late = new();
     private readonly List<Behaviour> _startQueue = new();

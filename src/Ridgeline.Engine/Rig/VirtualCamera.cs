@@ -31,7 +31,7 @@ public sealed class VirtualCamera : Behaviour
 
     internal override void EngineEnable()
     {
-        enableOrder = ++_enableCounter;
+        enableOrder = Interlocked.Increment(ref _enableCounter);
         _hasState = false;
         var list = ownerLoop.cameraShots.shots;
         if (!list.Contains(this)) list.Add(this);

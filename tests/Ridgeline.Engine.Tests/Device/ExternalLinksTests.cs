@@ -3,6 +3,7 @@ using Ridgeline.Engine.Device;
 
 namespace Ridgeline.Engine.Tests.Device;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ExternalLinksTests
 {
     [Theory]

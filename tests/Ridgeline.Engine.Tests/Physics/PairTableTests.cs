@@ -4,6 +4,7 @@ using Ridgeline.Engine.Physics;
 
 namespace Ridgeline.Engine.Tests.Physics;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PairTableTests
 {
     [Fact]
