@@ -61,6 +61,7 @@ public static class EngineBench
     private static string Stages(int objects, int frames)
     {
         using EngineLoop loop = Build(objects);
+        loop.recordTimings = true;
         StageTimes stages = StageTimes.ForFrames(frames);
         for (int i = 0; i < frames; i++)
         {

@@ -205,6 +205,8 @@ public static class PhysicsBench
         StageTimes? stages = null)
     {
         for (int i = 0; i < warmup; i++) loop.Frame(0.02f);
+        // Step times are measured with the stage clock on only when the stages are wanted.
+        loop.recordTimings = stages != null;
         var times = new double[measured];
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < measured; i++)

@@ -54,24 +54,27 @@ public static class RideBench
         for (int i = 0; i < 300; i++) loop.Frame(1 / 60f);   // settle, warm up
         var runs = new double[5];
         var allocs = new double[5];
-        StageTimes frameStages = StageTimes.ForFrames(frames * runs.Length), stepStages = StageTimes.ForSteps(frames * runs.Length);
         for (int r = 0; r < runs.Length; r++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-            {
-                long steps = loop.physics.stepCount;
-                loop.Frame(1 / 60f);
-                frameStages.Add(loop.frameTimings);
-                if (loop.physics.stepCount != steps) stepStages.Add(loop.physics.stepTimings);
-            }
+            for (int i = 0; i < frames; i++) loop.Frame(1 / 60f);
             double seconds = sw.Elapsed.TotalSeconds;
             allocs[r] = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             runs[r] = frames / 60.0 / seconds;
         }
         Array.Sort(runs);
         Array.Sort(allocs);
+        // Stage times from one more stretch of the same ride, timed (reading the clock costs a little).
+        StageTimes frameStages = StageTimes.ForFrames(frames), stepStages = StageTimes.ForSteps(frames);
+        loop.recordTimings = true;
+        for (int i = 0; i < frames; i++)
+        {
+            long steps = loop.physics.stepCount;
+            loop.Frame(1 / 60f);
+            frameStages.Add(loop.frameTimings);
+            if (loop.physics.stepCount != steps) stepStages.Add(loop.physics.stepTimings);
+        }
         return (runs[2], allocs[2], $"\"frameStagesUs\":{frameStages.Json()},\"stepStagesUs\":{stepStages.Json()}");
     }
 

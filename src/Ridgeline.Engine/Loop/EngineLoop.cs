@@ -147,7 +147,7 @@ public sealed class EngineLoop : IDisposable
         t.deltaTime = clamped * t.timeScale;
         t.scaledTime += t.deltaTime;
 
-        long mark = Stopwatch.GetTimestamp();
+        long mark = _timed ? Stopwatch.GetTimestamp() : 0;
         // 1. input
         Input.Sample();
         Stage(FrameStage.Input, ref mark);
@@ -182,14 +182,31 @@ public sealed class EngineLoop : IDisposable
 
     private readonly double[] _frameTimings = new double[(int)FrameStage.Count];
 
+    private bool _timed;
+
+    /// <summary>Keep <see cref="frameTimings"/> and the physics step's timings (off by default: reading the clock
+    /// between stages costs a little every frame; the benches and the F3 view switch it on).</summary>
+    public bool recordTimings
+    {
+        get => _timed;
+        set
+        {
+            _timed = value;
+            physics.recordTimings = value;
+            if (!value) Array.Clear(_frameTimings);
+        }
+    }
+
     private void Stage(FrameStage stage, ref long mark)
     {
+        if (!_timed) return;
         long now = Stopwatch.GetTimestamp();
         _frameTimings[(int)stage] = (now - mark) * 1000.0 / Stopwatch.Frequency;
         mark = now;
     }
 
-    /// <summary>How long each stage of the last frame took, in milliseconds, indexed by <see cref="FrameStage"/>.</summary>
+    /// <summary>How long each stage of the last frame took, in milliseconds, indexed by <see cref="FrameStage"/>
+    /// (zeros unless <see cref="recordTimings"/> is on).</summary>
     public ReadOnlySpan<double> frameTimings => _frameTimings;
 
     private void RunFixedSteps(TimeState t, float clamped, IEngineSystem[] systems)

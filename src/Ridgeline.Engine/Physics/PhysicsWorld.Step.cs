@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
             stepCount++;
             return;
         }
-        long mark = Stopwatch.GetTimestamp();
+        long mark = recordTimings ? Stopwatch.GetTimestamp() : 0;
         if (pairsDirty)
         {
             pairsDirty = false;
@@ -52,8 +52,12 @@ public sealed partial class PhysicsWorld
 
     private readonly double[] _stepTimings = new double[(int)PhysicsStage.Count];
 
+    /// <summary>Keep <see cref="stepTimings"/> (the loop's <c>recordTimings</c> sets it).</summary>
+    public bool recordTimings { get; set; }
+
     private void Stage(PhysicsStage stage, ref long mark)
     {
+        if (!recordTimings) return;
         long now = Stopwatch.GetTimestamp();
         _stepTimings[(int)stage] = (now - mark) * 1000.0 / Stopwatch.Frequency;
         mark = now;

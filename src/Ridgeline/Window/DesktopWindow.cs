@@ -39,7 +39,11 @@ public static class DesktopWindow
             float dt = GetFrameTime();
             if (dt <= 0f || dt > 1f) dt = 1f / options.fps;
             HandleWindowKeys();
-            if (IsKeyPressed(KeyboardKey.F3)) debugView.Toggle();
+            if (IsKeyPressed(KeyboardKey.F3))
+            {
+                debugView.Toggle();
+                session.loop.recordTimings = debugView.visible;
+            }
             if (_screenshotAsked)
             {
                 _screenshotAsked = false;
