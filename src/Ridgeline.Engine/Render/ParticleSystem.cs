@@ -125,7 +125,7 @@ public sealed class ParticleSystem : Behaviour
         return (_rng >> 8) * (1f / 16777216f);
     }
 
-    protected override void LateUpdate() => Simulate(Time.deltaTime);
+    protected override void LateUpdate() => Simulate(ownerLoop.time.deltaTime);
 
     /// <summary>Advances every particle and emits for <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)

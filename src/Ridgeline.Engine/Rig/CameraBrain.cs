@@ -24,7 +24,7 @@ public sealed class CameraBrain : Behaviour
 
     protected override void LateUpdate()
     {
-        float dt = Time.deltaTime;
+        float dt = ownerLoop.time.deltaTime;
         VirtualCamera? best = null;
         foreach (VirtualCamera v in ownerLoop.cameraShots.shots)
         {
