@@ -200,29 +200,32 @@ public static class PhysicsBench
     }
 
     /// <summary>Step times in µs (median returned); the mean counts the rare slow steps that the median hides,
-    /// the bytes are what each step allocated on average, and <paramref name="stages"/> gets each step's stage times.</summary>
+    /// the bytes are what each step allocated on average. When <paramref name="stages"/> is given, every other
+    /// step is run with the stage clock on and gives its stage times instead of a step time (reading the clock
+    /// costs a little), so the ride covers the same ground either way.</summary>
     private static double MeasureSteps(EngineLoop loop, int warmup, int measured, out double p95, out double max, out double mean, out double bytesPerStep,
         StageTimes? stages = null)
     {
         for (int i = 0; i < warmup; i++) loop.Frame(0.02f);
-        // Step times are measured with the stage clock on only when the stages are wanted.
-        loop.recordTimings = stages != null;
-        var times = new double[measured];
+        var times = new List<double>(measured);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < measured; i++)
         {
+            bool staged = stages != null && (i & 1) == 1;
+            loop.recordTimings = staged;
             long a = Stopwatch.GetTimestamp();
             loop.Frame(0.02f);
             long b = Stopwatch.GetTimestamp();
-            times[i] = (b - a) * 1e6 / Stopwatch.Frequency;
-            stages?.Add(loop.physics.stepTimings);
+            if (staged) stages!.Add(loop.physics.stepTimings);
+            else times.Add((b - a) * 1e6 / Stopwatch.Frequency);
         }
+        loop.recordTimings = false;
         bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)measured;
         mean = times.Average();
-        Array.Sort(times);
-        p95 = times[(int)(measured * 0.95)];
-        max = times[measured - 1];
-        return times[measured / 2];
+        times.Sort();
+        p95 = times[(int)(times.Count * 0.95)];
+        max = times[^1];
+        return times[times.Count / 2];
     }
 
     private static double MeasureRays(Vector3[] origins, Func<Vector3, bool> cast)
