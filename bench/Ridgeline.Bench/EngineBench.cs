@@ -32,8 +32,9 @@ public static class EngineBench
         double emptyFps = Median(5, () => FramesPerSecond(0, 20_000));
         double busyFps = Median(5, () => FramesPerSecond(1000, 2_000));
         double bytes = Median(5, () => BytesPerFrame(1000, 2_000));
+        string stages = Stages(1000, 2_000);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"bench\":\"engine\",\"emptyFps\":{emptyFps:F0},\"objects1000Fps\":{busyFps:F0},\"bytesPerFrame\":{bytes:F1},\"goals\":{{\"emptyFps\":20000,\"objects1000Fps\":2000,\"bytesPerFrame\":256}}}}");
+            $"{{\"bench\":\"engine\",\"emptyFps\":{emptyFps:F0},\"objects1000Fps\":{busyFps:F0},\"bytesPerFrame\":{bytes:F1},\"objects1000FrameStagesUs\":{stages},\"goals\":{{\"emptyFps\":20000,\"objects1000Fps\":2000,\"bytesPerFrame\":256}}}}");
     }
 
     private static EngineLoop Build(int objects)
@@ -55,6 +56,19 @@ public static class EngineBench
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) loop.Frame(1 / 60f);
         return frames / sw.Elapsed.TotalSeconds;
+    }
+
+    private static string Stages(int objects, int frames)
+    {
+        using EngineLoop loop = Build(objects);
+        loop.recordTimings = true;
+        StageTimes stages = StageTimes.ForFrames(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            loop.Frame(1 / 60f);
+            stages.Add(loop.frameTimings);
+        }
+        return stages.Json();
     }
 
     private static double BytesPerFrame(int objects, int frames)

@@ -49,7 +49,8 @@ public static class PhysicsBench
         }
 
         // 1. Riding: bike and kinematic ragdoll, single-threaded.
-        double rideMedian = MeasureSteps(loop, Warmup, Measured, out double rideP95, out double rideMax, out double rideMean, out double rideBytes);
+        StageTimes rideStages = StageTimes.ForSteps(Measured);
+        double rideMedian = MeasureSteps(loop, Warmup, Measured, out double rideP95, out double rideMax, out double rideMean, out double rideBytes, rideStages);
         int picked = PickupCounter.count;
 
         // 2. Thrown: the ragdoll simulated (and kept awake, the worst case right after a crash); the bike brakes.
@@ -67,7 +68,8 @@ public static class PhysicsBench
             rb.solver!.DeactivationThreshold = (0f, 0f);
         }
         ConnectRagdoll(ragdoll);
-        double thrownSt = MeasureSteps(loop, Warmup, Measured, out double thrownStP95, out _, out _, out _);
+        StageTimes thrownStages = StageTimes.ForSteps(Measured);
+        double thrownSt = MeasureSteps(loop, Warmup, Measured, out double thrownStP95, out _, out _, out _, thrownStages);
         world.multiThreaded = true;
         double thrownMt = MeasureSteps(loop, 400, Measured, out double thrownMtP95, out _, out _, out _);
         world.multiThreaded = false;
@@ -87,9 +89,11 @@ public static class PhysicsBench
         return string.Format(inv,
             "{{\"bench\":\"physics\",\"terrainBuildMs\":{0:F1},\"terrainAddedMB\":{1:F1},\"rideStepMedianUs\":{2:F1},\"rideStepP95Us\":{3:F1},\"rideStepMaxUs\":{14:F0},\"rideStepMeanUs\":{15:F1},\"rideBytesPerStep\":{16:F0}," +
             "\"ragdollStepMedianUs\":{4:F1},\"ragdollStepP95Us\":{5:F1},\"ragdollStepMtMedianUs\":{6:F1},\"ragdollStepMtP95Us\":{7:F1}," +
-            "\"wheelRayNs\":{8:F0},\"heightfieldRayNs\":{9:F0},\"pickups\":{10},\"bikeZ\":{11:F0},\"terrainCellsTested\":{12},\"cores\":{13}}}",
+            "\"wheelRayNs\":{8:F0},\"heightfieldRayNs\":{9:F0},\"pickups\":{10},\"bikeZ\":{11:F0},\"terrainCellsTested\":{12},\"cores\":{13}," +
+            "\"rideStepStagesUs\":{17},\"ragdollStepStagesUs\":{18}}}",
             buildMs, (mem1 - mem0) / (1024.0 * 1024.0), rideMedian, rideP95, thrownSt, thrownStP95, thrownMt, thrownMtP95,
-            rayFull, rayField, picked, bike.transform.position.Z, TestedCells(tc), Environment.ProcessorCount, rideMax, rideMean, rideBytes);
+            rayFull, rayField, picked, bike.transform.position.Z, TestedCells(tc), Environment.ProcessorCount, rideMax, rideMean, rideBytes,
+            rideStages.Json(), thrownStages.Json());
     }
 
     private static int TestedCells(TerrainCollider tc)
@@ -195,27 +199,33 @@ public static class PhysicsBench
         }
     }
 
-    /// <summary>Step times in µs (median returned); the mean counts the terrain streaming spikes that the median
-    /// hides, and the bytes are what each step allocated on average.</summary>
-    private static double MeasureSteps(EngineLoop loop, int warmup, int measured, out double p95, out double max, out double mean, out double bytesPerStep)
+    /// <summary>Step times in µs (median returned); the mean counts the rare slow steps that the median hides,
+    /// the bytes are what each step allocated on average. When <paramref name="stages"/> is given, every other
+    /// step is run with the stage clock on and gives its stage times instead of a step time (reading the clock
+    /// costs a little), so the ride covers the same ground either way.</summary>
+    private static double MeasureSteps(EngineLoop loop, int warmup, int measured, out double p95, out double max, out double mean, out double bytesPerStep,
+        StageTimes? stages = null)
     {
         for (int i = 0; i < warmup; i++) loop.Frame(0.02f);
-        Thread.Sleep(1500); // let tiered compilation finish
-        var times = new double[measured];
+        var times = new List<double>(measured);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < measured; i++)
         {
+            bool staged = stages != null && (i & 1) == 1;
+            loop.recordTimings = staged;
             long a = Stopwatch.GetTimestamp();
             loop.Frame(0.02f);
             long b = Stopwatch.GetTimestamp();
-            times[i] = (b - a) * 1e6 / Stopwatch.Frequency;
+            if (staged) stages!.Add(loop.physics.stepTimings);
+            else times.Add((b - a) * 1e6 / Stopwatch.Frequency);
         }
+        loop.recordTimings = false;
         bytesPerStep = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)measured;
         mean = times.Average();
-        Array.Sort(times);
-        p95 = times[(int)(measured * 0.95)];
-        max = times[measured - 1];
-        return times[measured / 2];
+        times.Sort();
+        p95 = times[(int)(times.Count * 0.95)];
+        max = times[^1];
+        return times[times.Count / 2];
     }
 
     private static double MeasureRays(Vector3[] origins, Func<Vector3, bool> cast)

@@ -22,9 +22,9 @@ public static class RideBench
     public static string Run()
     {
         BenchEnv.PinToOneCore();
-        var (realtime, bytes) = FreeRide();
+        var (realtime, bytes, stages) = FreeRide();
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"{{\"bench\":\"ride\",\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0},\"bikes\":[");
+        sb.Append(CultureInfo.InvariantCulture, $"{{\"bench\":\"ride\",\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0},{stages},\"bikes\":[");
         for (int i = 0; i < BikeCatalog.All.Length; i++)
         {
             if (i > 0) sb.Append(',');
@@ -38,12 +38,14 @@ public static class RideBench
     public static string FreeRideOnly(double minutes)
     {
         BenchEnv.PinToOneCore();
-        var (realtime, bytes) = FreeRide((int)Math.Max(1, minutes * 60 * 60 / 5));
+        var (realtime, bytes, _) = FreeRide((int)Math.Max(1, minutes * 60 * 60 / 5));
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"bench\":\"ride-free\",\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0}}}");
     }
 
-    private static (double realtime, double bytes) FreeRide(int frames = 600)
+    /// <summary>Times faster than real time and bytes per frame (medians of five runs), and the median stage times
+    /// of every measured frame and physics step as JSON members.</summary>
+    private static (double realtime, double bytes, string stages) FreeRide(int frames = 600)
     {
         StoredSettings.UseInMemory();
         StoredSettings.SetInt("callInfoScreen", 3);
@@ -63,7 +65,17 @@ public static class RideBench
         }
         Array.Sort(runs);
         Array.Sort(allocs);
-        return (runs[2], allocs[2]);
+        // Stage times from one more stretch of the same ride, timed (reading the clock costs a little).
+        StageTimes frameStages = StageTimes.ForFrames(frames), stepStages = StageTimes.ForSteps(frames);
+        loop.recordTimings = true;
+        for (int i = 0; i < frames; i++)
+        {
+            long steps = loop.physics.stepCount;
+            loop.Frame(1 / 60f);
+            frameStages.Add(loop.frameTimings);
+            if (loop.physics.stepCount != steps) stepStages.Add(loop.physics.stepTimings);
+        }
+        return (runs[2], allocs[2], $"\"frameStagesUs\":{frameStages.Json()},\"stepStagesUs\":{stepStages.Json()}");
     }
 
     /// <summary>0–30 km/h, top speed and braking from it on the flat, turning circle at 15 km/h, and kicker landings.</summary>

@@ -7,7 +7,6 @@ using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Storage;
-using Ridgeline.Engine.UI;
 using Ridgeline.Game.Content;
 
 namespace Ridgeline.Desktop;
@@ -37,13 +36,9 @@ public sealed class GameSession : IDisposable
         this.options = options;
         IInputBackend input = options.autopilot ? new AutopilotInput()
             : options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
-        loop = new EngineLoop(GameScenes.CreateTable(), input);
-        AudioSystem.Install(loop, audio ?? new NullAudioBackend());
-        _ = UISystem.Current;   // pointer dispatch comes before the scripted presses in the update phase
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
-        Adverts.service = ads;
-        loop.AddSystem(ads);
+        loop = new EngineLoop(GameScenes.CreateTable(), input, audio ?? new NullAudioBackend(), ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
         GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
     }

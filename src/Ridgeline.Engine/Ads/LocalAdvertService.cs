@@ -92,8 +92,12 @@ public sealed class LocalAdvertService : IAdvertService, IEngineSystem
         }
     }
 
+    private EngineLoop? _loop;
+    int IEngineSystem.order => SystemOrder.Adverts;
+    void IEngineSystem.Attached(EngineLoop loop) => _loop = loop;
+
     void IEngineSystem.BeforeUpdate()
     {
-        if (EngineLoop.HasCurrent) Tick(EngineLoop.Current.time.unscaledDeltaTime);
+        if (_loop != null) Tick(_loop.time.unscaledDeltaTime);
     }
 }

@@ -94,7 +94,7 @@ public sealed class Animator : Behaviour
         l.blend = duration > 0f && l.previous != null ? 0f : 1f;
     }
 
-    protected override void LateUpdate() => Evaluate(Time.deltaTime);
+    protected override void LateUpdate() => Evaluate(ownerLoop.time.deltaTime);
 
     /// <summary>Advances every layer by <paramref name="dt"/> seconds and applies the poses.</summary>
     public void Evaluate(float dt)

@@ -23,9 +23,9 @@ public sealed class AudioListener : Behaviour
 
     internal override void EngineEnable()
     {
-        var l = AudioSystem.Current.listeners;
+        var l = ownerLoop.audio.listeners;
         if (!l.Contains(this)) l.Add(this);
     }
 
-    internal override void EngineDisable() => AudioSystem.Current.listeners.Remove(this);
+    internal override void EngineDisable() => ownerLoop.audio.listeners.Remove(this);
 }

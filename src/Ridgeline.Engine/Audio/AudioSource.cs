@@ -37,7 +37,7 @@ public sealed class AudioSource : Behaviour
         {
             if (delay >= 0f) return true;
             if (!AudioSystem.HasCurrent) return false;
-            IAudioBackend b = AudioSystem.Current.backend;
+            IAudioBackend b = ownerLoop.audio.backend;
             if (mainVoice != 0 && b.IsPlaying(mainVoice)) return true;
             foreach (int v in oneShots)
                 if (b.IsPlaying(v)) return true;
@@ -46,11 +46,11 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Seconds into the main clip.</summary>
-    public float time => mainVoice != 0 && AudioSystem.HasCurrent ? AudioSystem.Current.backend.GetTime(mainVoice) : 0f;
+    public float time => mainVoice != 0 && AudioSystem.HasCurrent ? ownerLoop.audio.backend.GetTime(mainVoice) : 0f;
 
     internal override void EngineEnable()
     {
-        AudioSystem sys = AudioSystem.Current;
+        AudioSystem sys = ownerLoop.audio;
         if (!sys.sources.Contains(this)) sys.sources.Add(this);
         if (playOnAwake && clip != null && !started) Play();
     }
@@ -58,7 +58,7 @@ public sealed class AudioSource : Behaviour
     internal override void EngineDisable()
     {
         Stop();
-        AudioSystem.Current.sources.Remove(this);
+        ownerLoop.audio.sources.Remove(this);
     }
 
     public void Play()
@@ -66,7 +66,7 @@ public sealed class AudioSource : Behaviour
         delay = -1f;
         userPaused = false;
         if (clip == null || !isActiveAndEnabled) return;
-        AudioSystem sys = AudioSystem.Current;
+        AudioSystem sys = ownerLoop.audio;
         if (mainVoice != 0) sys.backend.Stop(mainVoice);
         mainVoice = sys.backend.Play(clip, sys.ParamsFor(this, 1f, loop));
     }
@@ -83,7 +83,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !isActiveAndEnabled) return;
-        AudioSystem sys = AudioSystem.Current;
+        AudioSystem sys = ownerLoop.audio;
         oneShots.Add(sys.backend.Play(oneShot, sys.ParamsFor(this, volumeScale, false)));
         oneShotScale.Add(volumeScale);
     }
@@ -92,7 +92,7 @@ public sealed class AudioSource : Behaviour
     {
         delay = -1f;
         if (!AudioSystem.HasCurrent) return;
-        IAudioBackend b = AudioSystem.Current.backend;
+        IAudioBackend b = ownerLoop.audio.backend;
         if (mainVoice != 0) b.Stop(mainVoice);
         mainVoice = 0;
         foreach (int v in oneShots) b.Stop(v);
@@ -104,14 +104,14 @@ public sealed class AudioSource : Behaviour
     {
         if (mainVoice == 0) return;
         userPaused = true;
-        AudioSystem.Current.backend.SetPaused(mainVoice, true);
+        ownerLoop.audio.backend.SetPaused(mainVoice, true);
     }
 
     public void UnPause()
     {
         if (mainVoice == 0) return;
         userPaused = false;
-        AudioSystem.Current.backend.SetPaused(mainVoice, false);
+        ownerLoop.audio.backend.SetPaused(mainVoice, false);
     }
 
     protected internal override void ResetAfterClone()

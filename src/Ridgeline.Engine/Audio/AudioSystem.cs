@@ -22,16 +22,13 @@ public sealed class AudioSystem : IEngineSystem
 
     public IAudioBackend backend { get; private set; }
 
-    /// <summary>The host plugs in its device backend once at start-up (before any sound plays).</summary>
+    int IEngineSystem.order => SystemOrder.Audio;
+
+    /// <summary>Swaps in another backend before any sound plays (the loop is normally made with its backend).</summary>
     public static AudioSystem Install(EngineLoop loop, IAudioBackend backend)
     {
-        AudioSystem? sys = loop.GetSystem<AudioSystem>();
-        if (sys == null)
-        {
-            sys = new AudioSystem(loop, backend);
-            loop.AddSystem(sys);
-        }
-        else
+        AudioSystem sys = loop.audio;
+        if (!ReferenceEquals(sys.backend, backend))
         {
             sys.backend.Dispose();
             sys.backend = backend;
@@ -39,22 +36,10 @@ public sealed class AudioSystem : IEngineSystem
         return sys;
     }
 
-    public static bool HasCurrent => EngineLoop.HasCurrent && EngineLoop.Current.GetSystem<AudioSystem>() != null;
+    public static bool HasCurrent => EngineLoop.HasCurrent;
 
-    public static AudioSystem Current
-    {
-        get
-        {
-            EngineLoop loop = EngineLoop.Current;
-            AudioSystem? s = loop.GetSystem<AudioSystem>();
-            if (s == null)
-            {
-                s = new AudioSystem(loop);
-                loop.AddSystem(s);
-            }
-            return s;
-        }
-    }
+    /// <summary>The sound of the loop game code is running in.</summary>
+    public static AudioSystem Current => EngineLoop.Current.audio;
 
     public bool paused
     {

@@ -57,18 +57,18 @@ public abstract class Behaviour : Component
 
     // ---------------- routines and delayed calls ----------------
 
-    public Routine StartCoroutine(IEnumerator routine) => EngineLoop.Current.Routines.Start(this, routine);
-    public void StopCoroutine(Routine? routine) => EngineLoop.Current.Routines.Stop(routine);
-    public void StopAllCoroutines() => EngineLoop.Current.Routines.StopAll(this);
+    public Routine StartCoroutine(IEnumerator routine) => ownerLoop.Routines.Start(this, routine);
+    public void StopCoroutine(Routine? routine) => ownerLoop.Routines.Stop(routine);
+    public void StopAllCoroutines() => ownerLoop.Routines.StopAll(this);
 
     /// <summary>Calls the named method of this component (no arguments, any visibility) after a delay in scaled seconds.</summary>
-    public void Invoke(string methodName, float delaySeconds) => EngineLoop.Current.Invokes.Add(this, methodName, delaySeconds, -1f);
-    public void Invoke(Action action, float delaySeconds) => EngineLoop.Current.Invokes.Add(this, action, delaySeconds, -1f);
+    public void Invoke(string methodName, float delaySeconds) => ownerLoop.Invokes.Add(this, methodName, delaySeconds, -1f);
+    public void Invoke(Action action, float delaySeconds) => ownerLoop.Invokes.Add(this, action, delaySeconds, -1f);
     public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
-        EngineLoop.Current.Invokes.Add(this, methodName, delaySeconds, repeatSeconds);
-    public void CancelInvoke() => EngineLoop.Current.Invokes.Cancel(this, null);
-    public void CancelInvoke(string methodName) => EngineLoop.Current.Invokes.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => EngineLoop.Current.Invokes.IsPending(this, methodName);
+        ownerLoop.Invokes.Add(this, methodName, delaySeconds, repeatSeconds);
+    public void CancelInvoke() => ownerLoop.Invokes.Cancel(this, null);
+    public void CancelInvoke(string methodName) => ownerLoop.Invokes.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => ownerLoop.Invokes.IsPending(this, methodName);
 
     // ---------------- shorthands for the scene-wide operations ----------------
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Engine.Loop;
 
 namespace Ridgeline.Engine.Core;
 
@@ -19,6 +20,10 @@ public abstract class Component
     internal bool awoken;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>The loop this component lives in: its scene's (an object outside any scene falls back on the
+    /// current loop).</summary>
+    internal EngineLoop ownerLoop => _gameObject?.scene?.loop ?? EngineLoop.Current;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);

@@ -31,7 +31,7 @@ internal static class Lifecycle
         {
             if (b.enabledLive) Disable(b);
             // Routines belong to an active object: deactivating the object ends them.
-            EngineLoop.Current.Routines.StopAll(b);
+            b.ownerLoop.Routines.StopAll(b);
         }
         else if (c.awoken)
         {
@@ -43,7 +43,7 @@ internal static class Lifecycle
     {
         if (b.enabledLive) return;
         b.enabledLive = true;
-        EngineLoop loop = EngineLoop.Current;
+        EngineLoop loop = b.ownerLoop;
         loop.Register(b);
         b.EngineEnable();
         Guard(b, "OnEnable", b.CallOnEnable);
@@ -58,14 +58,14 @@ internal static class Lifecycle
     {
         if (!b.enabledLive) return;
         b.enabledLive = false;
-        EngineLoop.Current.Unregister(b);
+        b.ownerLoop.Unregister(b);
         b.EngineDisable();
         Guard(b, "OnDisable", b.CallOnDisable);
     }
 
     public static void Destroyed(Component c)
     {
-        EngineLoop loop = EngineLoop.Current;
+        EngineLoop loop = c.ownerLoop;
         if (c is Behaviour b)
         {
             if (b.enabledLive) Disable(b);

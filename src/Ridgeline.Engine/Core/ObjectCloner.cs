@@ -63,12 +63,17 @@ internal static class ObjectCloner
 
     private static FieldInfo[] FieldsOf(Type t)
     {
-        if (FieldCache.TryGetValue(t, out var cached)) return cached;
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var cached)) return cached;
+        }
         var list = new List<FieldInfo>();
         for (Type? k = t; k != null && k != typeof(Component) && k != typeof(Behaviour) && k != typeof(object); k = k.BaseType)
             foreach (FieldInfo f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.IsInitOnly || IsCopyable(f.FieldType)) list.Add(f);
-        return FieldCache[t] = list.ToArray();
+        FieldInfo[] fields = list.ToArray();
+        lock (FieldCache) FieldCache[t] = fields;
+        return fields;
     }
 
     private static bool IsCopyable(Type t) => t.IsArray || typeof(IList).IsAssignableFrom(t);

@@ -18,6 +18,9 @@ public sealed class Scene
     public string name { get; }
     public int buildIndex { get; }
 
+    /// <summary>The loop that made this scene (null for a scene made by hand outside any loop).</summary>
+    public Loop.EngineLoop? loop { get; internal set; }
+
     /// <summary>True once activated: its objects are live and get lifecycle calls.</summary>
     public bool isLoaded { get; internal set; }
 

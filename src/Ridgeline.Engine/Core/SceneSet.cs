@@ -13,6 +13,16 @@ public sealed class SceneSet
         activeScene = new Scene("Empty", -1) { isLoaded = true };
     }
 
+    /// <summary>The loop these scenes belong to; every scene made here carries it.</summary>
+    internal Loop.EngineLoop? owner
+    {
+        get => _owner;
+        set { _owner = value; activeScene.loop = value; _kept.loop = value; }
+    }
+    private Loop.EngineLoop? _owner;
+
+    private Scene NewScene(string name, int buildIndex) => new(name, buildIndex) { loop = _owner };
+
     public SceneTable table { get; }
     public Scene activeScene { get; private set; }
     public Scene keptScene => _kept;
@@ -53,7 +63,7 @@ public sealed class SceneSet
             Log.Error($"There is no scene with build index {buildIndex}.");
             return new SceneLoad(activeScene, null) { isDone = true, progress = 1f };
         }
-        return StartAsync(new Scene(name, buildIndex), build);
+        return StartAsync(NewScene(name, buildIndex), build);
     }
 
     internal SceneLoad RequestLoadAsync(string name)
@@ -63,12 +73,12 @@ public sealed class SceneSet
             Log.Error($"There is no scene named \"{name}\".");
             return new SceneLoad(activeScene, null) { isDone = true, progress = 1f };
         }
-        return StartAsync(new Scene(name, index), build);
+        return StartAsync(NewScene(name, index), build);
     }
 
     private SceneLoad StartAsync(Scene scene, SceneBuilder build)
     {
-        var load = new SceneLoad(scene, build(scene).GetEnumerator()) { requestFrame = Loop.EngineLoop.Current.time.frameCount };
+        var load = new SceneLoad(scene, build(scene).GetEnumerator()) { requestFrame = (_owner ?? Loop.EngineLoop.Current).time.frameCount };
         _pendingAsync = load;
         return load;
     }
@@ -82,8 +92,8 @@ public sealed class SceneSet
             _pendingAsync = null;
             SceneBuilder build;
             Scene scene;
-            if (req.index is int i) { table.TryGet(i, out string n, out build); scene = new Scene(n, i); }
-            else { table.TryGet(req.name!, out int idx, out build); scene = new Scene(req.name!, idx); }
+            if (req.index is int i) { table.TryGet(i, out string n, out build); scene = NewScene(n, i); }
+            else { table.TryGet(req.name!, out int idx, out build); scene = NewScene(req.name!, idx); }
             using (IEnumerator<float> steps = build(scene).GetEnumerator())
                 while (steps.MoveNext()) { }
             Switch(scene);

@@ -76,10 +76,15 @@ public sealed class InvokeScheduler
 
     private static MethodInfo? FindMethod(Type t, string name)
     {
-        if (MethodCache.TryGetValue((t, name), out MethodInfo? m)) return m;
+        MethodInfo? m;
+        lock (MethodCache)
+        {
+            if (MethodCache.TryGetValue((t, name), out m)) return m;
+        }
         for (Type? k = t; k != null && m == null; k = k.BaseType)
             m = k.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-        return MethodCache[(t, name)] = m;
+        lock (MethodCache) MethodCache[(t, name)] = m;
+        return m;
     }
 
     internal void Clear() => _pending.Clear();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -12,6 +13,13 @@ public sealed partial class PhysicsWorld
     public void FixedStep(float dt)
     {
         if (!(dt > 0f)) return;
+        if (_bodies.Count == 0 && _statics.Count == 0)
+        {
+            // Nothing to simulate (a loop with no physics in its scenes): the solver sits the step out.
+            stepCount++;
+            return;
+        }
+        long mark = recordTimings ? Stopwatch.GetTimestamp() : 0;
         if (pairsDirty)
         {
             pairsDirty = false;
@@ -21,19 +29,46 @@ public sealed partial class PhysicsWorld
         MarkIdleBodies();
         for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].idle) SyncFromTransform(_bodies[i], dt);
         for (int i = 0; i < _joints.Count; i++) _joints[i].Refresh(this);
+        Stage(PhysicsStage.Sync, ref mark);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Step(this, dt);
+        Stage(PhysicsStage.Wheels, ref mark);
         for (int i = 0; i < _terrains.Count; i++) _terrains[i].Collide(this, _bodies, dt);
+        Stage(PhysicsStage.TerrainContacts, ref mark);
         for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].idle) PreStep(_bodies[i], dt);
+        Stage(PhysicsStage.Forces, ref mark);
 
         world.Step(dt, multiThreaded);
         stepCount++;
         if (stepCount % 50 == 0) _pairs.Fit();
+        Stage(PhysicsStage.Solver, ref mark);
 
         for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].idle) PostStep(_bodies[i]);
         WriteTransforms();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].AfterStep(dt);
+        Stage(PhysicsStage.WriteBack, ref mark);
         RaiseEvents();
+        Stage(PhysicsStage.Events, ref mark);
     }
+
+    private readonly double[] _stepTimings = new double[(int)PhysicsStage.Count];
+
+    /// <summary>Keep <see cref="stepTimings"/> (the loop's <c>recordTimings</c> sets it).</summary>
+    public bool recordTimings { get; set; }
+
+    private void Stage(PhysicsStage stage, ref long mark)
+    {
+        if (!recordTimings) return;
+        long now = Stopwatch.GetTimestamp();
+        _stepTimings[(int)stage] = (now - mark) * 1000.0 / Stopwatch.Frequency;
+        mark = now;
+    }
+
+    /// <summary>How long each stage of the last step took, in milliseconds, indexed by <see cref="PhysicsStage"/>
+    /// (the solver's own split of its step is <see cref="solverTimings"/>).</summary>
+    public ReadOnlySpan<double> stepTimings => _stepTimings;
+
+    /// <summary>The solver's own timings of its last step, in milliseconds, indexed by Jitter2's <c>World.Timings</c>.</summary>
+    public ReadOnlySpan<double> solverTimings => world.DebugTimings;
 
     /// <summary>Between fixed steps the rendered pose of interpolated bodies is blended from the last two steps.</summary>
     void Loop.IEngineSystem.BeforeUpdate()

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Whether the solver's pair table can be kept small with this solver version (for tests).</summary>
     internal bool pairTableResizable => _pairs.CanResize;
 
-    private PhysicsWorld(EngineLoop loop)
+    internal PhysicsWorld(EngineLoop loop)
     {
         _loop = loop;
         world = new World
@@ -56,20 +56,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _rayAll = RayAllFilter;
     }
 
-    /// <summary>The physics world of a loop, created and hooked into its frame the first time it is asked for.</summary>
-    public static PhysicsWorld Install(EngineLoop loop)
-    {
-        PhysicsWorld? w = loop.GetSystem<PhysicsWorld>();
-        if (w != null) return w;
-        w = new PhysicsWorld(loop);
-        loop.AddSystem(w);
-        return w;
-    }
+    int IEngineSystem.order => SystemOrder.Physics;
 
-    public static PhysicsWorld For(EngineLoop loop) => Install(loop);
+    /// <summary>The physics world of a loop (made with the loop).</summary>
+    public static PhysicsWorld Install(EngineLoop loop) => loop.physics;
+
+    public static PhysicsWorld For(EngineLoop loop) => loop.physics;
 
     /// <summary>The world of the loop game code is running in.</summary>
-    public static PhysicsWorld Current => Install(EngineLoop.Current);
+    public static PhysicsWorld Current => EngineLoop.Current.physics;
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -295,7 +290,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>A static body is put to sleep at once: awake, it would have its shapes' bounds refreshed every step
-    /// for a second (a new terrain chunk's 512 triangles cost the step more than the bike does). Its bounds are
+    /// for a second (a track slab's thousands of triangles cost the step more than the bike does). Its bounds are
     /// brought up to date here, as it will not move again until game code moves it.</summary>
     internal void Settle(RigidBody b)
     {

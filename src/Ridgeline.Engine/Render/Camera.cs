@@ -49,8 +49,8 @@ public sealed class Camera : Behaviour
         }
     }
 
-    internal override void EngineEnable() => RenderList.AddOnce(RenderList.Current.cameras, this);
-    internal override void EngineDisable() => RenderList.Current.cameras.Remove(this);
+    internal override void EngineEnable() => RenderList.AddOnce(ownerLoop.render.cameras, this);
+    internal override void EngineDisable() => ownerLoop.render.cameras.Remove(this);
 
     /// <summary>World to camera space: camera at the origin, looking along +z, y up (left-handed, like the world).</summary>
     public Matrix4x4 worldToCameraMatrix

@@ -22,11 +22,11 @@ public sealed class InterpolatedTransform : Component
     {
         hasPose = false;
         Record();
-        var list = Registry.items;
+        var list = ownerLoop.interpolation.items;
         if (!list.Contains(this)) list.Add(this);
     }
 
-    internal override void EngineDisable() => Registry.items.Remove(this);
+    internal override void EngineDisable() => ownerLoop.interpolation.items.Remove(this);
 
     internal void Record()
     {
@@ -66,20 +66,11 @@ public sealed class InterpolatedTransform : Component
     /// <summary>How far the clock is between the last physics step and the next, 0..1.</summary>
     public static float StepAlpha(TimeState t) => t.fixedDeltaTime > 0f ? Math.Clamp((float)(t.fixedAccumulator / t.fixedDeltaTime), 0f, 1f) : 1f;
 
-    internal static InterpolationSystem Registry
-    {
-        get
-        {
-            EngineLoop loop = EngineLoop.Current;
-            InterpolationSystem? s = loop.GetSystem<InterpolationSystem>();
-            if (s == null) { s = new InterpolationSystem(); loop.AddSystem(s); }
-            return s;
-        }
-    }
-
     internal sealed class InterpolationSystem : IEngineSystem
     {
         public readonly List<InterpolatedTransform> items = new();
+
+        int IEngineSystem.order => SystemOrder.Interpolation;
 
         void IEngineSystem.FixedStep(float dt)
         {
@@ -96,5 +87,5 @@ public sealed class InterpolatedTransform : Component
     }
 
     /// <summary>True when any object in the running loop is drawn interpolated (the renderer skips the lookups otherwise).</summary>
-    public static bool AnyActive => EngineLoop.HasCurrent && EngineLoop.Current.GetSystem<InterpolationSystem>() is { items.Count: > 0 };
+    public static bool AnyActive => EngineLoop.HasCurrent && EngineLoop.Current.interpolation.items.Count > 0;
 }

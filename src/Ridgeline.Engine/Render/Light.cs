@@ -16,6 +16,6 @@ public sealed class Light : Behaviour
 
     public Vector3 direction => transform.forward;
 
-    internal override void EngineEnable() => RenderList.AddOnce(RenderList.Current.lights, this);
-    internal override void EngineDisable() => RenderList.Current.lights.Remove(this);
+    internal override void EngineEnable() => RenderList.AddOnce(ownerLoop.render.lights, this);
+    internal override void EngineDisable() => ownerLoop.render.lights.Remove(this);
 }

@@ -56,8 +56,8 @@ public sealed class ParticleSystem : Behaviour
         if (playOnAwake) Play();
     }
 
-    internal override void EngineEnable() => RenderList.AddOnce(RenderList.Current.particles, this);
-    internal override void EngineDisable() => RenderList.Current.particles.Remove(this);
+    internal override void EngineEnable() => RenderList.AddOnce(ownerLoop.render.particles, this);
+    internal override void EngineDisable() => ownerLoop.render.particles.Remove(this);
 
     protected internal override void ResetAfterClone()
     {
@@ -125,7 +125,7 @@ public sealed class ParticleSystem : Behaviour
         return (_rng >> 8) * (1f / 16777216f);
     }
 
-    protected override void LateUpdate() => Simulate(Time.deltaTime);
+    protected override void LateUpdate() => Simulate(ownerLoop.time.deltaTime);
 
     /// <summary>Advances every particle and emits for <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)

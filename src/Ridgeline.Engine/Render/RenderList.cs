@@ -12,24 +12,13 @@ public sealed class RenderList : IEngineSystem
     public readonly List<ParticleSystem> particles = new();
     public readonly List<RenderSettings> settings = new();
 
-    /// <summary>The current loop's lists, created on first use.</summary>
-    public static RenderList Current
-    {
-        get
-        {
-            EngineLoop loop = EngineLoop.Current;
-            RenderList? list = loop.GetSystem<RenderList>();
-            if (list == null)
-            {
-                list = new RenderList();
-                loop.AddSystem(list);
-            }
-            return list;
-        }
-    }
+    int IEngineSystem.order => SystemOrder.Render;
 
-    internal static void Add(Renderer r) => AddOnce(Current.renderers, r);
-    internal static void Remove(Renderer r) => Current.renderers.Remove(r);
+    /// <summary>The current loop's lists.</summary>
+    public static RenderList Current => EngineLoop.Current.render;
+
+    internal static void Add(Renderer r) => AddOnce(r.ownerLoop.render.renderers, r);
+    internal static void Remove(Renderer r) => r.ownerLoop.render.renderers.Remove(r);
 
     internal static void AddOnce<T>(List<T> list, T item)
     {

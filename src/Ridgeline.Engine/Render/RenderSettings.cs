@@ -16,6 +16,6 @@ public sealed class RenderSettings : Behaviour
     /// <summary>Exponential-squared fog: visibility falls to about 37 % at 1 / density metres.</summary>
     public float fogDensity = 0.004f;
 
-    internal override void EngineEnable() => RenderList.AddOnce(RenderList.Current.settings, this);
-    internal override void EngineDisable() => RenderList.Current.settings.Remove(this);
+    internal override void EngineEnable() => RenderList.AddOnce(ownerLoop.render.settings, this);
+    internal override void EngineDisable() => ownerLoop.render.settings.Remove(this);
 }

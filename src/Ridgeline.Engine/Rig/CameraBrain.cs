@@ -18,30 +18,15 @@ public sealed class CameraBrain : Behaviour
 
     public float blendTime = 0.6f;
 
-    internal static List<VirtualCamera> Shots
-    {
-        get
-        {
-            EngineLoop loop = EngineLoop.Current;
-            ShotList? s = loop.GetSystem<ShotList>();
-            if (s == null) { s = new ShotList(); loop.AddSystem(s); }
-            return s.shots;
-        }
-    }
-
-    private sealed class ShotList : IEngineSystem
-    {
-        public readonly List<VirtualCamera> shots = new();
-    }
 
     public VirtualCamera? activeVirtualCamera => _live;
     public bool isBlending => _blendLeft > 0f;
 
     protected override void LateUpdate()
     {
-        float dt = Time.deltaTime;
+        float dt = ownerLoop.time.deltaTime;
         VirtualCamera? best = null;
-        foreach (VirtualCamera v in Shots)
+        foreach (VirtualCamera v in ownerLoop.cameraShots.shots)
         {
             if (!v.isActiveAndEnabled) continue;
             v.UpdateState(dt);

@@ -31,13 +31,13 @@ public sealed class VirtualCamera : Behaviour
 
     internal override void EngineEnable()
     {
-        enableOrder = ++_enableCounter;
+        enableOrder = Interlocked.Increment(ref _enableCounter);
         _hasState = false;
-        var list = CameraBrain.Shots;
+        var list = ownerLoop.cameraShots.shots;
         if (!list.Contains(this)) list.Add(this);
     }
 
-    internal override void EngineDisable() => CameraBrain.Shots.Remove(this);
+    internal override void EngineDisable() => ownerLoop.cameraShots.shots.Remove(this);
 
     /// <summary>Where the shot wants the camera now.</summary>
     internal void UpdateState(float dt)

@@ -17,7 +17,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Pixels of the render target per canvas unit.</summary>
     public float scaleFactor => UISystem.ScaleFor(screenSize);
 
-    public Vector2 screenSize => UISystem.Current.screenSize;
+    public Vector2 screenSize => ownerLoop.ui.screenSize;
 
     /// <summary>The canvas's own rect in canvas units: the window divided by the scale factor.</summary>
     public UIRect rect
@@ -43,11 +43,11 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineEnable()
     {
-        var list = UISystem.Current.canvases;
+        var list = ownerLoop.ui.canvases;
         if (!list.Contains(this)) list.Add(this);
     }
 
-    internal override void EngineDisable() => UISystem.Current.canvases.Remove(this);
+    internal override void EngineDisable() => ownerLoop.ui.canvases.Remove(this);
 
     /// <summary>Screen pixel (origin top left) of a canvas point.</summary>
     public Vector2 CanvasToScreen(Vector2 p)

@@ -18,20 +18,20 @@ public abstract class Selectable : Behaviour
 
     public bool isHovered { get; internal set; }
     public bool isPressed { get; internal set; }
-    public bool isSelected => UISystem.HasCurrent && UISystem.Current.selected == this;
+    public bool isSelected => UISystem.HasCurrent && ownerLoop.ui.selected == this;
 
     /// <summary>Interactable here and not locked by a canvas group above.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
 
     internal override void EngineEnable()
     {
-        var list = UISystem.Current.selectables;
+        var list = ownerLoop.ui.selectables;
         if (!list.Contains(this)) list.Add(this);
     }
 
     internal override void EngineDisable()
     {
-        UISystem ui = UISystem.Current;
+        UISystem ui = ownerLoop.ui;
         ui.selectables.Remove(this);
         if (ui.selected == this) ui.selected = null;
         isHovered = isPressed = false;

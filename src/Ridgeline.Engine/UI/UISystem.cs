@@ -45,22 +45,12 @@ public sealed class UISystem : IEngineSystem
     /// <summary>Render-target size in pixels; the host sets it each frame (tests set it directly).</summary>
     public Vector2 screenSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
-    public static bool HasCurrent => EngineLoop.HasCurrent && EngineLoop.Current.GetSystem<UISystem>() != null;
+    int IEngineSystem.order => SystemOrder.UI;
 
-    public static UISystem Current
-    {
-        get
-        {
-            EngineLoop loop = EngineLoop.Current;
-            UISystem? ui = loop.GetSystem<UISystem>();
-            if (ui == null)
-            {
-                ui = new UISystem(loop);
-                loop.AddSystem(ui);
-            }
-            return ui;
-        }
-    }
+    public static bool HasCurrent => EngineLoop.HasCurrent;
+
+    /// <summary>The UI of the loop game code is running in.</summary>
+    public static UISystem Current => EngineLoop.Current.ui;
 
     /// <summary>Pixels per canvas unit: the largest uniform scale that fits 1920 x 1080 into the target.</summary>
     public static float ScaleFor(Vector2 screen)

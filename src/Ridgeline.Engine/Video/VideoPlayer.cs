@@ -54,7 +54,7 @@ public sealed class VideoPlayer : Behaviour
     protected override void Update()
     {
         if (!isPlaying || clip == null) return;
-        time += Time.unscaledDeltaTime * playbackSpeed;
+        time += ownerLoop.time.unscaledDeltaTime * playbackSpeed;
         if (time >= clip.length)
         {
             if (isLooping)

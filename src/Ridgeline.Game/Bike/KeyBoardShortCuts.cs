@@ -18,8 +18,6 @@ public sealed class KeyBoardShortCuts : Behaviour
     public Rigidbody? bikeRB;
     public CrashController? crashScript;
     public RB_Controller? rbController;
-    /// <summary>The plain rider switch, on bikes that carry one.</summary>
-    public RagdollManager? ragdollManager;
     /// <summary>The posed rider, on the game's own bikes.</summary>
     public Kav_RagdollManager? riderManager;
 
@@ -37,7 +35,6 @@ public sealed class KeyBoardShortCuts : Behaviour
             bikeRB = currentBike.GetComponent<Rigidbody>();
             rbController = currentBike.GetComponent<RB_Controller>();
             crashScript = currentBike.GetComponent<CrashController>();
-            ragdollManager = currentBike.GetComponentInChildren<RagdollManager>();
             riderManager = currentBike.GetComponentInChildren<Kav_RagdollManager>();
         }
         if (EngineInput.GetKeyDown(KeyCode.R)) SceneManager.LoadScene(sceneName);
@@ -61,7 +58,6 @@ public sealed class KeyBoardShortCuts : Behaviour
         body.rotation = Rotation.Euler(0f, yaw, 0f);
         body.velocity = Vector3.Zero;
         body.angularVelocity = Vector3.Zero;
-        if (ragdollManager != null) ragdollManager.resetRider = true;
         riderManager?.ResetRider();
         Log.Info("Update İçindeki");
         controller.isCrashed = false;
@@ -72,8 +68,6 @@ public sealed class KeyBoardShortCuts : Behaviour
     {
         if (riderManager != null)
             return (riderManager.ragdollRoot ?? riderManager.transform).position;
-        if (ragdollManager != null)
-            return ragdollManager.rbs.Count > 0 ? ragdollManager.rbs[0].transform.position : ragdollManager.transform.position;
         return null;
     }
 }

@@ -50,7 +50,6 @@ public sealed partial class Manager
         })
         .On(UiNames.Ride.watchAdsAndEarnOneLife, () =>
         {
-            watchAdsAndContinueButtonAds = true;
             adsMan?.CallRewardedAds();
         })
         .On(UiNames.Ride.pauseButton, () =>

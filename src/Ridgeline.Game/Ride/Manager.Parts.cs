@@ -8,15 +8,13 @@ namespace Ridgeline.Game.Ride;
 public sealed partial class Manager
 {
     // Advert-pending flags of the in-ride buttons; the level-end buttons read them.
-#pragma warning disable CS0414
     private bool restartButtonAds, nextLevelButtonAds, restartButtonLevelCompleteAds, homeButtonLevelCompleteAds, homeButtonAds;
-    private bool goToFreeMapButtonAds, watchAdsAndContinueButtonAds;
+    private bool goToFreeMapButtonAds;
     private bool homeOrRestartClickedAtTheEnd;
-#pragma warning restore CS0414
 
     private void ClearAdvertFlags() =>
         restartButtonAds = nextLevelButtonAds = restartButtonLevelCompleteAds = homeButtonLevelCompleteAds = homeButtonAds
-            = goToFreeMapButtonAds = watchAdsAndContinueButtonAds = false;
+            = goToFreeMapButtonAds = false;
 
     /// <summary>The scene's advert bridge and music controller.</summary>
     private void FindSceneServices()

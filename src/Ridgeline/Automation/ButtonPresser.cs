@@ -18,6 +18,8 @@ public sealed class ButtonPresser : IEngineSystem
         _schedule = schedule;
     }
 
+    int IEngineSystem.order => SystemOrder.Automation;
+
     void IEngineSystem.BeforeUpdate() => _schedule.Run(_loop.time.realtimeSinceStartup, Press);
 
     private void Press(string name)

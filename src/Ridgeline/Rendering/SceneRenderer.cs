@@ -66,7 +66,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         trianglesDrawn = 0;
         drawCalls = 0;
         _gpu.BeginFrame();
-        RenderList list = RenderList.Current;
+        RenderList list = _loop.render;
         PrepareScene(list);
         int frame = _loop.time.frameCount;
         float now = _loop.time.time;
@@ -90,7 +90,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void RenderScreen(int renderWidth, int renderHeight)
     {
-        RenderList list = RenderList.Current;
+        RenderList list = _loop.render;
         bool any = false;
         foreach (EngineCamera c in _cams)
         {
@@ -111,7 +111,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void PrepareScene(RenderList list)
     {
         _settings = list.activeSettings ?? _defaults;
-        _interpolate = InterpolatedTransform.AnyActive;
+        _interpolate = _loop.interpolation.items.Count > 0;
         _stepAlpha = InterpolatedTransform.StepAlpha(_loop.time);
         Light? sun = list.sun;
         Vector3 dir = sun != null ? sun.direction : Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));

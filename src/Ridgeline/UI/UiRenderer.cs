@@ -29,7 +29,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
-        UISystem ui = UISystem.Current;
+        UISystem ui = _loop.ui;
         ui.screenSize = new Vector2(width, height);
         float k = UISystem.ScaleFor(ui.screenSize);
         foreach (Canvas canvas in ui.SortedCanvases())

@@ -30,7 +30,7 @@ public static class DesktopWindow
         using var session = new GameSession(options, new RaylibInputBackend(), audio);
         var renderer = new Rendering.SceneRenderer(session.loop);
         var debugView = new Debug.PhysicsDebugView();
-        renderer.worldOverlay = () => { if (debugView.visible) debugView.Draw(Engine.Physics.PhysicsWorld.For(session.loop)); };
+        renderer.worldOverlay = () => { if (debugView.visible) debugView.Draw(session.loop.physics); };
         var clock = Stopwatch.StartNew();
         double? limit = options.seconds;
         bool shotTaken = false;
@@ -40,7 +40,11 @@ public static class DesktopWindow
             float dt = GetFrameTime();
             if (dt <= 0f || dt > 1f) dt = 1f / options.fps;
             HandleWindowKeys(state);
-            if (IsKeyPressed(KeyboardKey.F3)) debugView.Toggle();
+            if (IsKeyPressed(KeyboardKey.F3))
+            {
+                debugView.Toggle();
+                session.loop.recordTimings = debugView.visible;
+            }
             if (state.screenshotAsked)
             {
                 state.screenshotAsked = false;
@@ -53,6 +57,7 @@ public static class DesktopWindow
             if (last && options.screenshot != null) { SaveScreenshot(renderer, options.screenshot); shotTaken = true; }
             BeginDrawing();
             renderer.Render(GetRenderWidth(), GetRenderHeight());
+            debugView.DrawTimings(session.loop);
             EndDrawing();
             if (last) break;
         }

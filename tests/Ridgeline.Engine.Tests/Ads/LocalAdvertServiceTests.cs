@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 
 namespace Ridgeline.Engine.Tests.Ads;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LocalAdvertServiceTests
 {
     private readonly LocalAdvertService _ads = new() { loadSeconds = 2f, rewardedSeconds = 5f, interstitialSeconds = 3f };

@@ -4,6 +4,7 @@ using Ridgeline.Engine.Tweens;
 
 namespace Ridgeline.Engine.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FrameOrderTests : IDisposable
 {
     private readonly EngineLoop _loop = new();

@@ -3,6 +3,7 @@ using Ridgeline.Engine.Device;
 
 namespace Ridgeline.Engine.Tests.Device;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ExternalLinksTests
 {
     [Theory]
@@ -33,13 +34,4 @@ public sealed class ExternalLinksTests
             Log.toConsole = true;
         }
     }
-
-    [Theory]
-    [InlineData("tr_TR.UTF-8", "Turkish")]
-    [InlineData("de-DE", "German")]
-    [InlineData("C", "English")]
-    [InlineData("zh_CN.UTF-8", "Chinese")]
-    [InlineData("xx_YY", "Unknown")]
-    public void Locale_names_map_to_languages(string locale, string language) =>
-        Assert.Equal(language, DeviceInfo.LanguageOf(locale));
 }

@@ -2,6 +2,7 @@ using Ridgeline.Engine.MathX;
 
 namespace Ridgeline.Engine.Tests.MathX;
 
+[Collection(ProcessWideState.Name)]
 public sealed class RngTests
 {
     [Fact]

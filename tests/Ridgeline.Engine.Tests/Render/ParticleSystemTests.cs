@@ -5,6 +5,7 @@ using Ridgeline.Engine.Render;
 
 namespace Ridgeline.Engine.Tests.Render;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ParticleSystemTests : IDisposable
 {
     private readonly EngineLoop _loop = new();

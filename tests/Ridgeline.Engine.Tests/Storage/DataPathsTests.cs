@@ -3,6 +3,7 @@ using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Engine.Tests.Storage;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DataPathsTests
 {
     public static TheoryData<string, string?, string?, string> Cases => new()

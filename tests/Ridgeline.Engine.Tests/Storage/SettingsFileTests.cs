@@ -4,6 +4,7 @@ using Ridgeline.Engine.Storage;
 namespace Ridgeline.Engine.Tests.Storage;
 
 /// <summary>The store on disk: every change is on disk at once, and a damaged file never stops the game.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();

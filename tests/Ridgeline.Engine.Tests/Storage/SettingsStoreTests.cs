@@ -3,6 +3,7 @@ using Ridgeline.Engine.Storage;
 namespace Ridgeline.Engine.Tests.Storage;
 
 /// <summary>What a read gives back: absent keys, keys of another kind, int arrays.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class SettingsStoreTests
 {
     [Fact]

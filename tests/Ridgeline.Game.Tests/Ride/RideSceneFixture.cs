@@ -36,8 +36,11 @@ internal sealed class RideSceneFixture : IDisposable
 
     /// <param name="race">Race mode (level <paramref name="map"/>) or free ride.</param>
     /// <param name="sceneName">Defaults to the scene name the mode really uses.</param>
-    public RideSceneFixture(bool race, int map = 0, int storedCam = 0, int storedInfoCount = 3, string keys = "", string? sceneName = null, int bike = 1)
+    /// <param name="freeRideHud">Build the free ride's HUD (its own buttons) instead of the race's.</param>
+    public RideSceneFixture(bool race, int map = 0, int storedCam = 0, int storedInfoCount = 3, string keys = "", string? sceneName = null, int bike = 1,
+        bool freeRideHud = false)
     {
+        _freeRideHud = freeRideHud;
         StoredSettings.UseInMemory();
         RunState.Begin().mode = race ? GameMode.Race : GameMode.FreeRide;
         SavedProgress.mapNumber = map;
@@ -50,6 +53,8 @@ internal sealed class RideSceneFixture : IDisposable
         loop = new EngineLoop(table, keys.Length > 0 ? ScriptedInputBackend.Parse(keys) : new NullInputBackend());
         loop.Scenes.StartWith(name);
     }
+
+    private readonly bool _freeRideHud;
 
     private IEnumerable<float> Build(Scene scene)
     {
@@ -85,7 +90,7 @@ internal sealed class RideSceneFixture : IDisposable
         }
         m.springOrWinterTerrains = terrains;
 
-        RideHud.Build(scene, m);
+        RideHud.Build(scene, m, _freeRideHud);
         var screen = new GameObject("RaceScreen");
         screen.AddComponent<Canvas>();
         backdrop = Ui("ReadySetGoBG", screen.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 200f));

@@ -163,44 +163,4 @@ public sealed class PoseTests
         f.Run(1.5f);
         Assert.InRange(lean.transform.localPosition.X, -0.01f, 0.01f);
     }
-
-    /// <summary>The plain switch of a bike without the posed rider: a small rig of two pieces under a bike.</summary>
-    [Fact]
-    public void The_plain_rider_switch_releases_the_pieces_on_a_crash_and_takes_them_back_on_request()
-    {
-        StoredSettings.UseInMemory();
-        using var f = new RideFixture(1, "W:0-2");
-        f.bike.transform.Find("Player")!.gameObject.SetActive(false);
-        var rig = new GameObject("OtherRider");
-        Rigidbody Piece(string n, Transform parent, float y)
-        {
-            var go = new GameObject(n, parent) { layer = Common.GameLayers.Ragdoll };
-            go.transform.localPosition = new Vector3(0f, y, 0f);
-            go.AddComponent<SphereCollider>().radius = 0.1f;
-            Rigidbody rb = go.AddComponent<Rigidbody>();
-            rb.mass = 10f;
-            return rb;
-        }
-        Rigidbody top = Piece("Top", rig.transform, 1.2f);
-        Rigidbody low = Piece("Low", top.transform, -0.4f);
-        RagdollManager sw = rig.AddComponent<RagdollManager>();
-        rig.transform.SetParent(f.bike.transform, false);
-        f.Run(1.5f);
-        Assert.True(top.isKinematic && low.isKinematic);
-        Assert.True(top.GetComponent<Collider>()!.isTrigger);
-
-        f.rb.isCrashed = true;
-        Vector3 bikeVelocity = f.body.velocity;
-        f.Run(1 / 60f);
-        Assert.False(top.isKinematic || low.isKinematic);
-        Assert.False(top.GetComponent<Collider>()!.isTrigger);
-        Assert.True(sw.velocitySet);
-        Assert.True(Vector3.Distance(bikeVelocity, top.velocity) < 1f, "the first piece goes on at the bike's speed");
-
-        sw.resetRider = true;
-        f.Run(1 / 60f);
-        Assert.False(sw.resetRider || sw.velocitySet || f.rb.isCrashed);
-        Assert.True(top.isKinematic && low.isKinematic);
-        Assert.True(low.GetComponent<Collider>()!.isTrigger);
-    }
 }

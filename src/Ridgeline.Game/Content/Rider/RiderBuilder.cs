@@ -284,7 +284,6 @@ public static class RiderBuilder
         c.center = new Vector3(0f, length * 0.5f, 0f);
         c.isTrigger = true;
         c.enabled = false;
-        bone.AddComponent<TriggerToCollider>();
         if (parent == null) return;
         CharacterJoint j = bone.AddComponent<CharacterJoint>();
         j.connectedBody = parent.GetComponent<Rigidbody>();

@@ -135,7 +135,7 @@ public static class RaceScene
     }
 
     /// <summary>Level complete (time, rewards, next/restart/home), level failed and all levels completed.</summary>
-    private static void ResultScreens(Transform c, Manager m)
+    internal static void ResultScreens(Transform c, Manager m)
     {
         var buttons = new List<Button>();
         GameObject done = Screen(c, "LevelCompletedScreen", "LEVEL COMPLETE");

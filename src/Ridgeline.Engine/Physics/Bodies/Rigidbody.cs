@@ -479,7 +479,7 @@ public sealed class Rigidbody : Component
         _angularVelocity = solver.AngularVelocity.ToN();
     }
 
-    internal override void EngineEnable() => PhysicsWorld.For(EngineLoop.Current).AddBody(this);
+    internal override void EngineEnable() => ownerLoop.physics.AddBody(this);
     internal override void EngineDisable() => world?.RemoveBody(this);
     internal override void EngineDestroy() => world?.RemoveBody(this);
 

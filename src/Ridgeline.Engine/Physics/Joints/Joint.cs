@@ -55,7 +55,7 @@ public abstract class Joint : Component
 
     internal override void EngineEnable()
     {
-        _world = PhysicsWorld.For(EngineLoop.Current);
+        _world = ownerLoop.physics;
         _world.AddJoint(this);
         _dirty = true;
     }

@@ -79,7 +79,7 @@ public sealed class WheelCollider : Component
 
     internal override void EngineEnable()
     {
-        _world = PhysicsWorld.For(EngineLoop.Current);
+        _world = ownerLoop.physics;
         _world.AddWheel(this);
     }
 

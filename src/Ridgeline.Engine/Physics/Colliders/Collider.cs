@@ -52,7 +52,7 @@ public abstract class Collider : Component
             if (_enabled == value) return;
             _enabled = value;
             if (isDestroyed || !awoken || !gameObject.activeInHierarchy) return;
-            if (value) PhysicsWorld.For(Loop.EngineLoop.Current).AddCollider(this);
+            if (value) ownerLoop.physics.AddCollider(this);
             else world?.RemoveCollider(this);
         }
     }
@@ -92,7 +92,7 @@ public abstract class Collider : Component
 
     internal override void EngineEnable()
     {
-        if (_enabled) PhysicsWorld.For(Loop.EngineLoop.Current).AddCollider(this);
+        if (_enabled) ownerLoop.physics.AddCollider(this);
     }
 
     internal override void EngineDisable() => world?.RemoveCollider(this);
