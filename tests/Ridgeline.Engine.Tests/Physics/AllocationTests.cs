@@ -4,6 +4,9 @@ using Ridgeline.Engine.Physics;
 
 namespace Ridgeline.Engine.Tests.Physics;
 
+// Run alone: under the parallel runner the runtime settling in on this thread (type loads, tier-up) showed as stray
+// kilobytes that are not the riding path.
+[Collection(ProcessWideState.Name)]
 public sealed class AllocationTests
 {
     [Fact]

@@ -13,6 +13,7 @@ namespace Ridgeline.Game.Tests.Ride;
 /// hidden screen is first shown by switching its screen's objects on (one that stays unusable, such as a continue
 /// button with no card ready, does nothing). No press may throw out of the frame or log an error.
 /// </summary>
+[Collection(SharedState.Name)]
 public sealed class ButtonPressTests
 {
     public static TheoryData<string> RideModes => new() { "race", "freeride" };
