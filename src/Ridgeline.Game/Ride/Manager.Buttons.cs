@@ -70,7 +70,8 @@ public sealed partial class Manager
         }
     }
 
-    /// <summary>Escape presses the pause button, or resume while paused, as desktop players expect.</summary>
+    /// <summary>Escape presses the pause button, as desktop players expect (the open pause menu's own cancel button,
+    /// resume, takes it while the menu is up).</summary>
     private void PauseKey()
     {
         if (!EngineInput.GetKeyDown(KeyCode.Escape) || isLevelCompleted) return;
@@ -78,17 +79,6 @@ public sealed partial class Manager
         if (target != null) target.Press();
         else if (isGamePaused) unPauseGame();
         else pauseGame();
-    }
-
-    /// <summary>Enter takes a result screen's main action, as desktop players expect: the next level on the
-    /// level-complete screen, a restart on the level-failed screen.</summary>
-    private void ResultScreenKeys()
-    {
-        if (!EngineInput.GetKeyDown(KeyCode.Return) && !EngineInput.GetKeyDown(KeyCode.KeypadEnter)) return;
-        string? main = levelCompletedScreen is { activeInHierarchy: true } ? "nextLevelButton"
-            : levelFailedScreen is { activeInHierarchy: true } ? "restartButton"
-            : allLevelsAreCompletedScreen is { activeInHierarchy: true } ? "homeButton" : null;
-        if (main != null) FindButton(main)?.Press();
     }
 
     private Button? FindButton(string buttonName)

@@ -279,7 +279,6 @@ public sealed partial class Manager : Behaviour
         // riding is not held back by a card they have already read.
         if (_infoScreenShown && EngineInput.anyKeyDown) CloseInfoScreen();
         PauseKey();
-        ResultScreenKeys();
         SpeedDashboard();
         FlashFade();
         if (EngineInput.GetKeyDown(KeyCode.C)) ToggleCamera();

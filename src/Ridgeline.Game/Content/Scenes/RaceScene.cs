@@ -153,6 +153,7 @@ public static class RaceScene
         Button next = IconButton(p, "nextLevelButton", IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent);
         next.gameObject.AddComponent<LevelMap.AnimateLevelCompleteGames>();
         buttons.Add(next);
+        done.GetComponent<UIPanel>()!.mainButton = next;
         m.resultScreenButtons = buttons.ToArray();
         m.levelCompletedScreen = done;
 
@@ -161,6 +162,8 @@ public static class RaceScene
         Button watch = IconButton(fp, "watchAdsAndEarnOneLife", IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(520f, 100f), Gold, "CONTINUE");
         watch.interactable = false;
         m.watchAndContinueButton = watch;
+        // Continue when a card is ready, else the restart below it (the first usable button in reading order).
+        failed.GetComponent<UIPanel>()!.mainButton = watch;
         buttons.Add(watch);
         buttons.Add(IconButton(fp, "restartButton", IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(520f, 100f), Teal, "RESTART"));
         buttons.Add(IconButton(fp, "homeButton", IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
@@ -170,7 +173,9 @@ public static class RaceScene
         GameObject all = Screen(c, "AllLevelsCompletedScreen", "ALL LEVELS DONE!");
         Transform ap = all.transform.GetChild(0);
         Label(ap, "You rode every track. The free-ride map is yours.", 34, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(740f, 120f));
-        buttons.Add(IconButton(ap, "homeButton", IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-140f, 90f), new Vector2(240f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
+        Button allHome = IconButton(ap, "homeButton", IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-140f, 90f), new Vector2(240f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME");
+        buttons.Add(allHome);
+        all.GetComponent<UIPanel>()!.mainButton = allHome;
         buttons.Add(IconButton(ap, "goToFreeMapButton", IconKind.Star, new Vector2(0.5f, 0f), new Vector2(140f, 90f), new Vector2(240f, 100f), Accent, "RIDE"));
         m.allLevelsAreCompletedScreen = all;
         m.RegisterButtons(buttons);
@@ -184,6 +189,7 @@ public static class RaceScene
         GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 640f));
         Panel(panel, PanelDark, 36f);
         Label(panel.transform, title, 64, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(800f, 90f)).wrap = false;
+        dim.AddComponent<UIPanel>();
         dim.SetActive(false);
         return dim;
     }

@@ -149,7 +149,11 @@ internal static class RideHud
         GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 560f));
         Panel(panel, PanelDark, 36f);
         Label(panel.transform, "PAUSED", 64, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(560f, 90f));
-        buttons.Add(IconButton(panel.transform, "resumeButton", Engine.UI.IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(460f, 100f), Accent, "RESUME"));
+        Button resume = IconButton(panel.transform, "resumeButton", Engine.UI.IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(460f, 100f), Accent, "RESUME");
+        buttons.Add(resume);
+        UIPanel keys = dim.AddComponent<UIPanel>();
+        keys.mainButton = resume;
+        keys.cancelButton = resume;
         buttons.Add(IconButton(panel.transform, "restartButton", Engine.UI.IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(460f, 100f), Teal, "RESTART"));
         buttons.Add(IconButton(panel.transform, "homeButton", Engine.UI.IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(460f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
         dim.SetActive(false);
