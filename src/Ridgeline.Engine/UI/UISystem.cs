@@ -35,7 +35,20 @@ public sealed class UISystem : IEngineSystem
     public readonly List<Selectable> selectables = new();
     public readonly List<ImmediateLabel> labels = new();
     public readonly List<UIPanel> panels = new();
-    public Selectable? selected;
+    private Selectable? _selected;
+
+    /// <summary>The widget the keyboard is on; moving onto one tells it (a map tile then becomes the chosen map, so
+    /// one ring shows the choice and the focus alike).</summary>
+    public Selectable? selected
+    {
+        get => _selected;
+        set
+        {
+            if (_selected == value) return;
+            _selected = value;
+            value?.onFocus?.Invoke(value);
+        }
+    }
 
     /// <summary>Set while a ride is live: the arrows and Space ride the bike, so they move no selection until the
     /// player asks for the keyboard with Tab or a panel opens. Menus leave it off and navigate at once.</summary>

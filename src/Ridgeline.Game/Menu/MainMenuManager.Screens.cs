@@ -101,10 +101,12 @@ public sealed partial class MainMenuManager
         if (maxAirTimeText != null)
             maxAirTimeText.text = maxAirTime <= 0f ? "No Record!" : maxAirTime.ToString("N2", CultureInfo.InvariantCulture) + " SEC";
         riderAnimator?.Play("Dance");
+        DesktopStart();
     }
 
     protected override void Update()
     {
+        HideNotices();
         if (EngineInput.GetKeyDown(KeyCode.Escape)) BackKey();
         if (!EngineInput.GetKeyDown(KeyCode.R)) return;
         Log.Info("Deleted All Keys");
@@ -128,6 +130,7 @@ public sealed partial class MainMenuManager
                     b.Press();
                     return;
                 }
+        QuitQuestion();
     }
 
     /// <summary>The scene builder hands over every button of the menu; each reports its clicks here.</summary>
@@ -153,6 +156,7 @@ public sealed partial class MainMenuManager
         switch (name)
         {
             case "mountainRideButton":
+                FocusChosenMap();
                 mainMenuScreen?.SetActive(false);
                 mapScreen?.SetActive(true);
                 break;
@@ -178,7 +182,7 @@ public sealed partial class MainMenuManager
             case "soundOnButton": music.OnClickOtherSoundONButton(); break;
             case "soundOffButton": music.OnClickOtherSoundOFFButton(); break;
             default:
-                if (!SettingsButton(name)) ShopButton(name);
+                if (!SettingsButton(name) && !DesktopButton(name)) ShopButton(name);
                 break;
         }
         ShowCounts();
