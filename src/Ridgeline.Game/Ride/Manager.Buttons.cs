@@ -67,6 +67,12 @@ public sealed partial class Manager
             case "playerResetButton":
                 crashCont?.resetPosition();
                 break;
+            case "playPuzzora":
+                OpenGamePage(SavedKeys.puzzoraPageUrl, puzzoraPageUrl);
+                break;
+            case "playDuovo":
+                OpenGamePage(SavedKeys.duovoPageUrl, duovoPageUrl);
+                break;
         }
     }
 
