@@ -29,6 +29,7 @@ public sealed class TouchControlsFade : Behaviour
     {
         _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
         _wanted = alwaysShown;
+        _startedAt = Time.unscaledTime;
         _group.alpha = _wanted ? ShownAlpha : 0f;
         Apply();
     }
@@ -53,8 +54,11 @@ public sealed class TouchControlsFade : Behaviour
         _group.blocksRaycasts = usable;
     }
 
-    private static bool PointerUsed() =>
-        EngineInput.GetMouseButtonDown(0) || EngineInput.mouseDelta.LengthSquared() > 4f;
+    /// <summary>A click, or the pointer moved by the player (not the jump of a window that just opened).</summary>
+    private bool PointerUsed() =>
+        EngineInput.GetMouseButtonDown(0) || (Time.unscaledTime - _startedAt > 0.5f && EngineInput.mouseDelta.LengthSquared() > 4f);
+
+    private float _startedAt;
 
     private static readonly KeyCode[] RidingKeys =
     {

@@ -122,7 +122,7 @@ public static class RaceScene
         countdown.gameObject.SetActive(false);
         m.readySetGoText = countdown;
 
-        GameObject lives = Ui("Lives", c, new Vector2(0f, 1f), new Vector2(180f, -180f), new Vector2(280f, 84f));
+        GameObject lives = Ui("Lives", c, new Vector2(0f, 1f), new Vector2(40f, -152f), new Vector2(280f, 84f));
         Panel(lives, PanelDark, 40f);
         Icon(lives.transform, IconKind.Star, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 56f);
         m.playerLifeText = Label(lives.transform, "3", 48, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
@@ -140,7 +140,7 @@ public static class RaceScene
     /// rider heading away from the next one.</summary>
     private static void Progress(Transform c, Manager m)
     {
-        GameObject counter = Ui("CheckpointCounter", c, new Vector2(0f, 1f), new Vector2(180f, -280f), new Vector2(280f, 84f));
+        GameObject counter = Ui("CheckpointCounter", c, new Vector2(0f, 1f), new Vector2(40f, -252f), new Vector2(280f, 84f));
         Panel(counter, PanelDark, 40f);
         Icon(counter.transform, IconKind.Check, new Vector2(0f, 0.5f), new Vector2(46f, 0f), 50f);
         m.checkpointCounterText = Label(counter.transform, "0 / 0", 44, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(180f, 76f), TextAnchor.MiddleLeft);

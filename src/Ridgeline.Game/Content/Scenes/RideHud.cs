@@ -34,7 +34,7 @@ internal static class RideHud
         m.myCG_P1 = flashGroup;
 
         // Currency counters, top left: each count has room for five digits before the next icon.
-        GameObject bar = Ui("Counters", c, new Vector2(0f, 1f), new Vector2(300f, -70f), new Vector2(520f, 96f));
+        GameObject bar = Ui("Counters", c, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(520f, 96f));
         Panel(bar, PanelDark, 40f);
         Image coinIcon = Icon(bar.transform, Engine.UI.IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(48f, 0f), 60f);
         m.coinNumberText = Label(bar.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(178f, 0f), new Vector2(170f, 80f), TextAnchor.MiddleLeft);
@@ -56,7 +56,7 @@ internal static class RideHud
         m.screenSpeedDashboard = dash;
 
         // Ride timer in its own dark pill under the speed read-out, clear of it.
-        GameObject timer = Ui("RideTimer", c, new Vector2(0.5f, 1f), new Vector2(0f, -192f), new Vector2(220f, 56f));
+        GameObject timer = Ui("RideTimer", c, new Vector2(0.5f, 1f), new Vector2(0f, -222f), new Vector2(220f, 56f));
         Panel(timer, PanelDark, 28f);
         m.rideTimerText = Label(timer.transform, "00:00:00", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 52f));
         m.rideTimerText.wrap = false;
