@@ -365,7 +365,9 @@ public sealed class UISystem : IEngineSystem
         if (top != null)
         {
             selected = top.mainButton is { } main && main.IsInteractable() && top.Holds(main) ? main : null;
-            selected ??= NextInOrder(1);
+            // A panel that takes all input (a sponsor card) is not answered by a stray Enter: with no usable main
+            // button it opens with nothing selected until the player tabs to a button.
+            if (!top.takesAllInput) selected ??= NextInOrder(1);
             if (selected != null && !InScope(selected)) selected = null;
         }
         else

@@ -92,7 +92,8 @@ public sealed class SponsorCardScreen : Behaviour
         claimButton?.gameObject.SetActive(rewarded);
         skipButton?.gameObject.SetActive(rewarded);
         if (claimButton != null) claimButton.interactable = false;
-        if (card?.GetComponent<UIPanel>() is { } panel) panel.mainButton = skipButton;
+        // Nothing is selected until the reward is earned: a key pressed out of habit must not skip the card.
+        if (card?.GetComponent<UIPanel>() is { } panel) panel.mainButton = null;
     }
 
     private void HoldGame(bool hold)

@@ -57,7 +57,6 @@ public static class SponsorCards
         screen.card = card;
         UIPanel panel = card.AddComponent<UIPanel>();
         panel.takesAllInput = true;
-        panel.mainButton = screen.skipButton;
         card.SetActive(false);
         scene.Add(root);
         return ads;
