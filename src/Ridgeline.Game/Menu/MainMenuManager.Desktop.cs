@@ -25,8 +25,12 @@ public sealed partial class MainMenuManager
         ui.navigationOnRequest = false;
         ui.ResetNavigation();
         if (marketScreen?.GetComponent<UIPanel>() is { } shop) shop.horizontalStep = BrowseKey;
-        foreach (Button? b in mapSelectButtons)
-            if (b != null) b.onFocus = _ => OnClickMapNumber(b);
+        for (int i = 0; i < mapSelectButtons.Length; i++)
+        {
+            int map = i;
+            // The screen opening on the chosen tile chooses nothing anew (and stores nothing).
+            if (mapSelectButtons[i] is { } b) b.onFocus = _ => { if (map != mapNumber) OnClickMapNumber(b); };
+        }
         if (interstitialNoteText != null && Engine.Ads.Adverts.service is Engine.Ads.LocalAdvertService local)
             interstitialNoteText.text = "Short cards between screens come at most once every "
                 + Minutes(local.interstitialIntervalSeconds) + " of play.";
