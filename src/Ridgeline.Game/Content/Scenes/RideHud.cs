@@ -36,10 +36,11 @@ internal static class RideHud
         // Currency counters, top left: each count has room for five digits before the next icon.
         GameObject bar = Ui("Counters", c, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(520f, 96f));
         Panel(bar, PanelDark, 40f);
-        Image coinIcon = Icon(bar.transform, Engine.UI.IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(48f, 0f), 60f);
-        m.coinNumberText = Label(bar.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(178f, 0f), new Vector2(170f, 80f), TextAnchor.MiddleLeft);
-        Image diamondIcon = Icon(bar.transform, Engine.UI.IconKind.Diamond, new Vector2(0f, 0.5f), new Vector2(304f, 0f), 56f);
-        m.diamondNumberText = Label(bar.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(428f, 0f), new Vector2(170f, 80f), TextAnchor.MiddleLeft);
+        // Placed by their left edges: icon, count box (five digits), icon, count box.
+        Image coinIcon = Icon(bar.transform, Engine.UI.IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(20f, 0f), 60f);
+        m.coinNumberText = Label(bar.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(180f, 80f), TextAnchor.MiddleLeft);
+        Image diamondIcon = Icon(bar.transform, Engine.UI.IconKind.Diamond, new Vector2(0f, 0.5f), new Vector2(290f, 0f), 56f);
+        m.diamondNumberText = Label(bar.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(358f, 0f), new Vector2(152f, 80f), TextAnchor.MiddleLeft);
         m.coinNumberText.wrap = m.diamondNumberText.wrap = false;
 
         // Speed dashboard, top centre (clear of the bike).
@@ -64,10 +65,10 @@ internal static class RideHud
         // The hood view has no dashboard: a small speed pill low in the middle, shown with the hood camera.
         GameObject hoodSpeed = Ui("HoodSpeed", c, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(240f, 84f));
         Panel(hoodSpeed, new Vector4(0.97f, 0.96f, 0.93f, 0.88f), 40f);
-        m.hoodSpeedText = Label(hoodSpeed.transform, "0", 52, new Vector2(0f, 0.5f), new Vector2(88f, 0f), new Vector2(140f, 76f), TextAnchor.MiddleRight);
+        m.hoodSpeedText = Label(hoodSpeed.transform, "0", 52, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(122f, 76f), TextAnchor.MiddleRight);
         m.hoodSpeedText.wrap = false;
         m.hoodSpeedText.color = m.colorBlack;
-        Label(hoodSpeed.transform, "KM/H", 24, new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(80f, 40f)).color = new Vector4(0.25f, 0.27f, 0.3f, 1f);
+        Label(hoodSpeed.transform, "KM/H", 24, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(82f, 40f)).color = new Vector4(0.25f, 0.27f, 0.3f, 1f);
         hoodSpeed.SetActive(false);
         m.hoodCamThings = m.hoodCamThings.Append(hoodSpeed).ToArray();
 
@@ -148,7 +149,7 @@ internal static class RideHud
 
     private static Button LinkButton(Transform parent, string name, string caption, float x, Vector4 colour)
     {
-        GameObject go = Ui(name, parent, new Vector2(0.5f, 0f), new Vector2(x, 80f), new Vector2(224f, 84f));
+        GameObject go = Ui(name, parent, new Vector2(0.5f, 0f), new Vector2(x, 44f), new Vector2(224f, 84f));
         Panel(go, colour, 26f);
         Button b = go.AddComponent<Button>();
         Text t = Label(go.transform, caption, 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210f, 80f));
@@ -201,7 +202,7 @@ internal static class RideHud
         buttons.Add(IconButton(panel.transform, "restartButton", Engine.UI.IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(460f, 100f), Teal, "RESTART"));
         buttons.Add(IconButton(panel.transform, "homeButton", Engine.UI.IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(460f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
         // The makers' other games, opened in the browser.
-        Label(panel.transform, "MORE GAMES", 24, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(500f, 32f)).color = new Vector4(1f, 1f, 1f, 0.6f);
+        Label(panel.transform, "MORE GAMES", 24, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(500f, 32f)).color = new Vector4(1f, 1f, 1f, 0.6f);
         buttons.Add(LinkButton(panel.transform, "playPuzzora", "PUZZORA", -118f, Teal));
         buttons.Add(LinkButton(panel.transform, "playDuovo", "DUOVO", 118f, new Vector4(0.48f, 0.3f, 0.78f, 1f)));
         GameObject notice = Ui("LinkNotice", dim.transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1200f, 70f));
