@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
 
 namespace Ridgeline.Game.Menu;
@@ -16,6 +17,8 @@ public sealed partial class MainMenuManager
     /// <summary>Tells the player in the settings how often short cards may come.</summary>
     public Text? interstitialNoteText;
     public const float NoticeSeconds = 3.5f;
+    /// <summary>Says whether the on-screen riding buttons come with the pointer (auto) or are always up.</summary>
+    public Text? touchControlsText;
 
     private readonly Dictionary<Text, float> _noticeHideAt = new();
 
@@ -34,6 +37,7 @@ public sealed partial class MainMenuManager
         if (interstitialNoteText != null && Engine.Ads.Adverts.service is Engine.Ads.LocalAdvertService local)
             interstitialNoteText.text = "Short cards between screens come at most once every "
                 + Minutes(local.interstitialIntervalSeconds) + " of play.";
+        ShowTouchControlsChoice();
     }
 
     private static string Minutes(float seconds)
@@ -56,8 +60,18 @@ public sealed partial class MainMenuManager
             case "quitNoButton":
                 quitDialog?.SetActive(false);
                 return true;
+            case "touchControlsButton":
+                StoredSettings.SetInt(SavedKeys.touchControlsOnOFF, StoredSettings.GetInt(SavedKeys.touchControlsOnOFF) == 1 ? 0 : 1);
+                ShowTouchControlsChoice();
+                return true;
         }
         return false;
+    }
+
+    private void ShowTouchControlsChoice()
+    {
+        if (touchControlsText != null)
+            touchControlsText.text = StoredSettings.GetInt(SavedKeys.touchControlsOnOFF) == 1 ? "ON-SCREEN BUTTONS: ALWAYS" : "ON-SCREEN BUTTONS: AUTO";
     }
 
     /// <summary>The map screen opens with the keyboard on the chosen level, so the focus and the choice are one

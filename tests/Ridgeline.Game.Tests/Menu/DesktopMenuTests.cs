@@ -174,6 +174,18 @@ public sealed class DesktopMenuTests
         Assert.False(m.shopNoticeText.transform.parent!.gameObject.activeInHierarchy);
     }
 
+    [Fact]
+    public void The_settings_keep_the_on_screen_buttons_up_when_asked()
+    {
+        using var f = new MenuSceneFixture();
+        f.PressAll("settingsButton", "touchControlsButton");
+        Assert.Equal(1, f.store.GetInt("touchControlsOnOFF"));
+        Assert.Equal("ON-SCREEN BUTTONS: ALWAYS", f.menu.touchControlsText!.text);
+        f.Press("touchControlsButton");
+        Assert.Equal(0, f.store.GetInt("touchControlsOnOFF"));
+        Assert.Equal("ON-SCREEN BUTTONS: AUTO", f.menu.touchControlsText.text);
+    }
+
     [Theory]
     [InlineData(null, true, "Opened in your browser: https://ridgeline-game.example/privacy")]
     [InlineData(null, false, "Could not open a browser. The page is at https://ridgeline-game.example/privacy")]

@@ -179,7 +179,7 @@ public static class MenuScreens
 
     private static GameObject Settings(Transform c, MainMenuManager m, List<Button> buttons)
     {
-        GameObject s = Overlay(c, "SettingsScreen", new Vector2(900f, 820f), "SETTINGS", out Transform p);
+        GameObject s = Overlay(c, "SettingsScreen", new Vector2(900f, 900f), "SETTINGS", out Transform p);
         Label(p, "GRAPHICS", 30, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
         string[] names = { "lowQualityButton", "midQualityButton", "highQualityButton" };
         string[] captions = { "LOW", "MEDIUM", "HIGH" };
@@ -217,9 +217,12 @@ public static class MenuScreens
         buttons.Add(IconButton(p, "rateButton", IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -565f), new Vector2(360f, 96f), Accent, "RATE US"));
         Button close = Add(buttons, IconButton(p, "settingsCloseButton", IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
         KeyPanel(s, quality[1], close);
-        Text cards = Label(p, "Short cards between screens come at most once every 3 minutes of play.", 22, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(820f, 34f));
+        Text cards = Label(p, "Short cards between screens come at most once every 3 minutes of play.", 22, new Vector2(0.5f, 1f), new Vector2(0f, -676f), new Vector2(820f, 34f));
         cards.color = new Vector4(1f, 1f, 1f, 0.6f);
         m.interstitialNoteText = cards;
+        Button touch = TextButton(p, "touchControlsButton", "ON-SCREEN BUTTONS: AUTO", new Vector2(0.5f, 1f), new Vector2(0f, -726f), new Vector2(700f, 72f), Slate);
+        buttons.Add(touch);
+        m.touchControlsText = touch.GetComponentInChildren<Text>();
         Label(p, "Ridgeline — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
         m.linkNoticeText = Notice(s.transform, "LinkNotice", new Vector2(0f, 80f));
 
