@@ -27,6 +27,7 @@ public sealed class SponsorCardScreen : Behaviour
     private int _shownSeconds = -1;
     private bool _shownClaimable;
     private bool _holding;
+    private float? _claimX;
 
     private static LocalAdvertService? LocalService => Adverts.service as LocalAdvertService;
 
@@ -74,7 +75,12 @@ public sealed class SponsorCardScreen : Behaviour
     {
         if (claimButton != null) claimButton.interactable = claimable;
         skipButton?.gameObject.SetActive(!claimable && _shown?.kind == AdKind.Rewarded);
-        if (!claimable || claimButton == null) return;
+        if (claimButton == null) return;
+        // Alone, the claim stands in the middle; beside the skip button, to its right.
+        RectTransform claim = RectTransform.Of(claimButton.gameObject);
+        _claimX ??= claim.anchoredPosition.X;
+        claim.anchoredPosition = new System.Numerics.Vector2(claimable ? 0f : _claimX.Value, claim.anchoredPosition.Y);
+        if (!claimable) return;
         if (card?.GetComponent<UIPanel>() is { } panel) panel.mainButton = claimButton;
         if (UISystem.HasCurrent) UISystem.Current.Focus(claimButton);
     }
@@ -91,7 +97,7 @@ public sealed class SponsorCardScreen : Behaviour
         bool rewarded = c.kind == AdKind.Rewarded;
         claimButton?.gameObject.SetActive(rewarded);
         skipButton?.gameObject.SetActive(rewarded);
-        if (claimButton != null) claimButton.interactable = false;
+        if (claimButton != null) RewardEarned(false);
         // Nothing is selected until the reward is earned: a key pressed out of habit must not skip the card.
         if (card?.GetComponent<UIPanel>() is { } panel) panel.mainButton = null;
     }

@@ -120,11 +120,15 @@ public sealed partial class MainMenuManager
     private void PurchaseNotice(ShopKind kind, int item, UnlockBy currency, int price)
     {
         string[] names = NamesOf(kind);
-        string what = item >= 0 && item < names.Length && names[item].Length > 0 ? names[item] : "Item";
+        string what = item >= 0 && item < names.Length && names[item].Length > 0 ? AsPhrase(names[item]) : "Item";
         string cost = price.ToString("N0", CultureInfo.InvariantCulture) + (currency == UnlockBy.Coins
             ? (price == 1 ? " coin" : " coins") : (price == 1 ? " diamond" : " diamonds"));
         ShowNotice(shopNoticeText, what + " bought — " + cost);
     }
+
+    /// <summary>"DIRT BIKE" as it starts a sentence: "Dirt bike".</summary>
+    private static string AsPhrase(string name) =>
+        name.Length == 0 ? name : char.ToUpperInvariant(name[0]) + name[1..].ToLowerInvariant();
 
     /// <summary>Opens a page in the browser and says so; when it cannot be opened, shows the address instead.</summary>
     private void OpenLink(string url)

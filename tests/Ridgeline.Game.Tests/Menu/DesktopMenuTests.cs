@@ -167,7 +167,7 @@ public sealed class DesktopMenuTests
         f.PressAll("shopButton", "charBikeSelectButton", "bikeSelectNextButton");
         Assert.EndsWith("(locked)", m.shopItemNameText!.text);
         f.Press("charBikeCoinButton");
-        Assert.Equal($"{m.bikeNames[1]} bought — {m.bikePrices[0]:N0} coins", m.shopNoticeText!.text);
+        Assert.Equal($"Dirt bike bought — {m.bikePrices[0]:N0} coins", m.shopNoticeText!.text);
         Assert.True(m.shopNoticeText.transform.parent!.gameObject.activeInHierarchy);
         Assert.Equal(m.bikeNames[1] + "  ·  EQUIPPED", m.shopItemNameText.text);
         f.Seconds(MainMenuManager.NoticeSeconds + 0.5f);
