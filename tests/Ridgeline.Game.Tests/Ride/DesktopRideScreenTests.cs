@@ -237,6 +237,49 @@ public sealed class DesktopRideScreenTests
         }
     }
 
+    /// <summary>Under the level-failed continue card Escape used to pause the game under a visible pause menu, and
+    /// Enter to restart the level, the later claim then landing on the fresh level.</summary>
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Return")]
+    [InlineData("Space")]
+    [InlineData("R")]
+    public void A_key_under_the_continue_card_acts_on_nothing_and_the_claim_continues_the_ride(string key)
+    {
+        var ads = new LocalAdvertService { loadSeconds = 1f };
+        IAdvertService before = Adverts.service;
+        Adverts.service = ads;
+        try
+        {
+            using var f = new RideSceneFixture(race: true, keys: key + ":8");
+            f.loop.AddSystem(ads);
+            SponsorCards.Add(f.loop.Scenes.activeScene);
+            f.RunTo(5.5f);
+            Manager m = f.m;
+            m.playerLife = 0;
+            m.levelFailedScreen = new GameObject("LevelFailedScreen");   // the fixture's race screen is bare
+            m.bringLevelFailedScreen();
+            while (f.loop.time.unscaledTime < 7f) f.Frames(1);
+            m.OnClickButton(new GameObject("watchAdsAndEarnOneLife").AddComponent<Button>());
+            f.Frames(1);
+            Assert.NotNull(ads.current);
+            while (f.loop.time.unscaledTime < 9f) f.Frames(1);
+            Assert.NotNull(ads.current);
+            Assert.False(m.isGamePaused);
+            Assert.False(m.pauseMenuNode!.activeSelf);
+            Assert.Same(m, GameObject.FindObjectOfType<Manager>());   // the level was not restarted under the card
+            while (f.loop.time.unscaledTime < 13f) f.Frames(1);
+            Press(f, "advertClaimButton");
+            Assert.Equal(1, m.playerLife);
+            Assert.False(m.levelFailedScreen!.activeSelf);
+            Assert.Equal(1f, Time.timeScale);
+        }
+        finally
+        {
+            Adverts.service = before;
+        }
+    }
+
     private static void Run(EngineLoop loop, float seconds)
     {
         for (float t = 0f; t < seconds; t += 1f / 60f) loop.Frame(1f / 60f);
