@@ -58,9 +58,6 @@ public sealed class UISystem : IEngineSystem
     /// end of the ride hands the keys back to riding.</summary>
     public bool navigationRequested { get; private set; }
 
-    /// <summary>The keyboard belongs to the UI this frame: riding keys must not ride.</summary>
-    public bool keyboardTaken => _topPanel != null || !navigationOnRequest || navigationRequested;
-
     /// <summary>The top-most open panel, as of this frame's navigation.</summary>
     public UIPanel? topPanel => _topPanel;
 
