@@ -140,9 +140,11 @@ internal static class RideHud
     public static Button HudButton(Transform c, string name, Engine.UI.IconKind icon, float x, string caption)
     {
         Button b = IconButton(c, name, icon, new Vector2(1f, 1f), new Vector2(x, -62f), new Vector2(100f, 100f), Glass);
-        Text t = Label(b.transform, caption, 20, new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(130f, 28f));
+        // On a dark tab of its own, so it reads over snow as well as grass.
+        GameObject tab = Ui("Caption", b.transform, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(118f, 28f));
+        Panel(tab, PanelDark, 14f).raycastTarget = false;
+        Text t = Label(tab.transform, caption, 19, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116f, 28f));
         t.wrap = false;
-        t.shadow = true;
         t.raycastTarget = false;
         return b;
     }
