@@ -81,6 +81,8 @@ public sealed partial class Manager
     private void PauseKey()
     {
         if (!EngineInput.GetKeyDown(KeyCode.Escape) || isLevelCompleted) return;
+        // A result screen or another panel is up: Escape is its business, not a way to pause under it.
+        if (UISystem.Current.topPanel != null) return;
         Button? target = FindButton(isGamePaused ? "resumeButton" : "pauseButton");
         if (target != null) target.Press();
         else if (isGamePaused) unPauseGame();

@@ -280,6 +280,22 @@ public sealed class DesktopRideScreenTests
         }
     }
 
+    [Fact]
+    public void Escape_on_a_result_screen_does_not_pause_the_game_under_it()
+    {
+        using var f = new RideSceneFixture(race: true, keys: "Escape:6.5");
+        f.RunTo(6f);
+        var failed = new GameObject("LevelFailedScreen");
+        failed.AddComponent<Canvas>().sortingOrder = 1;
+        failed.AddComponent<UIPanel>();
+        f.loop.Scenes.activeScene.Add(failed);
+        f.m.levelFailedScreen = failed;
+        f.m.bringLevelFailedScreen();
+        f.RunTo(7f);
+        Assert.False(f.m.isGamePaused);
+        Assert.False(f.m.pauseMenuNode!.activeSelf);
+    }
+
     private static void Run(EngineLoop loop, float seconds)
     {
         for (float t = 0f; t < seconds; t += 1f / 60f) loop.Frame(1f / 60f);
