@@ -64,9 +64,9 @@ public sealed partial class Manager
             _shownCheckpoint = passed;
             HudText.Fraction(checkpointCounterText, passed, Math.Max(0, levMan.levelCheckPoints.Length - 1));
         }
-        bool notice = _noticeUntil >= 0f && Time.time < _noticeUntil;
-        if (checkpointNoticeNode != null && checkpointNoticeNode.activeSelf != notice) checkpointNoticeNode.SetActive(notice);
         WrongWay();
+        bool notice = _noticeUntil >= 0f && Time.time < _noticeUntil && wrongWayNode is not { activeSelf: true };
+        if (checkpointNoticeNode != null && checkpointNoticeNode.activeSelf != notice) checkpointNoticeNode.SetActive(notice);
     }
 
     /// <summary>Riding away from the next checkpoint (or the finish after the last) for a second shows the warning;

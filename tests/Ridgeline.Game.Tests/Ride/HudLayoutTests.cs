@@ -9,14 +9,17 @@ using Ridgeline.Game.Ride;
 
 namespace Ridgeline.Game.Tests.Ride;
 
-/// <summary>The race's screen at desktop window sizes: every HUD piece has its own place, the countdown covers none
+/// <summary>The race's screen at desktop window sizes: every HUD piece has its own place (the reset hint shares the
+/// automatic restart's, which it never shows with; the checkpoint notice and the wrong-way warning share the
+/// countdown's, which is over before either can show), the countdown covers none
 /// of them, and the loading screen lies over all of them.</summary>
 public sealed class HudLayoutTests
 {
     private static readonly string[] Pieces =
     {
         "Counters", "SpeedDashboard", "RideTimer", "HoodSpeed", "Lives", "CheckpointCounter", "MiniMap",
-        "playerCamChange", "playerResetButton", "pauseButton", "restartButton", "ReadySetGoBG",
+        "playerCamChange", "playerResetButton", "pauseButton", "restartButton", "ReadySetGoBG", "CheckpointNotice",
+        "ResetHint",
     };
 
     [Fact]
@@ -43,7 +46,7 @@ public sealed class HudLayoutTests
                 var rects = found.ToDictionary(p => p.Key, p => RectTransform.Of(p.Value).canvasRect);
                 foreach (var (a, ra) in rects)
                     foreach (var (b, rb) in rects)
-                        if (string.CompareOrdinal(a, b) < 0)
+                        if (string.CompareOrdinal(a, b) < 0 && !(a == "CheckpointNotice" && b == "ReadySetGoBG"))
                             Assert.False(ra.Overlaps(rb), $"{a} {ra} and {b} {rb} overlap at {size.X}x{size.Y}");
             }
 

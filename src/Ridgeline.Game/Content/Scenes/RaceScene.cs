@@ -113,11 +113,11 @@ public static class RaceScene
         root.AddComponent<Canvas>().sortingOrder = 1;
         Transform c = root.transform;
         // The countdown stands in the middle of the screen, clear of the speed, the lives and the counters.
-        GameObject backdrop = Ui("ReadySetGoBG", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(620f, 190f));
+        GameObject backdrop = Ui("ReadySetGoBG", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(620f, 190f));
         Panel(backdrop, PanelDark, 60f);
         backdrop.SetActive(false);
         m.readySetGoBGImage = backdrop;
-        Text countdown = Label(c, "Ready", 120, new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(600f, 180f));
+        Text countdown = Label(c, "Ready", 120, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(600f, 180f));
         countdown.wrap = false;
         countdown.gameObject.SetActive(false);
         m.readySetGoText = countdown;
@@ -146,13 +146,15 @@ public static class RaceScene
         m.checkpointCounterText = Label(counter.transform, "0 / 0", 44, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(180f, 76f), TextAnchor.MiddleLeft);
         m.checkpointCounterText.wrap = false;
 
-        GameObject notice = Ui("CheckpointNotice", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(520f, 100f));
+        // The notice and the warning share the countdown's place (the countdown is over before either can show);
+        // the warning wins over the notice.
+        GameObject notice = Ui("CheckpointNotice", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(520f, 100f));
         Panel(notice, new Vector4(0.14f, 0.5f, 0.3f, 0.9f), 40f);
         Label(notice.transform, "Checkpoint", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 90f)).wrap = false;
         notice.SetActive(false);
         m.checkpointNoticeNode = notice;
 
-        GameObject wrong = Ui("WrongWay", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(560f, 110f));
+        GameObject wrong = Ui("WrongWay", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(560f, 100f));
         Panel(wrong, new Vector4(0.78f, 0.14f, 0.1f, 0.92f), 40f);
         Label(wrong.transform, "Wrong way", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 100f)).wrap = false;
         wrong.SetActive(false);
