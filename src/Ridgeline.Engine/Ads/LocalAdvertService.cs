@@ -21,6 +21,10 @@ public sealed class LocalAdvertService : IAdvertService, IEngineSystem
     public float loadSeconds { get; set; } = 3f;
     public float rewardedSeconds { get; set; } = 5f;
     public float interstitialSeconds { get; set; } = 3f;
+    /// <summary>After an interstitial, the next one is ready no sooner than this many seconds of play later: a
+    /// card on every restart and every next level is more than a desktop player puts up with.</summary>
+    public float interstitialIntervalSeconds { get; set; } = 180f;
+    private double _interstitialAllowedAt;
     public const int SponsorCount = 4;
 
     /// <summary>The card on screen, or null.</summary>
@@ -34,7 +38,7 @@ public sealed class LocalAdvertService : IAdvertService, IEngineSystem
     public event Action<AdNetwork, string>? interstitialCompleted;
 
     public bool IsRewardedReady(AdNetwork n) => enabled && Ready(_rewardedReadyAt[(int)n]);
-    public bool IsInterstitialReady(AdNetwork n) => enabled && Ready(_interstitialReadyAt[(int)n]);
+    public bool IsInterstitialReady(AdNetwork n) => enabled && _now >= _interstitialAllowedAt && Ready(_interstitialReadyAt[(int)n]);
 
     private bool Ready(float at) => at >= 0f && _now >= at && current == null;
 
@@ -48,7 +52,16 @@ public sealed class LocalAdvertService : IAdvertService, IEngineSystem
     }
 
     public void ShowRewarded(AdNetwork n, string placement) => Show(AdKind.Rewarded, n, placement, _rewardedReadyAt, rewardedSeconds);
-    public void ShowInterstitial(AdNetwork n, string placement) => Show(AdKind.Interstitial, n, placement, _interstitialReadyAt, interstitialSeconds);
+    public void ShowInterstitial(AdNetwork n, string placement)
+    {
+        if (_now < _interstitialAllowedAt)
+        {
+            Log.Warning("An interstitial advert was asked for sooner than the interval allows.");
+            return;
+        }
+        Show(AdKind.Interstitial, n, placement, _interstitialReadyAt, interstitialSeconds);
+        if (current is { kind: AdKind.Interstitial }) _interstitialAllowedAt = _now + interstitialIntervalSeconds;
+    }
 
     private void Show(AdKind kind, AdNetwork n, string placement, float[] readyAt, float length)
     {

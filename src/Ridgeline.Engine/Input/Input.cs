@@ -9,6 +9,9 @@ public static class Input
     private static InputSystem S => EngineLoop.Current.Input;
 
     public static bool GetKey(KeyCode k) => S.GetKey(k);
+    /// <summary>The key as the keyboard has it, also while the UI has taken it (what the player is doing, not an
+    /// order to the game).</summary>
+    public static bool GetKeyRaw(KeyCode k) => S.GetKeyRaw(k);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static bool GetMouseButton(int button) => S.GetMouseButton(button);
@@ -21,6 +24,7 @@ public static class Input
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
     public static Vector2 mousePosition => S.mousePosition;
+    public static Vector2 mouseDelta => S.mouseDelta;
     public static Vector2 mouseScrollDelta => S.mouseScrollDelta;
     public static bool anyKeyDown => S.anyKeyDown;
     public static CursorLockMode cursorLockState { get => S.cursorLockState; set => S.cursorLockState = value; }

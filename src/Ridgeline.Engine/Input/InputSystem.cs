@@ -14,6 +14,8 @@ public sealed class InputSystem
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
     private readonly bool[] _up = new bool[(int)KeyCode.Count];
     private readonly bool[] _upNext = new bool[(int)KeyCode.Count];
+    private readonly bool[] _taken = new bool[(int)KeyCode.Count];
+    private bool _allTaken;
     private float _horizontal, _vertical;
     private Vector2 _lastMouse;
     private bool _mouseKnown;
@@ -30,7 +32,19 @@ public sealed class InputSystem
     public Vector2 mousePosition { get; private set; }
     public Vector2 mouseDelta { get; private set; }
     public Vector2 mouseScrollDelta { get; private set; }
-    public bool anyKeyDown { get; private set; }
+    private bool _anyKeyDown;
+
+    /// <summary>A key the UI has not taken went down this frame.</summary>
+    public bool anyKeyDown
+    {
+        get
+        {
+            if (!_anyKeyDown || _allTaken) return false;
+            for (int k = 0; k < _down.Length; k++)
+                if (_down[k] && !_taken[k]) return true;
+            return false;
+        }
+    }
 
     /// <summary>Keys that went down this frame, in the order they were pressed (menu navigation reads this).</summary>
     public IReadOnlyList<KeyCode> pressedThisFrame => _frame.pressed;
@@ -51,7 +65,9 @@ public sealed class InputSystem
         Array.Copy(_held, _prev, _held.Length);
         _frame.Clear();
         backend.Poll(_frame, _time.realTime);
-        anyKeyDown = false;
+        Array.Clear(_taken);
+        _allTaken = false;
+        _anyKeyDown = false;
         for (int k = 0; k < _held.Length; k++)
         {
             _held[k] = _frame.held[k];
@@ -67,7 +83,7 @@ public sealed class InputSystem
             _down[i] = true;
             if (!_held[i]) _upNext[i] = true;
         }
-        for (int k = 0; k < _down.Length; k++) anyKeyDown |= _down[k];
+        for (int k = 0; k < _down.Length; k++) _anyKeyDown |= _down[k];
 
         Vector2 m = _frame.mousePosition;
         mouseDelta = _mouseKnown ? m - _lastMouse : Vector2.Zero;
@@ -84,9 +100,26 @@ public sealed class InputSystem
     /// <summary>A gamepad stick or trigger this frame (0 without a pad).</summary>
     public float GetPadAxis(PadAxis a) => _frame.padAxes[(int)a];
 
-    public bool GetKey(KeyCode k) => _held[(int)k];
-    public bool GetKeyDown(KeyCode k) => _down[(int)k];
+    public bool GetKey(KeyCode k) => _held[(int)k] && !IsTaken(k);
+    public bool GetKeyDown(KeyCode k) => _down[(int)k] && !IsTaken(k);
     public bool GetKeyUp(KeyCode k) => _up[(int)k];
+
+    /// <summary>The key as the keyboard has it, whoever took it (the UI's own navigation reads this).</summary>
+    public bool GetKeyRaw(KeyCode k) => _held[(int)k];
+    public bool GetKeyDownRaw(KeyCode k) => _down[(int)k];
+
+    /// <summary>The UI used this key this frame (a panel's navigation, a sponsor card over everything): until the
+    /// next frame the game's own key reads see it neither held nor pressed, so one key press never does two things.
+    /// Mouse buttons are never taken: the pointer has its own dispatch.</summary>
+    public void TakeKey(KeyCode k)
+    {
+        if (k < KeyCode.Mouse0 || k > KeyCode.Mouse2) _taken[(int)k] = true;
+    }
+
+    /// <summary>Every keyboard key is the UI's this frame.</summary>
+    public void TakeAllKeys() => _allTaken = true;
+
+    public bool IsTaken(KeyCode k) => (_allTaken || _taken[(int)k]) && (k < KeyCode.Mouse0 || k > KeyCode.Mouse2);
     public bool GetMouseButton(int b) => b is >= 0 and <= 2 && _held[(int)KeyCode.Mouse0 + b];
     public bool GetMouseButtonDown(int b) => b is >= 0 and <= 2 && _down[(int)KeyCode.Mouse0 + b];
     public bool GetMouseButtonUp(int b) => b is >= 0 and <= 2 && _up[(int)KeyCode.Mouse0 + b];
@@ -139,14 +172,18 @@ public sealed class InputSystem
     public bool GetButtonDown(string name) => Button(name, _down);
     public bool GetButtonUp(string name) => Button(name, _up);
 
-    private static bool Button(string name, bool[] s) => name switch
+    private bool Button(string name, bool[] s)
     {
-        "Fire1" => s[(int)KeyCode.LeftControl] || s[(int)KeyCode.Mouse0],
-        "Fire2" => s[(int)KeyCode.LeftAlt] || s[(int)KeyCode.Mouse1],
-        "Jump" => s[(int)KeyCode.Space],
-        "Reset" => s[(int)KeyCode.R],
-        "Submit" => s[(int)KeyCode.Return] || s[(int)KeyCode.KeypadEnter],
-        "Cancel" => s[(int)KeyCode.Escape],
-        _ => false,
-    };
+        bool K(KeyCode k) => s[(int)k] && !IsTaken(k);
+        return name switch
+        {
+            "Fire1" => K(KeyCode.LeftControl) || K(KeyCode.Mouse0),
+            "Fire2" => K(KeyCode.LeftAlt) || K(KeyCode.Mouse1),
+            "Jump" => K(KeyCode.Space),
+            "Reset" => K(KeyCode.R),
+            "Submit" => K(KeyCode.Return) || K(KeyCode.KeypadEnter),
+            "Cancel" => K(KeyCode.Escape),
+            _ => false,
+        };
+    }
 }

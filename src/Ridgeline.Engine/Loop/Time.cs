@@ -15,4 +15,9 @@ public static class Time
     public static int frameCount => T.frameCount;
     public static float timeScale { get => T.timeScale; set => T.timeScale = value; }
     public static float maximumDeltaTime => T.maximumDeltaTime;
+
+    /// <summary>Stands the game still (time scale reads 0) until the matching <see cref="ReleaseHold"/>, leaving the
+    /// game's own time scale to whatever the game sets meanwhile.</summary>
+    public static void Hold() => T.Hold();
+    public static void ReleaseHold() => T.ReleaseHold();
 }

@@ -16,6 +16,9 @@ public abstract class Selectable : Behaviour
     /// <summary>The greyed look: washed out and half transparent.</summary>
     public Vector4 disabledColor = new(0.55f, 0.55f, 0.55f, 0.6f);
 
+    /// <summary>Called when the keyboard selection moves onto this widget.</summary>
+    public Action<Selectable>? onFocus;
+
     public bool isHovered { get; internal set; }
     public bool isPressed { get; internal set; }
     public bool isSelected => UISystem.HasCurrent && ownerLoop.ui.selected == this;

@@ -15,4 +15,22 @@ public sealed class Text : Graphic
     public float lineSpacing = 1.15f;
     /// <summary>A dark drop shadow behind light text over the 3D world.</summary>
     public bool shadow;
+
+    private Dictionary<int, string>? _buffers;
+
+    /// <summary>Shows these characters without making a string each time: read-outs that change every frame (a
+    /// timer, a speed) write into one buffer per text length, kept by this label. Nothing changes when the
+    /// characters are those shown.</summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(text.AsSpan())) return;
+        _buffers ??= new Dictionary<int, string>();
+        if (!_buffers.TryGetValue(chars.Length, out string? buffer))
+        {
+            buffer = new string(chars);
+            _buffers[chars.Length] = buffer;
+        }
+        else chars.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsMemory(buffer.AsMemory()).Span);
+        text = buffer;
+    }
 }

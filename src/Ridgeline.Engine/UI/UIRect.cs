@@ -22,5 +22,8 @@ public readonly struct UIRect
 
     public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
 
+    /// <summary>The two rects share some area (touching edges do not count).</summary>
+    public bool Overlaps(UIRect o) => x < o.x + o.width && o.x < x + width && y < o.y + o.height && o.y < y + height;
+
     public override string ToString() => $"({x:0.#}, {y:0.#}, {width:0.#} x {height:0.#})";
 }

@@ -34,7 +34,41 @@ public sealed class UISystem : IEngineSystem
     public readonly List<Canvas> canvases = new();
     public readonly List<Selectable> selectables = new();
     public readonly List<ImmediateLabel> labels = new();
-    public Selectable? selected;
+    public readonly List<UIPanel> panels = new();
+    private Selectable? _selected;
+
+    /// <summary>The widget the keyboard is on; moving onto one tells it (a map tile then becomes the chosen map, so
+    /// one ring shows the choice and the focus alike).</summary>
+    public Selectable? selected
+    {
+        get => _selected;
+        set
+        {
+            if (_selected == value) return;
+            _selected = value;
+            value?.onFocus?.Invoke(value);
+        }
+    }
+
+    /// <summary>Set while a ride is live: the arrows and Space ride the bike, so they move no selection until the
+    /// player asks for the keyboard with Tab or a panel opens. Menus leave it off and navigate at once.</summary>
+    public bool navigationOnRequest;
+
+    /// <summary>The player pressed Tab during a ride to reach its buttons by keyboard; a click, Escape or the
+    /// end of the ride hands the keys back to riding.</summary>
+    public bool navigationRequested { get; private set; }
+
+    /// <summary>The top-most open panel, as of this frame's navigation.</summary>
+    public UIPanel? topPanel => _topPanel;
+
+    private UIPanel? _topPanel;
+
+    /// <summary>Keys a rider uses: while the UI navigates, they reach neither the bike nor its shortcuts.</summary>
+    private static readonly KeyCode[] RidingKeys =
+    {
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Space,
+        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.LeftShift, KeyCode.LeftControl,
+    };
 
     /// <summary>True when the pointer is over a UI element that catches it: world taps (the classic menus'
     /// 3D words) must then be left alone.</summary>
@@ -237,35 +271,132 @@ public sealed class UISystem : IEngineSystem
 
     private void Navigate(InputSystem input)
     {
+        UIPanel? top = TopPanel();
+        if (top != _topPanel) PanelChanged(top);
+        if (input.GetMouseButtonDown(0) && top == null) navigationRequested = false;
+        bool engaged = top != null || !navigationOnRequest || navigationRequested;
         IReadOnlyList<KeyCode> keys = input.pressedThisFrame;
         for (int i = 0; i < keys.Count; i++)
         {
             KeyCode k = keys[i];
-            Vector2 dir = k switch
-            {
-                KeyCode.UpArrow => new Vector2(0f, 1f),
-                KeyCode.DownArrow => new Vector2(0f, -1f),
-                KeyCode.LeftArrow => new Vector2(-1f, 0f),
-                KeyCode.RightArrow => new Vector2(1f, 0f),
-                _ => Vector2.Zero,
-            };
             if (k == KeyCode.Tab)
             {
-                bool back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+                navigationRequested = navigationOnRequest;
+                engaged = true;
+                bool back = input.GetKeyRaw(KeyCode.LeftShift) || input.GetKeyRaw(KeyCode.RightShift);
                 selected = NextInOrder(back ? -1 : 1);
+                input.TakeKey(k);
             }
-            else if (dir != Vector2.Zero)
+            else if (k == KeyCode.Escape) Cancel(input, top);
+            else if (engaged && NavigationKey(input, k, top)) input.TakeKey(k);
+        }
+        if (engaged && navigationOnRequest)
+            foreach (KeyCode k in RidingKeys) input.TakeKey(k);
+        if (top is { takesAllInput: true }) input.TakeAllKeys();
+    }
+
+    /// <summary>Escape presses the top-most panel's cancel button; during a ride with the keyboard asked for by
+    /// Tab and no panel open, it gives the keys back to riding.</summary>
+    private void Cancel(InputSystem input, UIPanel? top)
+    {
+        if (top != null)
+        {
+            if (top.cancelButton is { } cancel && cancel.IsInteractable())
             {
-                if (selected != null && !selected.IsInteractable()) selected = null;
-                if (selected == null) selected = NextInOrder(1);
-                else if (dir.Y == 0f && selected.Step((int)dir.X)) { }
-                else selected = Nearest(selected, dir) ?? selected;
+                cancel.Press();
+                input.TakeKey(KeyCode.Escape);
             }
-            else if ((k == KeyCode.Return || k == KeyCode.KeypadEnter || k == KeyCode.Space) && selected != null && selected.IsInteractable())
+            else if (top.takesAllInput) input.TakeKey(KeyCode.Escape);
+        }
+        else if (navigationRequested)
+        {
+            navigationRequested = false;
+            selected = null;
+            input.TakeKey(KeyCode.Escape);
+        }
+    }
+
+    /// <summary>Arrows move the selection, Enter and Space press it; true when the key was used.</summary>
+    private bool NavigationKey(InputSystem input, KeyCode k, UIPanel? top)
+    {
+        Vector2 dir = k switch
+        {
+            KeyCode.UpArrow => new Vector2(0f, 1f),
+            KeyCode.DownArrow => new Vector2(0f, -1f),
+            KeyCode.LeftArrow => new Vector2(-1f, 0f),
+            KeyCode.RightArrow => new Vector2(1f, 0f),
+            _ => Vector2.Zero,
+        };
+        if (dir != Vector2.Zero)
+        {
+            if (dir.Y == 0f && top?.horizontalStep is { } step && step((int)dir.X)) return true;
+            if (selected != null && !InScope(selected)) selected = null;
+            if (selected == null) selected = NextInOrder(1);
+            else if (dir.Y == 0f && selected.Step((int)dir.X)) { }
+            else selected = Nearest(selected, dir) ?? selected;
+            return true;
+        }
+        if (k is KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Space)
+        {
+            if (selected != null && InScope(selected)) selected.Submit();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A panel came up or went away: the new top one opens with its main button selected; with no panel
+    /// left in a ride, the keys go back to riding.</summary>
+    private void PanelChanged(UIPanel? top)
+    {
+        _topPanel = top;
+        if (top != null)
+        {
+            selected = top.mainButton is { } main && main.IsInteractable() && top.Holds(main) ? main : null;
+            // A panel that takes all input (a sponsor card) is not answered by a stray Enter: with no usable main
+            // button it opens with nothing selected until the player tabs to a button.
+            if (!top.takesAllInput) selected ??= NextInOrder(1);
+            if (selected != null && !InScope(selected)) selected = null;
+        }
+        else
+        {
+            if (selected != null && !selected.IsInteractable()) selected = null;
+            if (navigationOnRequest && !navigationRequested) selected = null;
+        }
+    }
+
+    /// <summary>The open panel on the highest canvas, the last opened of those.</summary>
+    private UIPanel? TopPanel()
+    {
+        UIPanel? best = null;
+        int bestOrder = int.MinValue;
+        foreach (UIPanel p in panels)
+        {
+            if (!p.isActiveAndEnabled) continue;
+            int order = p.CanvasOrder();
+            if (best == null || order > bestOrder || (order == bestOrder && p.openedAt > best.openedAt))
             {
-                selected.Submit();
+                best = p;
+                bestOrder = order;
             }
         }
+        return best;
+    }
+
+    /// <summary>A widget the keyboard may reach: usable, and inside the top-most panel when one is open.</summary>
+    private bool InScope(Selectable s) => s.IsInteractable() && (_topPanel == null || _topPanel.Holds(s));
+
+    /// <summary>The main button of the top-most panel changed while it is open (a sponsor card's reward was earned):
+    /// the selection moves to it.</summary>
+    public void Focus(Selectable s)
+    {
+        if (InScope(s)) selected = s;
+    }
+
+    /// <summary>The ride ended or the scene changed: the keyboard is nobody's until asked for again.</summary>
+    public void ResetNavigation()
+    {
+        navigationRequested = false;
+        selected = null;
     }
 
     /// <summary>Reading order: top to bottom, then left to right.</summary>
@@ -273,18 +404,18 @@ public sealed class UISystem : IEngineSystem
     {
         Selectable? best = null;
         float bestKey = 0f;
-        float current = selected != null && selected.IsInteractable() ? ReadingKey(selected) : (step > 0 ? float.NegativeInfinity : float.PositiveInfinity);
+        float current = selected != null && InScope(selected) ? ReadingKey(selected) : (step > 0 ? float.NegativeInfinity : float.PositiveInfinity);
         Selectable? wrap = null;
         float wrapKey = 0f;
         foreach (Selectable s in selectables)
         {
-            if (!s.IsInteractable() || s == selected) continue;
+            if (!InScope(s) || s == selected) continue;
             float key = ReadingKey(s);
             bool after = step > 0 ? key > current : key < current;
             if (after && (best == null || (step > 0 ? key < bestKey : key > bestKey))) { best = s; bestKey = key; }
             if (wrap == null || (step > 0 ? key < wrapKey : key > wrapKey)) { wrap = s; wrapKey = key; }
         }
-        return best ?? wrap ?? selected;
+        return best ?? wrap ?? (selected != null && InScope(selected) ? selected : null);
     }
 
     private static float ReadingKey(Selectable s)
@@ -301,7 +432,7 @@ public sealed class UISystem : IEngineSystem
         float bestScore = float.MaxValue;
         foreach (Selectable s in selectables)
         {
-            if (s == from || !s.IsInteractable()) continue;
+            if (s == from || !InScope(s)) continue;
             Vector2 d = RectTransform.Of(s.gameObject).canvasRect.center - o;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;

@@ -8,9 +8,10 @@ namespace Ridgeline.Game.Ads;
 
 /// <summary>
 /// Draws the desktop advert service's sponsor card while one is on screen: one of the game's sponsor designs, the
-/// count, and for a rewarded card a claim button (usable once the card has run its length) and a skip button. The
-/// card covers the whole screen, so the screen under it takes no clicks, and the game stands still under it (the
-/// time scale it had comes back when the card goes).
+/// count, and for a rewarded card a skip button and a claim button (usable once the card has run its length; the
+/// skip button goes then, so an earned reward cannot be skipped away). The card covers the whole screen and takes
+/// every key and click, so nothing under it acts, and it holds the game still without taking over its time scale:
+/// whatever the game set meanwhile (a finish slowing to a halt) is what it comes back to.
 /// </summary>
 public sealed class SponsorCardScreen : Behaviour
 {
@@ -25,7 +26,8 @@ public sealed class SponsorCardScreen : Behaviour
     private AdvertCard? _shown;
     private int _shownSeconds = -1;
     private bool _shownClaimable;
-    private float? _timeScaleBefore;
+    private bool _holding;
+    private float? _claimX;
 
     private static LocalAdvertService? LocalService => Adverts.service as LocalAdvertService;
 
@@ -41,12 +43,14 @@ public sealed class SponsorCardScreen : Behaviour
         LocalAdvertService? s = LocalService;
         if (s == null) return;
         if (button.gameObject.name == ClaimButtonName) s.Claim();
-        else if (button.gameObject.name == SkipButtonName) s.Skip();
+        else if (button.gameObject.name == SkipButtonName) { if (!s.Claim()) s.Skip(); }
         else Log.Warning($"The sponsor card has no action for the button \"{button.gameObject.name}\".");
         Refresh();
     }
 
     protected override void LateUpdate() => Refresh();
+
+    protected override void OnDestroy() => HoldGame(false);
 
     private void Refresh()
     {
@@ -56,9 +60,9 @@ public sealed class SponsorCardScreen : Behaviour
         int seconds = (int)MathF.Ceiling(c.secondsLeft);
         bool claimable = c.canClaim;
         if (seconds == _shownSeconds && claimable == _shownClaimable) return;
+        if (claimable != _shownClaimable) RewardEarned(claimable);
         _shownSeconds = seconds;
         _shownClaimable = claimable;
-        if (claimButton != null) claimButton.interactable = claimable;
         if (countText != null)
         {
             string n = seconds.ToString(CultureInfo.InvariantCulture);
@@ -67,22 +71,43 @@ public sealed class SponsorCardScreen : Behaviour
         }
     }
 
+    /// <summary>Once earned, the reward is the card's only way out: the claim button takes the keyboard focus.</summary>
+    private void RewardEarned(bool claimable)
+    {
+        if (claimButton != null) claimButton.interactable = claimable;
+        skipButton?.gameObject.SetActive(!claimable && _shown?.kind == AdKind.Rewarded);
+        if (claimButton == null) return;
+        // Alone, the claim stands in the middle; beside the skip button, to its right.
+        RectTransform claim = RectTransform.Of(claimButton.gameObject);
+        _claimX ??= claim.anchoredPosition.X;
+        claim.anchoredPosition = new System.Numerics.Vector2(claimable ? 0f : _claimX.Value, claim.anchoredPosition.Y);
+        if (!claimable) return;
+        if (card?.GetComponent<UIPanel>() is { } panel) panel.mainButton = claimButton;
+        if (UISystem.HasCurrent) UISystem.Current.Focus(claimButton);
+    }
+
     private void Show(AdvertCard? c)
     {
         _shown = c;
         _shownSeconds = -1;
+        _shownClaimable = false;
         card?.SetActive(c != null);
-        if (c == null)
-        {
-            if (_timeScaleBefore is float before) Time.timeScale = before;
-            _timeScaleBefore = null;
-            return;
-        }
-        _timeScaleBefore ??= Time.timeScale;
-        Time.timeScale = 0f;
+        HoldGame(c != null);
+        if (c == null) return;
         for (int i = 0; i < sponsorDesigns.Length; i++) sponsorDesigns[i]?.SetActive(i == c.sponsor % Math.Max(1, sponsorDesigns.Length));
         bool rewarded = c.kind == AdKind.Rewarded;
         claimButton?.gameObject.SetActive(rewarded);
         skipButton?.gameObject.SetActive(rewarded);
+        if (claimButton != null) RewardEarned(false);
+        // Nothing is selected until the reward is earned: a key pressed out of habit must not skip the card.
+        if (card?.GetComponent<UIPanel>() is { } panel) panel.mainButton = null;
+    }
+
+    private void HoldGame(bool hold)
+    {
+        if (hold == _holding || !EngineLoop.HasCurrent) return;
+        _holding = hold;
+        if (hold) Time.Hold();
+        else Time.ReleaseHold();
     }
 }

@@ -100,9 +100,8 @@ public sealed partial class RB_Controller
                 if (hundredths != shown)
                 {
                     shown = hundredths;
-                    string text = FormatLapTime(LapTime);
-                    if (timerText != null) timerText.text = text;
-                    if (MainMenuManager.isRaceModeSelected && man?.levelCompletedTimerText != null) man.levelCompletedTimerText.text = text;
+                    Ride.HudText.LapTime(timerText, LapTime);
+                    if (MainMenuManager.isRaceModeSelected) Ride.HudText.LapTime(man?.levelCompletedTimerText, LapTime);
                 }
             }
             yield return null;

@@ -117,6 +117,16 @@ public sealed partial class RB_Controller : Behaviour
         WheelMeshes();
         rb.drag = isGrounded && inputs.vInput == 0f && useEngineBraking ? engineBrakingDrag : ogDrag;
         if (useStunt) calculateAirSpinAndScore();
+        SpeedReadout();
+    }
+
+    /// <summary>The bike's own speed display follows the frame, not the physics step: it is something to read.</summary>
+    private void SpeedReadout()
+    {
+        if (speedText_Lbl == null) return;
+        ShowSpeed(isCrashed ? 0 : (int)MathF.Round(currentSpeed));
+        var target = !isCrashed && currentSpeed >= 50f ? colorRed : colorBlack;
+        speedText_Lbl.color = Engine.MathX.Color.Lerp(speedText_Lbl.color, target, Time.deltaTime * colorSwitchSpeed);
     }
 
     /// <summary>Leaning forward with the front brake held tips the bike onto its front wheel: heading locked too,
@@ -192,7 +202,6 @@ public sealed partial class RB_Controller : Behaviour
     {
         if (isCrashed)
         {
-            ShowSpeed(0);
             firstGearTorque = 0f;
             ApplyTorque();
             return;
@@ -233,12 +242,6 @@ public sealed partial class RB_Controller : Behaviour
     private void Steering()
     {
         float dt = Time.fixedDeltaTime;
-        ShowSpeed((int)MathF.Round(currentSpeed));
-        if (speedText_Lbl != null)
-        {
-            var target = currentSpeed >= 50f ? colorRed : colorBlack;
-            speedText_Lbl.color = Engine.MathX.Color.Lerp(speedText_Lbl.color, target, dt * colorSwitchSpeed);
-        }
         if (isRayCastHitsGround || isGrounded)
         {
             minSteerAngle = 15f;
@@ -283,6 +286,6 @@ public sealed partial class RB_Controller : Behaviour
     {
         if (speedText_Lbl == null || kmh == _shownSpeed) return;
         _shownSpeed = kmh;
-        speedText_Lbl.text = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Ride.HudText.Int(speedText_Lbl, kmh);
     }
 }

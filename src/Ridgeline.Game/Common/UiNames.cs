@@ -69,6 +69,12 @@ public static class UiNames
         public const string charHatDiamondButton = "charHatDiamondButton";
         public const string yesWatchAdsToEarnDiamondOrCoin = "yesWatchAdsToEarnDiamondOrCoin";
         public const string noCloseInsufficientScreen = "noCloseInsufficientScreen";
+
+        // Desktop: quitting (with its question) and the on-screen riding buttons' setting.
+        public const string quitButton = "quitButton";
+        public const string quitYesButton = "quitYesButton";
+        public const string quitNoButton = "quitNoButton";
+        public const string touchControlsButton = "touchControlsButton";
     }
 
     /// <summary>The ride's buttons (HUD, pause menu, info screen, race result screens), handled by
@@ -87,6 +93,8 @@ public static class UiNames
         public const string nextLevelButton = "nextLevelButton";
         public const string watchAdsAndEarnOneLife = "watchAdsAndEarnOneLife";
         public const string goToFreeMapButton = "goToFreeMapButton";
+        public const string playPuzzora = "playPuzzora";
+        public const string playDuovo = "playDuovo";
     }
 
     /// <summary>The on-screen riding buttons: held, not clicked; each one's <c>TouchInputControls</c> says which

@@ -103,10 +103,12 @@ public sealed partial class MainMenuManager
         if (maxAirTimeText != null)
             maxAirTimeText.text = maxAirTime <= 0f ? "No Record!" : maxAirTime.ToString("N2", CultureInfo.InvariantCulture) + " SEC";
         riderAnimator?.Play("Dance");
+        DesktopStart();
     }
 
     protected override void Update()
     {
+        HideNotices();
         if (EngineInput.GetKeyDown(KeyCode.Escape)) BackKey();
         if (!EngineInput.GetKeyDown(KeyCode.R)) return;
         Log.Info("Deleted All Keys");
@@ -131,6 +133,7 @@ public sealed partial class MainMenuManager
                     b.Press();
                     return;
                 }
+        QuitQuestion();
     }
 
     /// <summary>The scene builder hands over every button of the menu; each reports its clicks here.</summary>
@@ -156,6 +159,7 @@ public sealed partial class MainMenuManager
         switch (name)
         {
             case UiNames.Menu.mountainRideButton:
+                FocusChosenMap();
                 mainMenuScreen?.SetActive(false);
                 mapScreen?.SetActive(true);
                 break;
@@ -181,7 +185,7 @@ public sealed partial class MainMenuManager
             case UiNames.Menu.soundOnButton: music.OnClickOtherSoundONButton(); break;
             case UiNames.Menu.soundOffButton: music.OnClickOtherSoundOFFButton(); break;
             default:
-                if (!SettingsButton(name)) ShopButton(name);
+                if (!SettingsButton(name) && !DesktopButton(name)) ShopButton(name);
                 break;
         }
         ShowCounts();

@@ -16,15 +16,17 @@ public sealed partial class MainMenuManager
     public Text? consentStateText;
     /// <summary>The game's page; a stored <c>gamePageUrl</c> takes its place when a build points elsewhere.</summary>
     public string gamePageUrl = "";
+    /// <summary>The privacy page; a stored <c>privacyPageUrl</c> takes its place.</summary>
     public string privacyPolicyUrl = "";
+
+    public string privacyPageUrl => LinkAddresses.Resolve(SavedKeys.privacyPageUrl, privacyPolicyUrl);
 
     /// <summary>The page the rate button opens. Whatever it says, only an http or https address is ever opened.</summary>
     public string ratePageUrl
     {
         get
         {
-            string stored = StoredSettings.GetString(SavedKeys.gamePageUrl);
-            return stored.Length > 0 ? stored : gamePageUrl;
+            return LinkAddresses.Resolve(SavedKeys.gamePageUrl, gamePageUrl);
         }
     }
 
@@ -54,13 +56,13 @@ public sealed partial class MainMenuManager
                 consentDialog?.SetActive(false);
                 return true;
             case UiNames.Menu.privacyPageButton:
-                ExternalLinks.OpenURL(privacyPolicyUrl);
+                OpenLink(privacyPageUrl);
                 return true;
             case UiNames.Menu.rateButton:
                 rateDialog?.SetActive(true);
                 return true;
             case UiNames.Menu.rateNowButton:
-                ExternalLinks.OpenURL(ratePageUrl);
+                OpenLink(ratePageUrl);
                 rateDialog?.SetActive(false);
                 return true;
             case UiNames.Menu.rateLaterButton:

@@ -279,12 +279,16 @@ public sealed partial class MainMenuManager
         ShowItemName(kind, n);
     }
 
+    private string[] NamesOf(ShopKind kind) =>
+        kind switch { ShopKind.Bike => bikeNames, ShopKind.Chain => chainNames, ShopKind.Costume => costumeNames, _ => hatNames };
+
     private void ShowItemName(ShopKind kind, int n)
     {
         if (shopItemNameText == null) return;
-        string[] names = kind switch { ShopKind.Bike => bikeNames, ShopKind.Chain => chainNames, ShopKind.Costume => costumeNames, _ => hatNames };
+        string[] names = NamesOf(kind);
         string name = n >= 0 && n < names.Length ? names[n] : "";
-        shopItemNameText.text = IsUnlocked(kind, n) ? name : name + "  (locked)";
+        // An unlocked item on show is the one in use: browsing onto it chose it.
+        shopItemNameText.text = IsUnlocked(kind, n) ? name + "  ·  EQUIPPED" : name + "  (locked)";
     }
 
     /// <summary>The locked item's unlock button, with its price written on it; an advert button is usable only
@@ -320,6 +324,7 @@ public sealed partial class MainMenuManager
         Choose(kind, item);
         HideUnlockButtons(kind);
         ShowItemName(kind, item);
+        PurchaseNotice(kind, item, currency, offer.price);
         Play(unlockedSound);
         if (currency == UnlockBy.Coins)
         {

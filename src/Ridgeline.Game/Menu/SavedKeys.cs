@@ -24,6 +24,10 @@ public static class SavedKeys
     public const string sponsorCardsOnOFF = "sponsorCardsOnOFF";
     /// <summary>String: where the rate button sends the player, when a build points it somewhere else.</summary>
     public const string gamePageUrl = "gamePageUrl";
+    /// <summary>Strings: the privacy page and the makers' other games' pages, when a build points them elsewhere.</summary>
+    public const string privacyPageUrl = "privacyPageUrl", puzzoraPageUrl = "puzzoraPageUrl", duovoPageUrl = "duovoPageUrl";
+    /// <summary>1 keeps the on-screen riding buttons up on the desktop; 0 or absent shows them while the pointer is used.</summary>
+    public const string touchControlsOnOFF = "touchControlsOnOFF";
     public const string playerCostumeNumber = "playerCostumeNumber";
     public const string playerHatNumber = "playerHatNumber";
 

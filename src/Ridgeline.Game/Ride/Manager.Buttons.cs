@@ -81,27 +81,21 @@ public sealed partial class Manager
             if (InterstitialFirst(ref restartButtonLevelCompleteAds)) return;
             CollectAndLeave(GameScenes.RaceIndex);
         })
-        .On(UiNames.Ride.playerResetButton, () => crashCont?.resetPosition());
+        .On(UiNames.Ride.playerResetButton, () => crashCont?.resetPosition())
+        .On(UiNames.Ride.playPuzzora, () => OpenGamePage(SavedKeys.puzzoraPageUrl, puzzoraPageUrl))
+        .On(UiNames.Ride.playDuovo, () => OpenGamePage(SavedKeys.duovoPageUrl, duovoPageUrl));
 
-    /// <summary>Escape presses the pause button, or resume while paused, as desktop players expect.</summary>
+    /// <summary>Escape presses the pause button, as desktop players expect (the open pause menu's own cancel button,
+    /// resume, takes it while the menu is up).</summary>
     private void PauseKey()
     {
         if (!EngineInput.GetKeyDown(KeyCode.Escape) || isLevelCompleted) return;
+        // A result screen or another panel is up: Escape is its business, not a way to pause under it.
+        if (UISystem.Current.topPanel != null) return;
         Button? target = FindButton(isGamePaused ? UiNames.Ride.resumeButton : UiNames.Ride.pauseButton);
         if (target != null) target.Press();
         else if (isGamePaused) unPauseGame();
         else pauseGame();
-    }
-
-    /// <summary>Enter takes a result screen's main action, as desktop players expect: the next level on the
-    /// level-complete screen, a restart on the level-failed screen.</summary>
-    private void ResultScreenKeys()
-    {
-        if (!EngineInput.GetKeyDown(KeyCode.Return) && !EngineInput.GetKeyDown(KeyCode.KeypadEnter)) return;
-        string? main = levelCompletedScreen is { activeInHierarchy: true } ? UiNames.Ride.nextLevelButton
-            : levelFailedScreen is { activeInHierarchy: true } ? UiNames.Ride.restartButton
-            : allLevelsAreCompletedScreen is { activeInHierarchy: true } ? UiNames.Ride.homeButton : null;
-        if (main != null) FindButton(main)?.Press();
     }
 
     private Button? FindButton(string buttonName)

@@ -53,11 +53,20 @@ public sealed partial class Manager
 
     private void StuntFrame() => StuntDisplayHides();
 
-    protected override void Awake() => Common.RideReport.provider = Report;
+    protected override void Awake()
+    {
+        Common.RideReport.provider = Report;
+        // The arrows and Space ride the bike: the HUD's buttons are reached by keyboard only through Tab or a
+        // panel that comes up over the ride.
+        Engine.UI.UISystem ui = Engine.UI.UISystem.Current;
+        ui.navigationOnRequest = true;
+        ui.ResetNavigation();
+    }
 
     protected override void OnDestroy()
     {
         if (Common.RideReport.provider == Report) Common.RideReport.provider = null;
+        if (Engine.UI.UISystem.HasCurrent) Engine.UI.UISystem.Current.navigationOnRequest = false;
     }
 
     /// <summary>The ride as the automation report shows it.</summary>

@@ -75,16 +75,17 @@ public sealed partial class Manager
         }
     }
 
+    private Action? _airPulseBack;
+
     public void airTimeActivate(float airTime)
     {
         if (!MainMenuManager.isFreeDriveSelected || (rbCont != null && rbCont.isCrashed)) return;
         if (airTime != oldAirTime && airTimeNode != null && !Tween.IsTweening(airTimeNode))
         {
-            GameObject node = airTimeNode;
-            Tween.Scale(node, new Vector3(1.2f, 1.2f, 1.15f), 0.2f).SetEase(Ease.InOutCubic)
-                .OnComplete(() => Tween.Scale(node, Vector3.One, 0.2f).SetEase(Ease.InOutCubic));
+            _airPulseBack ??= () => { if (airTimeNode != null) Tween.Scale(airTimeNode, Vector3.One, 0.2f).SetEase(Ease.InOutCubic); };
+            Tween.Scale(airTimeNode, new Vector3(1.2f, 1.2f, 1.15f), 0.2f).SetEase(Ease.InOutCubic).OnComplete(_airPulseBack);
         }
-        if (airTimeText != null) airTimeText.text = "Air Time " + airTime.ToString("F2", CultureInfo.InvariantCulture);
+        HudText.Decimal(airTimeText, "Air Time ", airTime, 2);
         if (airTime > nextActionTime)
         {
             nextActionTime += period;

@@ -149,6 +149,7 @@ public sealed partial class Manager : Behaviour
     private void BindCameras()
     {
         if (rbCont != null && rbCont.timerText == null) rbCont.timerText = rideTimerText;
+        if (rbCont != null && rbCont.speedText_Lbl == null) rbCont.speedText_Lbl = hoodSpeedText;
         if (bikeCam != null && rbCont != null)
         {
             bikeCam.playerCar = rbCont;
@@ -281,15 +282,16 @@ public sealed partial class Manager : Behaviour
         // riding is not held back by a card they have already read.
         if (_infoScreenShown && EngineInput.anyKeyDown) CloseInfoScreen();
         PauseKey();
-        ResultScreenKeys();
         SpeedDashboard();
         FlashFade();
         if (EngineInput.GetKeyDown(KeyCode.C)) ToggleCamera();
         RiderStableMode();
         StuntFrame();
+        DesktopHud();
     }
 
     private int _shownSpeed = int.MinValue;
+    private Action? _speedPulseBack;
 
     private void SpeedDashboard()
     {
@@ -307,9 +309,9 @@ public sealed partial class Manager : Behaviour
         {
             screenSpeedText.color = Color.Lerp(screenSpeedText.color, colorRed, k);
             GameObject t = screenSpeedText.gameObject;
+            _speedPulseBack ??= () => { if (screenSpeedText != null) Tween.Scale(screenSpeedText.gameObject, new Vector3(-1f, 1f, 1f), 0.2f).SetEase(Ease.InOutQuad); };
             if (!Tween.IsTweening(t))
-                Tween.Scale(t, new Vector3(-1.2f, 1.2f, 1.2f), 0.2f).SetEase(Ease.InOutQuad)
-                    .OnComplete(() => Tween.Scale(t, new Vector3(-1f, 1f, 1f), 0.2f).SetEase(Ease.InOutQuad));
+                Tween.Scale(t, new Vector3(-1.2f, 1.2f, 1.2f), 0.2f).SetEase(Ease.InOutQuad).OnComplete(_speedPulseBack);
         }
         else screenSpeedText.color = Color.Lerp(screenSpeedText.color, colorBlack, k);
     }
@@ -318,7 +320,7 @@ public sealed partial class Manager : Behaviour
     {
         if (kmh == _shownSpeed || screenSpeedText == null) return;
         _shownSpeed = kmh;
-        screenSpeedText.text = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        HudText.Int(screenSpeedText, kmh);
     }
 
     private void FlashFade()

@@ -17,6 +17,8 @@ public sealed class GameOptions
     /// <summary>Sponsor cards for this run: null follows the player's choice in the settings.</summary>
     public bool? adsOn;
     public bool autopilot;
+    /// <summary>The window's size at opening, in pixels (default 1280 x 720).</summary>
+    public int windowWidth = 1280, windowHeight = 720;
 
     /// <summary>Parses the options of a game run. Throws <see cref="UsageException"/> naming the bad option.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -37,6 +39,7 @@ public sealed class GameOptions
                 case "--input": o.input = Checked(a, Value(args, ref i), t => Ridgeline.Engine.Input.ScriptedInputBackend.Parse(t)); break;
                 case "--press": o.press = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;
+                case "--window": (o.windowWidth, o.windowHeight) = ParseSize(a, Value(args, ref i)); break;
                 case "--ads":
                     string ads = Value(args, ref i);
                     o.adsOn = ads switch { "on" => true, "off" => false, _ => throw new UsageException($"--ads must be \"on\" or \"off\", not \"{ads}\".") };
@@ -71,6 +74,14 @@ public sealed class GameOptions
             && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 13)
             return s;
         throw new UsageException($"--start must be menu, freeride or race:N with N from 0 to 13, not \"{s}\".");
+    }
+
+    /// <summary>"WIDTHxHEIGHT", each from 640x360 up to 7680x4320.</summary>
+    private static (int, int) ParseSize(string name, string s)
+    {
+        string[] parts = s.Split('x', 'X');
+        if (parts.Length != 2) throw new UsageException($"{name} must be WIDTHxHEIGHT, such as 1920x1080, not \"{s}\".");
+        return (IntInRange(name, parts[0], 640, 7680), IntInRange(name, parts[1], 360, 4320));
     }
 
     private static double PositiveDouble(string name, string s)

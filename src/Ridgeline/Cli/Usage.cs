@@ -21,6 +21,7 @@ public static class Usage
           --input "KEY:FROM-TO,KEY:AT"   scripted keys, e.g. "W:0-5,D:2-3.5,C:4"
           --press "NAME@SECONDS,..."     press buttons by object name
           --screenshot PATH              save the last frame as a PNG (window only)
+          --window WxH                   open the window at that size (default 1280x720)
           --autopilot                    ride a race level by itself, with the rider's keys
           --ads on|off                   sponsor cards on or off for this run (off: none is ever ready)
 

@@ -22,7 +22,7 @@ public static class DesktopWindow
         GameSession.Prepare(options);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(DefaultWidth, DefaultHeight, Title);
+        InitWindow(options.windowWidth, options.windowHeight, Title);
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's pause menu, not to quitting
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);

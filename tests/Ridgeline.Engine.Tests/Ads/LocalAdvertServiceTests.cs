@@ -55,6 +55,29 @@ public sealed class LocalAdvertServiceTests
         Assert.Null(_ads.current);
     }
 
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(170f, false)]
+    [InlineData(181f, true)]
+    public void After_an_interstitial_the_next_is_ready_only_a_few_minutes_of_play_later(float later, bool ready)
+    {
+        _ads.LoadInterstitial(AdNetwork.Primary);
+        Pass(2.1f);
+        _ads.ShowInterstitial(AdNetwork.Primary, "restart");
+        Pass(3.1f);
+        Assert.Single(_events);
+        _ads.LoadInterstitial(AdNetwork.Primary);
+        Pass(later - 3.1f);
+        Assert.Equal(ready, _ads.IsInterstitialReady(AdNetwork.Primary));
+        _ads.ShowInterstitial(AdNetwork.Primary, "next");
+        Assert.Equal(ready, _ads.current != null);
+        Assert.Equal(3f * 60f, _ads.interstitialIntervalSeconds);
+        // Rewarded cards are the player's own choice: no interval holds them back.
+        _ads.LoadRewarded(AdNetwork.Primary);
+        Pass(3.2f);
+        Assert.True(_ads.IsRewardedReady(AdNetwork.Primary));
+    }
+
     [Fact]
     public void An_interstitial_closes_by_itself_after_its_count()
     {

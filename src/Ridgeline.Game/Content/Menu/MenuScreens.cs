@@ -61,6 +61,21 @@ public static class MenuScreens
         return dim;
     }
 
+    /// <summary>The screen holds the keyboard while it is up: it opens on its main button, Escape presses cancel.</summary>
+    private static UIPanel KeyPanel(GameObject screen, Button? main, Button? cancel)
+    {
+        UIPanel p = screen.AddComponent<UIPanel>();
+        p.mainButton = main;
+        p.cancelButton = cancel;
+        return p;
+    }
+
+    private static Button Add(List<Button> buttons, Button b)
+    {
+        buttons.Add(b);
+        return b;
+    }
+
     private static GameObject MainScreen(Transform c, MainMenuManager m, List<Button> buttons)
     {
         GameObject s = Screen(c, "MainMenuScreen");
@@ -84,7 +99,20 @@ public static class MenuScreens
         buttons.Add(IconButton(s.transform, UiNames.Menu.freeRideButton, IconKind.Play, new Vector2(0f, 0f), new Vector2(60f, 330f), new Vector2(420f, 110f), Accent, "FREE RIDE"));
         buttons.Add(IconButton(s.transform, UiNames.Menu.mountainRideButton, IconKind.Trophy, new Vector2(0f, 0f), new Vector2(60f, 200f), new Vector2(420f, 110f), Teal, "RACES"));
         buttons.Add(IconButton(s.transform, UiNames.Menu.shopButton, IconKind.Shop, new Vector2(0f, 0f), new Vector2(60f, 70f), new Vector2(420f, 110f), Violet, "SHOP"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.quitButton, IconKind.Close, new Vector2(1f, 0f), new Vector2(-60f, 70f), new Vector2(260f, 96f), Slate, "QUIT"));
+        m.quitDialog = QuitDialog(c, buttons);
         return s;
+    }
+
+    private static GameObject QuitDialog(Transform c, List<Button> buttons)
+    {
+        GameObject d = Overlay(c, "QuitDialog", new Vector2(860f, 440f), "QUIT RIDGELINE?", out Transform p);
+        Label(p, "Your progress is already saved.", 32, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(760f, 50f));
+        Button quit = Add(buttons, IconButton(p, UiNames.Menu.quitYesButton, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(-210f, 90f), new Vector2(360f, 100f), Accent, "QUIT"));
+        Button stay = Add(buttons, IconButton(p, UiNames.Menu.quitNoButton, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(210f, 90f), new Vector2(360f, 100f), Slate, "STAY"));
+        KeyPanel(d, quit, stay);
+        d.SetActive(false);
+        return d;
     }
 
     private static GameObject MapScreen(Transform c, MainMenuManager m, List<Button> buttons)
@@ -143,14 +171,16 @@ public static class MenuScreens
         Button ride = IconButton(s.transform, UiNames.Menu.letsRideButton, IconKind.Play, new Vector2(1f, 0f), new Vector2(-190f, 110f), new Vector2(460f, 120f), Accent, "RIDE");
         m.mapSelectButton = ride;
         buttons.Add(ride);
-        buttons.Add(IconButton(s.transform, UiNames.Menu.mapSelectBackButton, IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(70f, 110f), new Vector2(300f, 110f), Slate, "BACK"));
+        Button back = Add(buttons, IconButton(s.transform, UiNames.Menu.mapSelectBackButton, IconKind.ArrowLeft, new Vector2(0f, 0f), new Vector2(70f, 110f), new Vector2(300f, 110f), Slate, "BACK"));
+        // The menu puts the keyboard on the chosen map's tile when the screen opens.
+        KeyPanel(s, ride, back);
         s.SetActive(false);
         return s;
     }
 
     private static GameObject Settings(Transform c, MainMenuManager m, List<Button> buttons)
     {
-        GameObject s = Overlay(c, "SettingsScreen", new Vector2(900f, 820f), "SETTINGS", out Transform p);
+        GameObject s = Overlay(c, "SettingsScreen", new Vector2(900f, 900f), "SETTINGS", out Transform p);
         Label(p, "GRAPHICS", 30, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
         string[] names = { UiNames.Menu.lowQualityButton, UiNames.Menu.midQualityButton, UiNames.Menu.highQualityButton };
         string[] captions = { "LOW", "MEDIUM", "HIGH" };
@@ -186,8 +216,16 @@ public static class MenuScreens
         m.consentStateText = Label(p, "Sponsor cards: on", 30, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 44f));
         buttons.Add(IconButton(p, UiNames.Menu.privacyPolicyButton, IconKind.Check, new Vector2(0.5f, 1f), new Vector2(-200f, -565f), new Vector2(360f, 96f), Slate, "PRIVACY"));
         buttons.Add(IconButton(p, UiNames.Menu.rateButton, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -565f), new Vector2(360f, 96f), Accent, "RATE US"));
-        buttons.Add(IconButton(p, UiNames.Menu.settingsCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
+        Button close = Add(buttons, IconButton(p, UiNames.Menu.settingsCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
+        KeyPanel(s, quality[1], close);
+        Text cards = Label(p, "Short cards between screens come at most once every 3 minutes of play.", 22, new Vector2(0.5f, 1f), new Vector2(0f, -676f), new Vector2(820f, 34f));
+        cards.color = new Vector4(1f, 1f, 1f, 0.6f);
+        m.interstitialNoteText = cards;
+        Button touch = TextButton(p, UiNames.Menu.touchControlsButton, "ON-SCREEN BUTTONS: AUTO", new Vector2(0.5f, 1f), new Vector2(0f, -726f), new Vector2(700f, 72f), Slate);
+        buttons.Add(touch);
+        m.touchControlsText = touch.GetComponentInChildren<Text>();
         Label(p, "Ridgeline — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
+        m.linkNoticeText = Notice(s.transform, "LinkNotice", new Vector2(0f, 80f));
 
         m.consentDialog = ConsentDialog(s.transform, buttons);
         m.rateDialog = RateDialog(s.transform, buttons);
@@ -202,10 +240,11 @@ public static class MenuScreens
         GameObject d = Overlay(c, "ConsentDialog", new Vector2(1000f, 760f), "SPONSOR CARDS", out Transform p);
         Label(p, "Ridgeline shows its own sponsor cards: between some screens in a ride, and when you choose to watch one for coins, diamonds or an extra life. The cards are drawn by the game and nothing is sent anywhere.\nShow sponsor cards?",
             30, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(880f, 260f));
-        buttons.Add(IconButton(p, UiNames.Menu.consentAcceptButton, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(-230f, 170f), new Vector2(400f, 100f), Green, "SHOW CARDS"));
+        Button accept = Add(buttons, IconButton(p, UiNames.Menu.consentAcceptButton, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(-230f, 170f), new Vector2(400f, 100f), Green, "SHOW CARDS"));
         buttons.Add(IconButton(p, UiNames.Menu.consentDeclineButton, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 170f), new Vector2(400f, 100f), Slate, "NO THANKS"));
         buttons.Add(TextButton(p, UiNames.Menu.privacyPageButton, "Privacy policy", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 70f), new Vector4(0f, 0f, 0f, 0f)));
-        buttons.Add(IconButton(p, UiNames.Menu.consentCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
+        Button close = Add(buttons, IconButton(p, UiNames.Menu.consentCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
+        KeyPanel(d, accept, close);
         d.SetActive(false);
         return d;
     }
@@ -216,8 +255,9 @@ public static class MenuScreens
         for (int i = 0; i < 5; i++)
             Icon(p, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(-240f + i * 120f, -210f), 100f).color = Gold;
         Label(p, "A rating helps other riders find the game.", 30, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(800f, 50f));
-        buttons.Add(IconButton(p, UiNames.Menu.rateNowButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(-210f, 90f), new Vector2(380f, 100f), Accent, "RATE NOW"));
-        buttons.Add(IconButton(p, UiNames.Menu.rateLaterButton, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(210f, 90f), new Vector2(380f, 100f), Slate, "LATER"));
+        Button rate = Add(buttons, IconButton(p, UiNames.Menu.rateNowButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(-210f, 90f), new Vector2(380f, 100f), Accent, "RATE NOW"));
+        Button later = Add(buttons, IconButton(p, UiNames.Menu.rateLaterButton, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(210f, 90f), new Vector2(380f, 100f), Slate, "LATER"));
+        KeyPanel(d, rate, later);
         d.SetActive(false);
         return d;
     }
@@ -255,6 +295,7 @@ public static class MenuScreens
             select[k] = new GameObject?[4];
             select[k][0] = b.gameObject;
         }
+        KeyPanel(s, select[0][0]!.GetComponent<Button>(), null);
         GameObject info = Ui("ShopMenuInfoBox", s.transform, new Vector2(1f, 0f), new Vector2(-290f, 160f), new Vector2(500f, 240f));
         Panel(info, PanelDark, 32f);
         Label(info.transform, "Pick a category, then browse with the arrows. Anything you own is yours the moment you see it; the rest shows its price.",
@@ -314,15 +355,29 @@ public static class MenuScreens
         m.hatSelect_Arrows = arrowObjects[3];
         m.shopItemNameText = Label(s.transform, "", 44, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(900f, 60f));
         m.shopItemNameText.shadow = true;
+        m.shopNoticeText = Notice(s.transform, "PurchaseNotice", new Vector2(0f, 500f));
 
         GameObject question = Overlay(s.transform, "InsufficientScreen", new Vector2(1000f, 560f), "NOT ENOUGH!", out Transform q);
         m.insufficientCoinOrDiamondText = Label(q, "", 34, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(880f, 180f));
-        buttons.Add(IconButton(q, UiNames.Menu.yesWatchAdsToEarnDiamondOrCoin, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(-230f, 100f), new Vector2(400f, 110f), Gold, "WATCH"));
-        buttons.Add(IconButton(q, UiNames.Menu.noCloseInsufficientScreen, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(400f, 110f), Slate, "NO"));
+        Button watch = Add(buttons, IconButton(q, UiNames.Menu.yesWatchAdsToEarnDiamondOrCoin, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(-230f, 100f), new Vector2(400f, 110f), Gold, "WATCH"));
+        Button no = Add(buttons, IconButton(q, UiNames.Menu.noCloseInsufficientScreen, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 100f), new Vector2(400f, 110f), Slate, "NO"));
+        KeyPanel(question, watch, no);
         question.SetActive(false);
         m.insufficientCoinOrDiamondScreen = question;
         s.SetActive(false);
         return s;
+    }
+
+    /// <summary>A short line over the screen that the menu shows for a few seconds (what a purchase did, a link
+    /// that could not be opened).</summary>
+    private static Text Notice(Transform parent, string name, Vector2 pos)
+    {
+        GameObject box = Ui(name, parent, new Vector2(0.5f, 0f), pos, new Vector2(1100f, 80f));
+        Panel(box, new Vector4(0.1f, 0.12f, 0.16f, 0.94f), 30f).raycastTarget = false;
+        Text t = Label(box.transform, "", 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060f, 76f));
+        t.raycastTarget = false;
+        box.SetActive(false);
+        return t;
     }
 
     private static GameObject Loading(Transform c, MainMenuManager m)

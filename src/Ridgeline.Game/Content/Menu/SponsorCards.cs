@@ -50,10 +50,13 @@ public static class SponsorCards
             designs[i] = d;
         }
         screen.sponsorDesigns = designs;
-        screen.countText = Label(card.transform, "", 40, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(900f, 60f));
+        // The count sits at the top of the card, well away from the buttons it is about.
+        screen.countText = Label(card.transform, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(900f, 60f));
         screen.claimButton = IconButton(card.transform, SponsorCardScreen.ClaimButtonName, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(230f, 90f), new Vector2(400f, 110f), Gold, "CLAIM");
         screen.skipButton = IconButton(card.transform, SponsorCardScreen.SkipButtonName, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(-230f, 90f), new Vector2(400f, 110f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "SKIP");
         screen.card = card;
+        UIPanel panel = card.AddComponent<UIPanel>();
+        panel.takesAllInput = true;
         card.SetActive(false);
         scene.Add(root);
         return ads;

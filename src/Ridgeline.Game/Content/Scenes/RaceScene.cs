@@ -112,26 +112,53 @@ public static class RaceScene
         var root = new GameObject("RaceScreen");
         root.AddComponent<Canvas>().sortingOrder = 1;
         Transform c = root.transform;
-        GameObject backdrop = Ui("ReadySetGoBG", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 270f), new Vector2(720f, 220f));
+        // The countdown stands in the middle of the screen, clear of the speed, the lives and the counters.
+        GameObject backdrop = Ui("ReadySetGoBG", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(620f, 190f));
         Panel(backdrop, PanelDark, 60f);
         backdrop.SetActive(false);
         m.readySetGoBGImage = backdrop;
-        Text countdown = Label(c, "Ready", 140, new Vector2(0.5f, 0.5f), new Vector2(0f, 270f), new Vector2(700f, 200f));
+        Text countdown = Label(c, "Ready", 120, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(600f, 180f));
         countdown.wrap = false;
         countdown.gameObject.SetActive(false);
         m.readySetGoText = countdown;
 
-        GameObject lives = Ui("Lives", c, new Vector2(0f, 1f), new Vector2(200f, -190f), new Vector2(320f, 90f));
+        GameObject lives = Ui("Lives", c, new Vector2(0f, 1f), new Vector2(40f, -152f), new Vector2(280f, 84f));
         Panel(lives, PanelDark, 40f);
         Icon(lives.transform, IconKind.Star, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 56f);
         m.playerLifeText = Label(lives.transform, "3", 48, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(160f, 80f), TextAnchor.MiddleLeft);
         m.raceModeLifeNode = lives;
+        Progress(c, m);
         // Restart the level at any time (off while a crash is being restarted).
-        Button restart = IconButton(c, UiNames.Ride.restartButton, IconKind.Reset, new Vector2(1f, 1f), new Vector2(-460f, -70f), new Vector2(100f, 100f), new Vector4(0.08f, 0.1f, 0.14f, 0.45f));
+        Button restart = RideHud.HudButton(c, UiNames.Ride.restartButton, IconKind.Reset, -460f, "RESTART");
         m.restartButtonDuring = restart;
         m.RegisterButtons(new[] { restart });
         ResultScreens(c, m);
         scene.Add(root);
+    }
+
+    /// <summary>Checkpoints passed ("3 / 8") under the lives, a short notice at each checkpoint, and the warning for a
+    /// rider heading away from the next one.</summary>
+    private static void Progress(Transform c, Manager m)
+    {
+        GameObject counter = Ui("CheckpointCounter", c, new Vector2(0f, 1f), new Vector2(40f, -252f), new Vector2(280f, 84f));
+        Panel(counter, PanelDark, 40f);
+        Icon(counter.transform, IconKind.Check, new Vector2(0f, 0.5f), new Vector2(46f, 0f), 50f);
+        m.checkpointCounterText = Label(counter.transform, "0 / 0", 44, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(180f, 76f), TextAnchor.MiddleLeft);
+        m.checkpointCounterText.wrap = false;
+
+        // The notice and the warning share the countdown's place (the countdown is over before either can show);
+        // the warning wins over the notice.
+        GameObject notice = Ui("CheckpointNotice", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(520f, 100f));
+        Panel(notice, new Vector4(0.14f, 0.5f, 0.3f, 0.9f), 40f);
+        Label(notice.transform, "Checkpoint", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 90f)).wrap = false;
+        notice.SetActive(false);
+        m.checkpointNoticeNode = notice;
+
+        GameObject wrong = Ui("WrongWay", c, new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(560f, 100f));
+        Panel(wrong, new Vector4(0.78f, 0.14f, 0.1f, 0.92f), 40f);
+        Label(wrong.transform, "Wrong way", 64, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 100f)).wrap = false;
+        wrong.SetActive(false);
+        m.wrongWayNode = wrong;
     }
 
     /// <summary>Level complete (time, rewards, next/restart/home), level failed and all levels completed.</summary>
@@ -153,6 +180,7 @@ public static class RaceScene
         Button next = IconButton(p, UiNames.Ride.nextLevelButton, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent);
         next.gameObject.AddComponent<LevelMap.AnimateLevelCompleteGames>();
         buttons.Add(next);
+        done.GetComponent<UIPanel>()!.mainButton = next;
         m.resultScreenButtons = buttons.ToArray();
         m.levelCompletedScreen = done;
 
@@ -161,6 +189,8 @@ public static class RaceScene
         Button watch = IconButton(fp, UiNames.Ride.watchAdsAndEarnOneLife, IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(520f, 100f), Gold, "CONTINUE");
         watch.interactable = false;
         m.watchAndContinueButton = watch;
+        // Continue when a card is ready, else the restart below it (the first usable button in reading order).
+        failed.GetComponent<UIPanel>()!.mainButton = watch;
         buttons.Add(watch);
         buttons.Add(IconButton(fp, UiNames.Ride.restartButton, IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(520f, 100f), Teal, "RESTART"));
         buttons.Add(IconButton(fp, UiNames.Ride.homeButton, IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
@@ -170,7 +200,9 @@ public static class RaceScene
         GameObject all = Screen(c, "AllLevelsCompletedScreen", "ALL LEVELS DONE!");
         Transform ap = all.transform.GetChild(0);
         Label(ap, "You rode every track. The free-ride map is yours.", 34, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(740f, 120f));
-        buttons.Add(IconButton(ap, UiNames.Ride.homeButton, IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-140f, 90f), new Vector2(240f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
+        Button allHome = IconButton(ap, UiNames.Ride.homeButton, IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-140f, 90f), new Vector2(240f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME");
+        buttons.Add(allHome);
+        all.GetComponent<UIPanel>()!.mainButton = allHome;
         buttons.Add(IconButton(ap, UiNames.Ride.goToFreeMapButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(140f, 90f), new Vector2(240f, 100f), Accent, "RIDE"));
         m.allLevelsAreCompletedScreen = all;
         m.RegisterButtons(buttons);
@@ -184,6 +216,7 @@ public static class RaceScene
         GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 640f));
         Panel(panel, PanelDark, 36f);
         Label(panel.transform, title, 64, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(800f, 90f)).wrap = false;
+        dim.AddComponent<UIPanel>();
         dim.SetActive(false);
         return dim;
     }
