@@ -106,16 +106,15 @@ public sealed partial class MainMenuManager
     protected override void Update()
     {
         if (EngineInput.GetKeyDown(KeyCode.Escape)) BackKey();
-        if (!EngineInput.GetKeyDown(KeyCode.R)) return;
-        Log.Info("Deleted All Keys");
-        StoredSettings.DeleteAll();
+        // The developer reset asks first (EraseButton does the rest).
+        if (EngineInput.GetKeyDown(KeyCode.R)) eraseDialog?.SetActive(true);
     }
 
     /// <summary>The way back out, innermost first: Escape presses the first of these that is on screen, as desktop
     /// players expect.</summary>
     private static readonly string[] BackButtons =
     {
-        "noCloseInsufficientScreen", "consentCloseButton", "rateLaterButton", "settingsCloseButton",
+        "eraseNoButton", "noCloseInsufficientScreen", "consentCloseButton", "rateLaterButton", "settingsCloseButton",
         "shopInsideBackButton", "shopBackButton", "mapSelectBackButton",
     };
 

@@ -42,7 +42,7 @@ public sealed partial class MainMenuManager : Behaviour
     /// </summary>
     public static MenuProgress LoadProgress()
     {
-        int map = SavedProgress.ReadIndex(SavedKeys.mapNumber, SavedKeys.MapCount);
+        int map = SavedProgress.ReadChoice(SavedKeys.mapNumber, SavedKeys.unlockedMaps, SavedKeys.MapCount, SavedKeys.MapCount);
         unlockedMaps = SavedProgress.ReadUnlockArray(SavedKeys.unlockedMaps, SavedKeys.MapCount);
         float airTime = SavedProgress.maxAirTime;
         // Each array keeps the length it has, as the game always read them.
@@ -52,7 +52,7 @@ public sealed partial class MainMenuManager : Behaviour
         unlockedHats = SavedProgress.ReadUnlockArray(SavedKeys.unlockedHats, unlockedHats.Length);
         coinNumber = SavedProgress.coinNumber;
         diamondNumber = SavedProgress.diamondNumber;
-        int bike = SavedProgress.ReadIndex(SavedKeys.selectedBikeNumber, SavedKeys.BikeCount);
+        int bike = SavedProgress.ReadChoice(SavedKeys.selectedBikeNumber, SavedKeys.unlockedBikes, SavedKeys.BikeCount, SavedKeys.BikeCount);
         int quality = SavedProgress.ReadIndex(SavedKeys.qualitySettingsInt, SavedKeys.QualityCount, SavedKeys.QualityDefault);
         return new MenuProgress(map, airTime, bike, quality);
     }
