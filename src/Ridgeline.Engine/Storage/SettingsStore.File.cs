@@ -24,6 +24,12 @@ public sealed partial class SettingsStore
         public bool cleared;
     }
 
+    /// <summary>Changes made since the store was opened; a batch counts once however many keys it changed.</summary>
+    public long changeCount
+    {
+        get { lock (_gate) return _version; }
+    }
+
     /// <summary>Completed file writes since the store was opened.</summary>
     internal int writeCount => Volatile.Read(ref _writeCount);
 

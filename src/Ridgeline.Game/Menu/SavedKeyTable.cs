@@ -6,7 +6,9 @@ namespace Ridgeline.Game.Menu;
 /// The classic front end's keys are here too, since both front ends share one store.</summary>
 public static class SavedKeyTable
 {
-    public static SettingSchema schema { get; } = Build();
+    private static SettingSchema? _schema;
+
+    public static SettingSchema schema => _schema ??= Build();
 
     private static SettingSchema Build()
     {

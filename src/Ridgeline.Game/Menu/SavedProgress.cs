@@ -157,10 +157,14 @@ public static class SavedProgress
     /// is the kind's number of items; <paramref name="available"/> how many this scene has (a test scene may have
     /// fewer), which limits the answer but not what is stored.
     /// </summary>
-    public static int ReadChoice(string key, string unlockKey, int count, int available)
+    public static int ReadChoice(string key, string unlockKey, int count, int available) =>
+        ReadChoice(key, ReadUnlockArray(unlockKey, count), available);
+
+    /// <summary>The same with the kind's unlock array already read (its length is the kind's number of items).</summary>
+    public static int ReadChoice(string key, int[] unlocks, int available)
     {
+        int count = unlocks.Length;
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
-        int[] unlocks = ReadUnlockArray(unlockKey, count);
         int stored = StoredSettings.GetInt(key);
         int repaired = UnlockedAtOrBelow(unlocks, Math.Clamp(stored, 0, count - 1));
         if (repaired != stored && StoredSettings.HasKey(key))
