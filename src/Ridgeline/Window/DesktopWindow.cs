@@ -26,7 +26,7 @@ public static class DesktopWindow
         catch (DataFolderException e) when (e.alreadyRunning)
         {
             Console.Error.WriteLine(e.Message);
-            MessageWindow.Show("Ridgeline is already running.", "Close the other game window first, or start this one with another --data-dir.");
+            MessageWindow.Show("Ridgeline is already running.", "Close the other game window first, or start this one with another --data-dir.", options.seconds);
             return 2;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);

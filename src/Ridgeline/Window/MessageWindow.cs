@@ -4,17 +4,19 @@ using static Raylib_cs.Raylib;
 namespace Ridgeline.Desktop.Window;
 
 /// <summary>A small window with one message, for a player who started the game from a desktop icon and would never
-/// see a line on a terminal. Closes on any key, a click, or the window's close button.</summary>
+/// see a line on a terminal. Closes on any key, a click, the window's close button, or after
+/// <c>closeAfterSeconds</c> (a scripted run's --seconds).</summary>
 public static class MessageWindow
 {
-    public static void Show(string title, string detail)
+    public static void Show(string title, string detail, double? closeAfterSeconds = null)
     {
         if (!DisplayCheck.HasDisplay()) return;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(640, 200, "Ridgeline");
+        InitWindow(760, 200, "Ridgeline");
         if (!IsWindowReady()) return;
         SetTargetFPS(30);
-        while (!WindowShouldClose())
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!WindowShouldClose() && !(clock.Elapsed.TotalSeconds >= closeAfterSeconds))
         {
             if (GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
             BeginDrawing();
