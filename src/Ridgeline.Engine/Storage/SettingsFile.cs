@@ -162,7 +162,16 @@ internal static class EntryScanner
             if (!JsonDocument.TryParseValue(ref valueReader, out JsonDocument? document)) return false;
             using (document)
             {
-                if (!SettingJson.TryReadEntry(document.RootElement, allowIntArray: false, out SettingValue value, out _)) return false;
+                SettingValue value;
+                try
+                {
+                    if (!SettingJson.TryReadEntry(document.RootElement, allowIntArray: false, out value, out _)) return false;
+                }
+                catch (Exception e) when (SettingsFile.IsDataFault(e))
+                {
+                    lost.Add($"\"{key}\" (its value is not valid text)");
+                    return false;
+                }
                 into[key] = value;
             }
             // On from just inside the value: an entry that swallowed the next one (a lost closing brace) gives
