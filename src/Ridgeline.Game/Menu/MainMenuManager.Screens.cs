@@ -106,8 +106,24 @@ public sealed partial class MainMenuManager
     protected override void Update()
     {
         if (EngineInput.GetKeyDown(KeyCode.Escape)) BackKey();
-        // The developer reset asks first (EraseButton does the rest).
+        // The developer reset asks first; the question answers to Y and N too (Escape is no).
+        if (eraseDialog is { activeSelf: true })
+        {
+            if (EngineInput.GetKeyDown(KeyCode.Y)) PressShown("eraseYesButton");
+            else if (EngineInput.GetKeyDown(KeyCode.N)) PressShown("eraseNoButton");
+            return;
+        }
         if (EngineInput.GetKeyDown(KeyCode.R)) eraseDialog?.SetActive(true);
+    }
+
+    private void PressShown(string name)
+    {
+        foreach (Button b in _buttons)
+            if (b.gameObject.name == name && b.IsInteractable())
+            {
+                b.Press();
+                return;
+            }
     }
 
     /// <summary>The way back out, innermost first: Escape presses the first of these that is on screen, as desktop

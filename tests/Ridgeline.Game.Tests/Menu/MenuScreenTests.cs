@@ -223,11 +223,21 @@ public sealed class MenuScreenTests
         f.Press("eraseNoButton");
         Assert.False(m.eraseDialog.activeSelf);
         Assert.Equal(777, f.store.GetInt("coinNumber"));
+        // The keyboard answers too: Escape and N are no.
+        foreach (var no in new[] { Ridgeline.Engine.Input.KeyCode.Escape, Ridgeline.Engine.Input.KeyCode.N })
+        {
+            f.keys.Press(Ridgeline.Engine.Input.KeyCode.R);
+            f.Frames(2);
+            f.keys.Press(no);
+            f.Frames(2);
+            Assert.False(m.eraseDialog.activeSelf);
+        }
+        Assert.Equal(777, f.store.GetInt("coinNumber"));
 
         f.keys.Press(Ridgeline.Engine.Input.KeyCode.R);
         f.Frames(2);
-        f.Press("eraseYesButton");
-        f.Frames(3);
+        f.keys.Press(Ridgeline.Engine.Input.KeyCode.Y);
+        f.Frames(4);
 
         Assert.False(f.store.HasKey("coinNumber"));
         Assert.Contains(f.log, l => l.Contains("Deleted All Keys"));
