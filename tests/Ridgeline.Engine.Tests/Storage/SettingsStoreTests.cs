@@ -175,7 +175,7 @@ public sealed class SettingsStoreTests
     }
 
     [Fact]
-    public void The_writer_never_writes_part_of_a_batch()
+    public async Task The_writer_never_writes_part_of_a_batch()
     {
         using var folder = new TempFolder();
         var store = SettingsStore.Open(folder.path);
@@ -207,7 +207,7 @@ public sealed class SettingsStoreTests
         }
         Assert.True(store.Flush());
         stop.Cancel();
-        reader.Wait();
+        await reader;
         Assert.Equal(10, SettingsStore.Open(folder.path).GetInt("coinNumber"));
     }
 }
