@@ -135,14 +135,15 @@ public sealed class CommandLineTests
     {
         string data = GameProcess.NewDataDir();
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll"), "--headless", "--start", "menu", "--seconds", "600", "--fps", "5", "--data-dir", data })
+        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "Ridgeline.dll"), "--headless", "--start", "menu", "--seconds", "86400", "--data-dir", data })
             psi.ArgumentList.Add(a);
         using var first = System.Diagnostics.Process.Start(psi)!;
         try
         {
-            string log = Path.Combine(data, "ridgeline.log");
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            // A day of headless frames: far longer than the test, which ends the game itself.
             while (!File.Exists(Path.Combine(data, "settings.json")) && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);
+            Assert.False(first.HasExited, "the first game ended before the test could start a second one");
 
             var second = GameProcess.Run(new[] { "--headless", "--seconds", "0.2", "--data-dir", data });
             Assert.Equal(2, second.exitCode);
