@@ -15,17 +15,25 @@ namespace Ridgeline.Desktop;
 /// log, the engine loop with the game's scenes, input (scripted or live), sound, the UI and scripted presses.</summary>
 public sealed class GameSession : IDisposable
 {
+    /// <summary>Logs of earlier runs kept beside the current one.</summary>
+    public const int KeptLogs = 4;
+
+    private static DataFolderLock? _folderLock;
+
     /// <summary>Opens the player's data and checks the start before any window opens; throws a usage error when
-    /// the start is refused (a locked race level).</summary>
+    /// the start is refused (a locked race level) and a <see cref="DataFolderException"/> when the data folder
+    /// cannot be used or another game runs on it.</summary>
     public static void Prepare(GameOptions options)
     {
+        string folder = DataFolderAccess.Ensure(options.dataDir);
+        // The lock before the log: a second game must not push the running game's log aside.
+        _folderLock = DataFolderAccess.Lock(folder, "close it first, or choose another --data-dir");
         // The clips are made on worker threads while the store opens and the window comes up.
         Game.Content.Sounds.GameSounds.Prepare();
-        DataPaths.SetOverride(options.dataDir);
-        string folder = DataPaths.EnsureDataFolder();
-        Log.OpenFile(Path.Combine(folder, "ridgeline.log"));
+        Log.OpenFile(Path.Combine(folder, "ridgeline.log"), KeptLogs);
         Log.ResetCounts();   // the report counts this run's errors, also after an earlier run in the same process
         StoredSettings.Use(SettingsStore.Open(folder));
+        FlushOnExit.Install();
         if (options.seed is int seed) GameRandom.Seed(seed);
         string? refusal = GameBoot.Check(options.start, options.raceLevel);
         if (refusal != null) throw new UsageException(refusal);
@@ -41,6 +49,8 @@ public sealed class GameSession : IDisposable
         loop = new EngineLoop(GameScenes.CreateTable(), input, audio ?? new NullAudioBackend(), ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
         GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
+        // A scene change is a natural point to have everything on disk (and the load hides the wait).
+        loop.Scenes.sceneLoaded += _ => StoredSettings.Flush();
     }
 
     public GameOptions options { get; }
@@ -53,6 +63,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         loop.Dispose();
+        if (!StoredSettings.Flush()) Log.Error($"The last changes to the saved game could not be written: {StoredSettings.current.lastWriteError}");
         Log.CloseFile();
     }
 }

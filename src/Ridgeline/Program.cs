@@ -9,9 +9,15 @@ public static class Program
     {
         try
         {
-            if (args.Length > 0 && args[0] is "--help" or "-h" or "help")
+            // Asking for help or the version always works, wherever it stands on the line.
+            if (args.Length > 0 && args[0] == "help" || args.Any(a => a is "--help" or "-h"))
             {
                 Console.Out.Write(Usage.Text);
+                return 0;
+            }
+            if (args.Contains("--version"))
+            {
+                Console.Out.WriteLine(Usage.VersionLine);
                 return 0;
             }
             if (args.Length > 0 && args[0] == "save") return SaveCommand.Run(args.AsSpan(1).ToArray());
@@ -31,6 +37,11 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine("Run 'ridgeline --help' for the options.");
+            return 2;
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
             return 2;
         }
     }

@@ -110,11 +110,19 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void R_in_the_menu_erases_the_saved_game()
+    public void R_in_the_menu_asks_first_and_only_yes_erases_the_saved_game_keeping_a_dated_copy()
     {
         string data = DataWith("""{"coinNumber": {"type": "int", "value": 42}}""");
         var r = GameProcess.Run(new[] { "--headless", "--seconds", "1", "--input", "R:0.5", "--data-dir", data });
+        Assert.DoesNotContain("Deleted All Keys", r.stderr);
+        Assert.Contains("42", GameProcess.Run(new[] { "save", "export", "--data-dir", data }).stdout);
+
+        r = GameProcess.Run(new[] { "--headless", "--seconds", "1.5", "--input", "R:0.5", "--press", "eraseYesButton@1", "--data-dir", data });
         Assert.Contains("Deleted All Keys", r.stderr);
-        Assert.Equal("{}", GameProcess.Run(new[] { "save", "export", "--data-dir", data }).stdout.Trim());
+        JsonElement report = Report(r);
+        Assert.Equal("menu", report.GetProperty("scene").GetString());
+        Assert.DoesNotContain("coinNumber", GameProcess.Run(new[] { "save", "export", "--data-dir", data }).stdout);
+        string copy = Assert.Single(Directory.GetFiles(data, "settings.json.erased-*"));
+        Assert.Contains("\"value\": 42", File.ReadAllText(copy));
     }
 }

@@ -16,7 +16,10 @@ public static class Log
     /// <summary>Lines written, for tests that check what was said.</summary>
     public static event Action<string>? lineWritten;
 
-    public static void OpenFile(string path)
+    /// <summary>Starts a fresh log file at <paramref name="path"/>. The logs of the <paramref name="keepPrevious"/> runs
+    /// before are kept beside it (ridgeline.1.log the last run, ridgeline.2.log the one before, …), so a warning
+    /// about a damaged store is still there after the next start.</summary>
+    public static void OpenFile(string path, int keepPrevious = 0)
     {
         lock (Gate)
         {
@@ -24,6 +27,7 @@ public static class Log
             {
                 _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (keepPrevious > 0) Rotate(path, keepPrevious);
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e)
@@ -31,6 +35,25 @@ public static class Log
                 _file = null;
                 Console.Error.WriteLine($"[warning] The log file {path} could not be opened: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>The name of the log <paramref name="n"/> runs back: ridgeline.log → ridgeline.N.log.</summary>
+    public static string PreviousPath(string path, int n) =>
+        Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.{n}{Path.GetExtension(path)}");
+
+    private static void Rotate(string path, int keep)
+    {
+        try
+        {
+            File.Delete(PreviousPath(path, keep));
+            for (int n = keep - 1; n >= 1; n--)
+                if (File.Exists(PreviousPath(path, n))) File.Move(PreviousPath(path, n), PreviousPath(path, n + 1), overwrite: true);
+            if (File.Exists(path)) File.Move(path, PreviousPath(path, 1), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An old log that cannot be moved is not a reason to run without a log: the new one replaces it.
         }
     }
 

@@ -20,6 +20,9 @@ internal static class SettingJson
         _ => StringType,
     };
 
+    /// <summary>"an int", "a float", "a string", for messages.</summary>
+    public static string WithArticle(SettingKind kind) => kind == SettingKind.Int ? "an int" : "a " + TypeName(kind);
+
     /// <summary>Writes {"type": .., "value": ..}; with <paramref name="showIntArray"/>, a string that decodes
     /// as an int array also gets its elements, so an exported file is readable by a person.</summary>
     public static void WriteEntry(Utf8JsonWriter writer, SettingValue value, bool showIntArray)

@@ -4,39 +4,73 @@ namespace Ridgeline.Engine.Storage;
 
 /// <summary>
 /// The stored settings: ints, 32-bit floats and strings by case-sensitive key, plus int arrays kept as
-/// strings in <see cref="IntArrayEncoding"/>. A file-backed store writes itself whole on every change
-/// (temporary file, flushed to disk, then renamed over the old file), so there is no save step and a crash
-/// mid-write leaves the previous file intact. Reading a key that is absent, or stored as another kind,
-/// gives the default. A file that cannot be read is set aside as <c>settings.json.corrupt</c> and the
-/// store starts empty; nothing here throws on bad data.
-/// Not synchronised: use it from the main thread only, like the rest of the game logic.
+/// strings in <see cref="IntArrayEncoding"/>. A change is in memory at once and on disk within a fraction of a
+/// second: a writer off the frame thread writes the whole store (temporary file, flushed to disk, renamed over
+/// the old file, folder flushed), folding together the changes that arrive while a write is in flight, so a
+/// change never stalls a frame and a crash mid-write leaves the previous file intact. <see cref="Batch"/> groups
+/// the changes of one action so they reach the disk together or not at all; <see cref="Flush"/> waits until
+/// everything is on disk. A damaged file is kept aside under a dated name and the store starts from every entry
+/// that still reads whole; nothing here throws on bad data.
+/// Reads and changes come from the main thread only, like the rest of the game logic.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     public const string FileName = "settings.json";
+    /// <summary>Damaged files are kept as settings.json.corrupt-DATE (the newest few).</summary>
     public const string CorruptSuffix = ".corrupt";
+    /// <summary>The store erased by a reset is kept as settings.json.erased-DATE (the newest few).</summary>
+    public const string ErasedSuffix = ".erased";
     public const string TempSuffix = ".tmp";
+    /// <summary>How many dated copies of each kind are kept.</summary>
+    public const int KeptGenerations = 5;
+    /// <summary>Larger than any store the game writes by far; a bigger file is set aside unread.</summary>
+    public const long MaxFileBytes = 64L << 20;
+    /// <summary>The least time between two writes: a burst of changes (a record flight sets the record every
+    /// frame) becomes a few writes, and every change is still on disk within a fraction of a second.</summary>
+    public static readonly TimeSpan WriteSpacing = TimeSpan.FromMilliseconds(400);
 
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
-    private bool _writeFailing;
+    private readonly HashSet<string> _kindWarned = new(StringComparer.Ordinal);
+    private readonly bool _readOnly;
+    private bool _persistBlocked;
 
-    private SettingsStore(string? path) => filePath = path;
+    private SettingsStore(string? path, bool readOnly)
+    {
+        filePath = path;
+        _readOnly = readOnly;
+    }
 
     /// <summary>The settings file, or null for a store that lives in memory only.</summary>
     public string? filePath { get; }
 
-    public int count => _values.Count;
-
-    /// <summary>Completed file writes since the store was opened.</summary>
-    internal int writeCount { get; private set; }
+    public int count
+    {
+        get
+        {
+            if (_batch == null) return _values.Count;
+            int n = 0;
+            foreach (SettingEntry _ in GetEntries()) n++;
+            return n;
+        }
+    }
 
     /// <summary>A store that keeps nothing between runs (tests and tools).</summary>
-    public static SettingsStore InMemory() => new(null);
+    public static SettingsStore InMemory() => new(null, readOnly: false);
 
-    /// <summary>The store of <c>settings.json</c> in a data folder; a missing file or folder is an empty store.</summary>
+    /// <summary>The store of <c>settings.json</c> in a data folder; a missing file or folder is an empty store.
+    /// A damaged file is kept aside and what could be recovered from it is written back at once.</summary>
     public static SettingsStore Open(string dataFolder)
     {
-        var store = new SettingsStore(Path.Combine(Path.GetFullPath(dataFolder), FileName));
+        var store = new SettingsStore(Path.Combine(Path.GetFullPath(dataFolder), FileName), readOnly: false);
+        store.Load();
+        return store;
+    }
+
+    /// <summary>The store of a data folder read and never written: nothing is moved, copied or rewritten, even when
+    /// the file is damaged (what reads whole is there; changes stay in memory). For the save tool's export.</summary>
+    public static SettingsStore OpenReadOnly(string dataFolder)
+    {
+        var store = new SettingsStore(Path.Combine(Path.GetFullPath(dataFolder), FileName), readOnly: true);
         store.Load();
         return store;
     }
@@ -55,14 +89,14 @@ public sealed class SettingsStore
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
+        return Lookup(key, out _);
     }
 
     /// <summary>The stored value of a key whatever its kind.</summary>
     public bool TryGetValue(string key, out SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out value);
+        return Lookup(key, out value);
     }
 
     /// <summary>A fresh copy of the int array under <paramref name="key"/>; when the key is absent or not a
@@ -84,14 +118,20 @@ public sealed class SettingsStore
     /// <summary>Every entry, sorted by key (ordinal), as a snapshot the caller may keep.</summary>
     public SettingEntry[] GetEntries()
     {
-        var entries = new SettingEntry[_values.Count];
+        var merged = new Dictionary<string, SettingValue>(_batch is { cleared: true } ? 0 : _values.Count, StringComparer.Ordinal);
+        if (_batch is not { cleared: true })
+            foreach (KeyValuePair<string, SettingValue> p in _values) merged[p.Key] = p.Value;
+        if (_batch != null)
+            foreach (KeyValuePair<string, SettingValue?> p in _batch.changes)
+                if (p.Value is SettingValue v) merged[p.Key] = v; else merged.Remove(p.Key);
+        var entries = new SettingEntry[merged.Count];
         int i = 0;
-        foreach (KeyValuePair<string, SettingValue> p in _values) entries[i++] = new SettingEntry(p.Key, p.Value);
+        foreach (KeyValuePair<string, SettingValue> p in merged) entries[i++] = new SettingEntry(p.Key, p.Value);
         Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.key, b.key));
         return entries;
     }
 
-    // ---------------- writing (each call is one durable write) ----------------
+    // ---------------- writing ----------------
 
     public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
 
@@ -119,7 +159,7 @@ public sealed class SettingsStore
         Set(key, SettingValue.Of(IntArrayEncoding.Encode(values)));
     }
 
-    /// <summary>Stores several entries in one write, so they land on disk together or not at all.
+    /// <summary>Stores several entries as one change, so they land on disk together or not at all.
     /// A non-finite float anywhere refuses the whole batch before anything changes.</summary>
     public void SetMany(IReadOnlyList<SettingEntry> entries)
     {
@@ -130,114 +170,90 @@ public sealed class SettingsStore
             if (e.kind == SettingKind.Float && !float.IsFinite(e.value.floatValue))
                 throw new ArgumentException($"The setting \"{e.key}\" holds {e.value.floatValue}, which is not a finite number.", nameof(entries));
         }
-        bool changed = false;
-        foreach (SettingEntry e in entries)
+        Batch(() =>
         {
-            if (_values.TryGetValue(e.key, out SettingValue old) && old == e.value) continue;
-            _values[e.key] = e.value;
-            changed = true;
-        }
-        if (changed) Persist();
+            foreach (SettingEntry e in entries) Set(e.key, e.value);
+        });
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key)) Persist();
+        if (!Lookup(key, out _)) return;
+        if (_batch != null)
+        {
+            _batch.changes[key] = null;
+            return;
+        }
+        lock (_gate)
+        {
+            _values.Remove(key);
+            _version++;
+        }
+        ScheduleWrite();
     }
 
     public void DeleteAll()
     {
+        if (_batch != null)
+        {
+            _batch.cleared = true;
+            _batch.changes.Clear();
+            return;
+        }
         if (_values.Count == 0) return;
-        _values.Clear();
-        Persist();
+        lock (_gate)
+        {
+            _values.Clear();
+            _version++;
+        }
+        ScheduleWrite();
     }
 
     private bool TryGet(string key, SettingKind kind, out SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out value) && value.kind == kind;
+        if (!Lookup(key, out value)) return false;
+        if (value.kind == kind) return true;
+        // A value of the wrong kind reads as the default; say so once, so a damaged or hand-edited entry is noticed.
+        if (_kindWarned.Add(key))
+            Log.Warning($"The stored setting \"{key}\" is {SettingJson.WithArticle(value.kind)}, not the {SettingJson.TypeName(kind)} the game reads; its default is used.");
+        return false;
+    }
+
+    private bool Lookup(string key, out SettingValue value)
+    {
+        if (_batch != null)
+        {
+            if (_batch.changes.TryGetValue(key, out SettingValue? staged))
+            {
+                value = staged.GetValueOrDefault();
+                return staged.HasValue;
+            }
+            if (_batch.cleared)
+            {
+                value = default;
+                return false;
+            }
+        }
+        return _values.TryGetValue(key, out value);
     }
 
     private void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         // Writing the same value again changes nothing on disk; skip the file write.
-        if (_values.TryGetValue(key, out SettingValue old) && old == value) return;
-        _values[key] = value;
-        Persist();
-    }
-
-    // ---------------- the file ----------------
-
-    private void Load()
-    {
-        string path = filePath!;
-        if (!File.Exists(path)) return;
-        byte[] bytes;
-        string problem;
-        try
+        if (Lookup(key, out SettingValue old) && old == value) return;
+        if (_batch != null)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(path, "it could not be read: " + e.Message);
+            _batch.changes[key] = value;
             return;
         }
-        if (!SettingsFile.TryParse(bytes, _values, out problem))
+        lock (_gate)
         {
-            _values.Clear();
-            SetAside(path, problem);
+            _values[key] = value;
+            _version++;
         }
-    }
-
-    private static void SetAside(string path, string problem)
-    {
-        string aside = path + CorruptSuffix;
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"The stored settings in {path} could not be used ({problem}); the file was kept as {aside} and the game starts from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The stored settings in {path} could not be used ({problem}) nor set aside ({e.Message}); the game starts from defaults.");
-        }
-    }
-
-    private void Persist()
-    {
-        if (filePath is null) return;
-        byte[] bytes = SettingsFile.Serialize(_values);
-        string temp = filePath + TempSuffix;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // Data on the disk before the rename, or a power cut could leave a renamed empty file.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, filePath, overwrite: true);
-            writeCount++;
-            if (_writeFailing) Log.Info($"The stored settings are written to {filePath} again.");
-            _writeFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep playing with the values in memory; say so once, not on every later change.
-            if (!_writeFailing)
-                Log.Warning($"The stored settings could not be written to {filePath} ({e.Message}); changes are kept for this run until a write succeeds.");
-            _writeFailing = true;
-            TryDelete(temp);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        ScheduleWrite();
     }
 }

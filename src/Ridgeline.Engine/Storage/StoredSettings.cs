@@ -29,4 +29,11 @@ public static class StoredSettings
     public static bool HasKey(string key) => current.HasKey(key);
     public static void DeleteKey(string key) => current.DeleteKey(key);
     public static void DeleteAll() => current.DeleteAll();
+
+    /// <summary>One action's changes as one change of the store: they reach the disk together or not at all
+    /// (see <see cref="SettingsStore.Batch"/>).</summary>
+    public static void Batch(Action change) => current.Batch(change);
+
+    /// <summary>Waits until every change is on disk; false when the write failed.</summary>
+    public static bool Flush() => current.Flush();
 }

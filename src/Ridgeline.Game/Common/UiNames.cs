@@ -75,6 +75,8 @@ public static class UiNames
         public const string quitYesButton = "quitYesButton";
         public const string quitNoButton = "quitNoButton";
         public const string touchControlsButton = "touchControlsButton";
+        public const string eraseYesButton = "eraseYesButton";
+        public const string eraseNoButton = "eraseNoButton";
     }
 
     /// <summary>The ride's buttons (HUD, pause menu, info screen, race result screens), handled by

@@ -52,7 +52,8 @@ public sealed class CustomizeBike : Behaviour
     {
         name = SavedProgress.BikeKeyName(name);
         // A damaged store must not pick a chain this bike does not have.
-        bikeChainNumber = bikeChains.Length == 0 ? 0 : SavedProgress.ReadIndex(SavedProgress.BikeChainKey(name), bikeChains.Length);
+        bikeChainNumber = bikeChains.Length == 0 ? 0
+            : SavedProgress.ReadChoice(SavedProgress.BikeChainKey(name), SavedKeys.unlockedChains, SavedKeys.ChainCount, bikeChains.Length);
     }
 
     private int Clamp(int n) => bikeChains.Length == 0 ? 0 : Math.Clamp(n, 0, bikeChains.Length - 1);

@@ -62,8 +62,10 @@ public sealed class CustomizePlayer : Behaviour
     /// <summary>Numbers out of the sets' ranges (a damaged store) are brought back in, with a warning.</summary>
     private void ReadStored()
     {
-        playerHatNumber = playerHats.Length == 0 ? 0 : SavedProgress.ReadIndex(SavedKeys.playerHatNumber, playerHats.Length);
-        playerCostumeNumber = playerCostumeMaterials.Length == 0 ? 0 : SavedProgress.ReadIndex(SavedKeys.playerCostumeNumber, playerCostumeMaterials.Length);
+        playerHatNumber = playerHats.Length == 0 ? 0
+            : SavedProgress.ReadChoice(SavedKeys.playerHatNumber, SavedKeys.unlockedHats, SavedKeys.HatCount, playerHats.Length);
+        playerCostumeNumber = playerCostumeMaterials.Length == 0 ? 0
+            : SavedProgress.ReadChoice(SavedKeys.playerCostumeNumber, SavedKeys.unlockedCostumes, SavedKeys.CostumeCount, playerCostumeMaterials.Length);
     }
 
     private static int Clamp(int n, int count) => count == 0 ? 0 : Math.Clamp(n, 0, count - 1);

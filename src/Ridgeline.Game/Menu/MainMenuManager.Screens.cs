@@ -110,16 +110,31 @@ public sealed partial class MainMenuManager
     {
         HideNotices();
         if (EngineInput.GetKeyDown(KeyCode.Escape)) BackKey();
-        if (!EngineInput.GetKeyDown(KeyCode.R)) return;
-        Log.Info("Deleted All Keys");
-        StoredSettings.DeleteAll();
+        // The developer reset asks first; the question answers to Y and N too (Escape is no).
+        if (eraseDialog is { activeSelf: true })
+        {
+            if (EngineInput.GetKeyDown(KeyCode.Y)) PressShown(UiNames.Menu.eraseYesButton);
+            else if (EngineInput.GetKeyDown(KeyCode.N)) PressShown(UiNames.Menu.eraseNoButton);
+            return;
+        }
+        if (EngineInput.GetKeyDown(KeyCode.R)) eraseDialog?.SetActive(true);
+    }
+
+    private void PressShown(string name)
+    {
+        foreach (Button b in _buttons)
+            if (b.gameObject.name == name && b.IsInteractable())
+            {
+                b.Press();
+                return;
+            }
     }
 
     /// <summary>The way back out, innermost first: Escape presses the first of these that is on screen, as desktop
     /// players expect.</summary>
     private static readonly string[] BackButtons =
     {
-        UiNames.Menu.noCloseInsufficientScreen, UiNames.Menu.consentCloseButton, UiNames.Menu.rateLaterButton,
+        UiNames.Menu.eraseNoButton, UiNames.Menu.noCloseInsufficientScreen, UiNames.Menu.consentCloseButton, UiNames.Menu.rateLaterButton,
         UiNames.Menu.settingsCloseButton, UiNames.Menu.shopInsideBackButton, UiNames.Menu.shopBackButton,
         UiNames.Menu.mapSelectBackButton,
     };

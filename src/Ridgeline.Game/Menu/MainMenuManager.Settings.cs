@@ -30,10 +30,32 @@ public sealed partial class MainMenuManager
         }
     }
 
+    public const string eraseQuestion = "Erase all progress? This cannot be undone.";
+
+    /// <summary>The question R opens: yes erases the saved game, no closes it.</summary>
+    public GameObject? eraseDialog;
+
+    /// <summary>Erases the whole saved game (both front ends' keys), after keeping a dated copy of it beside the
+    /// file, and loads the menu again so every counter, unlock and choice on screen comes from the empty store.</summary>
+    private void EraseAllProgress()
+    {
+        eraseDialog?.SetActive(false);
+        string? copy = StoredSettings.current.KeepCopy(SettingsStore.ErasedSuffix);
+        StoredSettings.DeleteAll();
+        Log.Info(copy == null ? "Deleted All Keys" : $"Deleted All Keys (the erased saved game is kept as {copy})");
+        SceneManager.LoadScene(MenuScene);
+    }
+
     private bool SettingsButton(string name)
     {
         switch (name)
         {
+            case UiNames.Menu.eraseYesButton:
+                EraseAllProgress();
+                return true;
+            case UiNames.Menu.eraseNoButton:
+                eraseDialog?.SetActive(false);
+                return true;
             case UiNames.Menu.settingsButton:
                 settingsScreen?.SetActive(true);
                 ShowConsentState();

@@ -5,6 +5,7 @@ using Ridgeline.Engine.Animation;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Tweens;
 using Ridgeline.Engine.UI;
@@ -320,22 +321,26 @@ public sealed partial class MainMenuManager
             OpenInsufficient(currency);
             return;
         }
-        Unlock(kind, item);
-        Choose(kind, item);
+        // Unlock, choice and payment are one change of the store: a crash never leaves the item unlocked and unpaid.
+        StoredSettings.Batch(() =>
+        {
+            Unlock(kind, item);
+            Choose(kind, item);
+            if (currency == UnlockBy.Coins)
+            {
+                coinNumber -= offer.price;
+                SavedProgress.coinNumber = coinNumber;
+            }
+            else
+            {
+                diamondNumber -= offer.price;
+                SavedProgress.diamondNumber = diamondNumber;
+            }
+        });
         HideUnlockButtons(kind);
         ShowItemName(kind, item);
         PurchaseNotice(kind, item, currency, offer.price);
         Play(unlockedSound);
-        if (currency == UnlockBy.Coins)
-        {
-            coinNumber -= offer.price;
-            SavedProgress.coinNumber = coinNumber;
-        }
-        else
-        {
-            diamondNumber -= offer.price;
-            SavedProgress.diamondNumber = diamondNumber;
-        }
     }
 
     private void OpenInsufficient(UnlockBy currency)
@@ -413,6 +418,13 @@ public sealed partial class MainMenuManager
     public void OnRewardedAdsCompleted()
     {
         Log.Info("Rewarded Ads Completed, Now Reward The Player Mirzo");
+        // Every reward of the card (an unlock and its choice, currency) is one change of the store.
+        StoredSettings.Batch(GrantRewards);
+        ShowCounts();
+    }
+
+    private void GrantRewards()
+    {
         if (isBikeRewardedClicked)
         {
             isBikeRewardedClicked = false;
@@ -444,18 +456,17 @@ public sealed partial class MainMenuManager
         if (isInsufficientRewardedDiamondClicked)
         {
             isInsufficientRewardedDiamondClicked = false;
-            diamondNumber += 1;
+            diamondNumber = SavedProgress.AddSaturated(diamondNumber, 1);
             StartCoroutine(animateCoinOrDiamondText("diamond"));
             SavedProgress.diamondNumber = diamondNumber;
         }
         if (isInsufficientRewardedCoinsClicked)
         {
             isInsufficientRewardedCoinsClicked = false;
-            coinNumber += 5;
+            coinNumber = SavedProgress.AddSaturated(coinNumber, 5);
             StartCoroutine(animateCoinOrDiamondText("coin"));
             SavedProgress.coinNumber = coinNumber;
         }
-        ShowCounts();
     }
 
     public void OnRewardedAdsSkipped()

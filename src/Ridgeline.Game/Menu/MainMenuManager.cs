@@ -55,8 +55,9 @@ public sealed partial class MainMenuManager : Behaviour
     /// </summary>
     public static MenuProgress LoadProgress()
     {
-        int map = SavedProgress.ReadIndex(SavedKeys.mapNumber, SavedKeys.MapCount);
         unlockedMaps = SavedProgress.ReadUnlockArray(SavedKeys.unlockedMaps, SavedKeys.MapCount);
+        // A stored choice must name an unlocked item; a damaged one is brought back to one (and stored so).
+        int map = SavedProgress.ReadChoice(SavedKeys.mapNumber, unlockedMaps, SavedKeys.MapCount);
         float airTime = SavedProgress.maxAirTime;
         // Each array keeps the length it has, as the game always read them.
         unlockedBikes = SavedProgress.ReadUnlockArray(SavedKeys.unlockedBikes, unlockedBikes.Length);
@@ -65,7 +66,7 @@ public sealed partial class MainMenuManager : Behaviour
         unlockedHats = SavedProgress.ReadUnlockArray(SavedKeys.unlockedHats, unlockedHats.Length);
         coinNumber = SavedProgress.coinNumber;
         diamondNumber = SavedProgress.diamondNumber;
-        int bike = SavedProgress.ReadIndex(SavedKeys.selectedBikeNumber, SavedKeys.BikeCount);
+        int bike = SavedProgress.ReadChoice(SavedKeys.selectedBikeNumber, unlockedBikes, SavedKeys.BikeCount);
         int quality = SavedProgress.ReadIndex(SavedKeys.qualitySettingsInt, SavedKeys.QualityCount, SavedKeys.QualityDefault);
         return new MenuProgress(map, airTime, bike, quality);
     }

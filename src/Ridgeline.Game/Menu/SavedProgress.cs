@@ -130,14 +130,58 @@ public static class SavedProgress
     }
 
     /// <summary>An unlock array of exactly <paramref name="length"/> elements: a shorter stored array is
-    /// padded with 0 (locked), a longer one cut.</summary>
+    /// padded with 0 (locked), a longer one cut. Element 0 always reads 0: the first item of every kind is
+    /// unlocked from the first run on, whatever a damaged store holds there.</summary>
     public static int[] ReadUnlockArray(string key, int length)
     {
         int[] stored = StoredSettings.GetIntArray(key, 0, length);
-        if (stored.Length == length) return stored;
-        Log.Warning($"The stored {key} has {stored.Length} elements instead of {length}; it is read as {length}.");
-        var fitted = new int[length];
-        Array.Copy(stored, fitted, Math.Min(stored.Length, length));
-        return fitted;
+        if (stored.Length != length)
+        {
+            Log.Warning($"The stored {key} has {stored.Length} elements instead of {length}; it is read as {length}.");
+            var fitted = new int[length];
+            Array.Copy(stored, fitted, Math.Min(stored.Length, length));
+            stored = fitted;
+        }
+        if (length > 0 && stored[0] != 0)
+        {
+            Log.Warning($"The stored {key} holds {stored[0]} for its first item; the first item is always unlocked.");
+            stored[0] = 0;
+        }
+        return stored;
     }
+
+    /// <summary>
+    /// A stored choice of an item that must be unlocked (the bike ridden, the hat worn): a number out of range or
+    /// naming a locked item is brought down to the nearest unlocked item below it (item 0 at worst), logged, and
+    /// the repaired number stored, so a damaged store can never hand out a locked item. <paramref name="count"/>
+    /// is the kind's number of items; <paramref name="available"/> how many this scene has (a test scene may have
+    /// fewer), which limits the answer but not what is stored.
+    /// </summary>
+    public static int ReadChoice(string key, string unlockKey, int count, int available) =>
+        ReadChoice(key, ReadUnlockArray(unlockKey, count), available);
+
+    /// <summary>The same with the kind's unlock array already read (its length is the kind's number of items).</summary>
+    public static int ReadChoice(string key, int[] unlocks, int available)
+    {
+        int count = unlocks.Length;
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
+        int stored = StoredSettings.GetInt(key);
+        int repaired = UnlockedAtOrBelow(unlocks, Math.Clamp(stored, 0, count - 1));
+        if (repaired != stored && StoredSettings.HasKey(key))
+        {
+            Log.Warning($"The stored {key} {stored} is not an unlocked item; using {repaired}.");
+            StoredSettings.SetInt(key, repaired);
+        }
+        return UnlockedAtOrBelow(unlocks, Math.Clamp(repaired, 0, Math.Max(1, available) - 1));
+    }
+
+    private static int UnlockedAtOrBelow(int[] unlocks, int item)
+    {
+        while (item > 0 && !IsUnlocked(unlocks, item)) item--;
+        return item;
+    }
+
+    /// <summary>A counter plus an amount, held between 0 and the largest int instead of wrapping round: a rich
+    /// player's coins stay rich.</summary>
+    public static int AddSaturated(int counter, int amount) => (int)Math.Clamp((long)counter + amount, 0L, int.MaxValue);
 }

@@ -113,14 +113,14 @@ public sealed partial class Manager
         Text?[] texts = { diamondNumberText, coinNumberText };
         foreach (Text? t in texts)
             if (t != null) Tween.Scale(t.gameObject, new Vector3(1.2f, 1.2f, 1.2f), 0.3f).SetEase(Ease.InBounce).SetRealTime();
-        if (mapNumber < coinRewards_RaceMode.Length) currentCoinNumber += coinRewards_RaceMode[mapNumber];
-        if (mapNumber < diamondRewards_RaceMode.Length) currentDiamondNumber += diamondRewards_RaceMode[mapNumber];
+        if (mapNumber < coinRewards_RaceMode.Length) currentCoinNumber = SavedProgress.AddSaturated(currentCoinNumber, coinRewards_RaceMode[mapNumber]);
+        if (mapNumber < diamondRewards_RaceMode.Length) currentDiamondNumber = SavedProgress.AddSaturated(currentDiamondNumber, diamondRewards_RaceMode[mapNumber]);
         foreach (Text? t in texts)
             if (t != null) t.color = new Vector4(0f, 1f, 0f, 1f);
         SetText(coinNumberText, currentCoinNumber);
         SetText(diamondNumberText, currentDiamondNumber);
-        SavedProgress.coinNumber = currentCoinNumber;
-        SavedProgress.diamondNumber = currentDiamondNumber;
+        // Both currencies of the reward reach the disk together.
+        Engine.Storage.StoredSettings.Batch(StoreCurrencies);
         PlayOnce(coinEarnedSound);
         yield return Wait.RealSeconds(0.5f);
         foreach (Text? t in texts)
@@ -152,5 +152,11 @@ public sealed partial class Manager
     {
         foreach (Button? b in resultScreenButtons)
             if (b != null) b.interactable = false;
+    }
+
+    private void StoreCurrencies()
+    {
+        SavedProgress.coinNumber = currentCoinNumber;
+        SavedProgress.diamondNumber = currentDiamondNumber;
     }
 }

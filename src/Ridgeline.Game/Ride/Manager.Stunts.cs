@@ -155,8 +155,8 @@ public sealed partial class Manager
         Text? text = coins ? coinNumberText : diamondNumberText;
         if (text != null) Tween.Scale(text.gameObject, new Vector3(1.2f, 1.2f, 1.2f), 0.3f).SetEase(Ease.InBounce).SetRealTime();
         int value;
-        if (coins) { currentCoinNumber += coinAmount; value = currentCoinNumber; SavedProgress.coinNumber = value; }
-        else { currentDiamondNumber += coinAmount; value = currentDiamondNumber; SavedProgress.diamondNumber = value; }
+        if (coins) { currentCoinNumber = SavedProgress.AddSaturated(currentCoinNumber, coinAmount); value = currentCoinNumber; SavedProgress.coinNumber = value; }
+        else { currentDiamondNumber = SavedProgress.AddSaturated(currentDiamondNumber, coinAmount); value = currentDiamondNumber; SavedProgress.diamondNumber = value; }
         if (text != null)
         {
             text.color = new Vector4(0f, 1f, 0f, 1f);

@@ -104,7 +104,7 @@ public sealed partial class Manager : Behaviour
             yield break;
         }
         homeOrRestartClickedAtTheEnd = false;
-        bikeNumber = SavedProgress.ReadIndex(SavedKeys.selectedBikeNumber, Math.Max(1, bikeModels.Length));
+        bikeNumber = SavedProgress.ReadChoice(SavedKeys.selectedBikeNumber, SavedKeys.unlockedBikes, SavedKeys.BikeCount, bikeModels.Length);
         selectedCamNumber = SavedProgress.selectedCamNumber;
         callInfoScreen = SavedProgress.callInfoScreen;
 

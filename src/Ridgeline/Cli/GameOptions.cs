@@ -20,6 +20,9 @@ public sealed class GameOptions
     /// <summary>The window's size at opening, in pixels (default 1280 x 720).</summary>
     public int windowWidth = 1280, windowHeight = 720;
 
+    /// <summary>The longest run --seconds may ask for: a day.</summary>
+    public const double MaxSeconds = 86_400;
+
     /// <summary>Parses the options of a game run. Throws <see cref="UsageException"/> naming the bad option.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -35,7 +38,7 @@ public sealed class GameOptions
                 case "--seconds": o.seconds = PositiveDouble(a, Value(args, ref i)); break;
                 case "--fps": o.fps = IntInRange(a, Value(args, ref i), 1, 1000); break;
                 case "--seed": o.seed = IntInRange(a, Value(args, ref i), int.MinValue, int.MaxValue); break;
-                case "--data-dir": o.dataDir = Value(args, ref i); break;
+                case "--data-dir": o.dataDir = NonEmpty(a, Value(args, ref i)); break;
                 case "--input": o.input = Checked(a, Value(args, ref i), t => Ridgeline.Engine.Input.ScriptedInputBackend.Parse(t)); break;
                 case "--press": o.press = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;
@@ -48,8 +51,14 @@ public sealed class GameOptions
                     throw new UsageException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument \"{a}\".");
             }
         }
+        if (o.headless && o.screenshot != null)
+            throw new UsageException("--screenshot needs the window; it cannot be used with --headless.");
         return o;
     }
+
+    /// <summary>An empty --data-dir would quietly mean the player's own saved game; it is refused instead.</summary>
+    private static string NonEmpty(string name, string value) => value.Trim().Length > 0 ? value
+        : throw new UsageException($"Option {name} needs a folder; an empty name would mean the player's own saved game.");
 
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
@@ -86,8 +95,8 @@ public sealed class GameOptions
 
     private static double PositiveDouble(string name, string s)
     {
-        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v <= 0)
-            throw new UsageException($"Option {name} needs a number of seconds above 0, not \"{s}\".");
+        if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v <= 0 || v > MaxSeconds)
+            throw new UsageException($"Option {name} needs a number of seconds above 0 and at most {MaxSeconds:0}, not \"{s}\".");
         return v;
     }
 

@@ -2,6 +2,10 @@ namespace Ridgeline.Desktop.Cli;
 
 public static class Usage
 {
+    /// <summary>"Ridgeline 1.0.0": the program's version as the build stamps it.</summary>
+    public static string VersionLine =>
+        "Ridgeline " + (typeof(Usage).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "unknown");
+
     public const string Text = """
         Ridgeline - offroad bike riding.
 
@@ -14,7 +18,7 @@ public static class Usage
 
         Options:
           --start menu|freeride|race:N   where to begin (N from 0 to 13)
-          --seconds S                    stop after S seconds (headless default 10)
+          --seconds S                    stop after S seconds, at most 86400 (headless default 10)
           --fps F                        frames per second (default 60)
           --seed N                       seed of the game's random numbers
           --data-dir D                   folder of the saved game and the log
@@ -24,6 +28,10 @@ public static class Usage
           --window WxH                   open the window at that size (default 1280x720)
           --autopilot                    ride a race level by itself, with the rider's keys
           --ads on|off                   sponsor cards on or off for this run (off: none is ever ready)
+          --help, --version              this text; the program's version
+
+        Exit codes: 0 done; 1 a save command refused or could not write; 2 a command line, data folder or
+        display that cannot be used (also when the game already runs on that data folder).
 
         """;
 }

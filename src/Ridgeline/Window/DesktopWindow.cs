@@ -19,10 +19,19 @@ public static class DesktopWindow
     public static int Run(GameOptions options)
     {
         // The start is checked before the window opens, so a refused start never flashes a window.
-        GameSession.Prepare(options);
+        try
+        {
+            GameSession.Prepare(options);
+        }
+        catch (DataFolderException e) when (e.alreadyRunning)
+        {
+            Console.Error.WriteLine(e.Message);
+            MessageWindow.Show("Ridgeline is already running.", "Close the other game window first, or start this one with another --data-dir.", options.seconds);
+            return 2;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.windowWidth, options.windowHeight, Title);
+        if (!OpenWindow(options.windowWidth, options.windowHeight, Title)) return 2;
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's pause menu, not to quitting
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);
@@ -77,6 +86,16 @@ public static class DesktopWindow
     {
         public int appliedFrameRate = -1;
         public bool screenshotAsked;
+    }
+
+    /// <summary>Opens the window and checks that it really did: a display named but not reachable leaves raylib
+    /// without a window, and every later call would crash. Says so in the no-display words and returns false.</summary>
+    public static bool OpenWindow(int width, int height, string title)
+    {
+        InitWindow(width, height, title);
+        if (IsWindowReady()) return true;
+        Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+        return false;
     }
 
     /// <summary>The graphics quality sets the frame rate to aim for (30 at low); until it does, --fps holds.</summary>

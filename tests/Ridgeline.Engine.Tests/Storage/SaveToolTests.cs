@@ -55,7 +55,7 @@ public sealed class SaveToolTests : IDisposable
         SettingsStore original = SampleStore();
         var copy = SettingsStore.Open(_folder.path);
 
-        ImportResult result = SaveTool.Import(copy, SaveTool.Export(original));
+        ImportResult result = SaveTool.Import(copy, SaveTool.Export(original), SettingSchema.Any);
 
         Assert.True(result.succeeded, result.message);
         Assert.Equal(5, result.entryCount);
@@ -78,7 +78,7 @@ public sealed class SaveToolTests : IDisposable
               "unlockedHats": { "type": "intArray", "value": [] },
               "name": { "type": "string", "value": "rider", "note": "extra fields are fine" }
             }
-            """);
+            """, SettingSchema.Any);
 
         Assert.True(result.succeeded, result.message);
         Assert.Equal(writesBefore + 1, store.writeCount);
@@ -115,9 +115,10 @@ public sealed class SaveToolTests : IDisposable
         var store = SettingsStore.Open(_folder.path);
         store.SetInt("coinNumber", 5);
         store.SetInt("a", 9);
+        Assert.True(store.Flush());
         byte[] fileBefore = File.ReadAllBytes(_folder.File(SettingsStore.FileName));
 
-        ImportResult result = SaveTool.Import(store, json);
+        ImportResult result = SaveTool.Import(store, json, SettingSchema.Any);
 
         Assert.False(result.succeeded);
         Assert.Contains(expected, result.message);
@@ -138,5 +139,86 @@ public sealed class SaveToolTests : IDisposable
 
         Assert.Equal(0, SettingsStore.Open(_folder.path).count);
         Assert.Equal("{}", SaveTool.Export(store));
+    }
+
+    private static readonly SettingSchema Table = new SettingSchema()
+        .Key("coinNumber", SettingRule.Int(min: 0))
+        .Key("selectedBikeNumber", SettingRule.Int(0, 3))
+        .Key("maxAirTime", SettingRule.Float(min: 0f))
+        .Key("unlockedBikes", SettingRule.IntArray())
+        .Prefix("bikeChainNumber", SettingRule.Int(0, 3))
+        .Prefix("Level", SettingRule.Int(min: 0), digitsOnly: true);
+
+    [Fact]
+    public void An_import_is_checked_against_the_key_table_and_every_refused_entry_is_named()
+    {
+        var store = SettingsStore.Open(_folder.path);
+        store.SetInt("coinNumber", 50);
+        Assert.True(store.Flush());
+        byte[] before = File.ReadAllBytes(_folder.File(SettingsStore.FileName));
+
+        ImportResult result = SaveTool.Import(store, """
+            {
+              "coinNumbr": { "type": "int", "value": 5 },
+              "coinNumber": { "type": "int", "value": -50 },
+              "selectedBikeNumber": { "type": "float", "value": 1.5 },
+              "maxAirTime": { "type": "string", "value": "long" },
+              "unlockedBikes": { "type": "string", "value": "not base64" },
+              "bikeChainNumberBike1": { "type": "int", "value": 9 },
+              "LevelX": { "type": "int", "value": 1 },
+              "Level3": { "type": "int", "value": 1 },
+              "bikeChainNumberBike2": { "type": "int", "value": 2 }
+            }
+            """, Table);
+
+        Assert.False(result.succeeded);
+        Assert.Contains("7 entries were refused", result.message);
+        foreach (string named in new[]
+        {
+            "\"coinNumbr\": is not a key of this game", "\"coinNumber\": -50 is outside 0 to 2147483647",
+            "\"selectedBikeNumber\": holds a float where an int belongs", "\"maxAirTime\": holds a string where a float belongs",
+            "\"unlockedBikes\": is not an int array", "\"bikeChainNumberBike1\": 9 is outside 0 to 3", "\"LevelX\": is not a key",
+        })
+            Assert.Contains(named, result.message);
+        Assert.DoesNotContain("Level3", result.message);
+        Assert.Equal(50, store.GetInt("coinNumber"));
+        Assert.Equal(before, File.ReadAllBytes(_folder.File(SettingsStore.FileName)));
+    }
+
+    [Fact]
+    public void An_import_that_cannot_be_written_is_a_failure()
+    {
+        string blocker = _folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        var store = SettingsStore.Open(Path.Combine(blocker, "data"));
+
+        ImportResult result = SaveTool.Import(store, """{"coinNumber": {"type": "int", "value": 5}}""", Table);
+
+        Assert.False(result.succeeded);
+        Assert.Contains("could not be written", result.message);
+    }
+
+    [Theory]
+    [InlineData("""{"coinNumber": {"type": "string", "value": "\ud800"}}""")]
+    [InlineData("""{"coin\udc00": {"type": "int", "value": 1}}""")]
+    public void An_import_with_text_that_is_not_valid_is_refused_not_a_crash(string json)
+    {
+        var store = SettingsStore.InMemory();
+
+        ImportResult result = SaveTool.Import(store, json, SettingSchema.Any);
+
+        Assert.False(result.succeeded);
+        Assert.Equal(0, store.count);
+    }
+
+    [Fact]
+    public void An_import_over_the_size_limit_is_refused_before_it_is_parsed()
+    {
+        string huge = "{\"a\": {\"type\": \"string\", \"value\": \"" + new string('x', (int)SaveTool.MaxImportBytes) + "\"}}";
+
+        ImportResult result = SaveTool.Import(SettingsStore.InMemory(), huge, SettingSchema.Any);
+
+        Assert.False(result.succeeded);
+        Assert.Contains("larger than", result.message);
     }
 }

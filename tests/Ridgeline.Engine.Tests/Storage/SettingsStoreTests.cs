@@ -24,18 +24,22 @@ public sealed class SettingsStoreTests
     }
 
     [Fact]
-    public void A_key_stored_as_another_kind_reads_the_default_of_the_asked_kind()
+    public void A_key_stored_as_another_kind_reads_the_default_of_the_asked_kind_and_is_logged_once()
     {
         var store = SettingsStore.InMemory();
         store.SetInt("i", 5);
         store.SetFloat("f", 1.5f);
         store.SetString("s", "7");
+        using var log = new LogCapture();
 
         Assert.Equal(-1f, store.GetFloat("i", -1f));
         Assert.Equal("d", store.GetString("i", "d"));
         Assert.Equal(-1, store.GetInt("f", -1));
         Assert.Equal(-1, store.GetInt("s", -1));
         Assert.Equal(new[] { 9, 9 }, store.GetIntArray("i", 9, 2));
+        Assert.Equal(-1, store.GetInt("f", -1));
+        Assert.Equal(3, log.warnings.Count());
+        Assert.Contains(log.warnings, l => l.Contains("\"f\" is a float, not the int the game reads"));
     }
 
     [Fact]
@@ -139,5 +143,72 @@ public sealed class SettingsStoreTests
 
         Assert.Equal(new[] { "B", "a", "b" }, entries.Select(e => e.key));
         Assert.Equal(new[] { SettingKind.Float, SettingKind.Int, SettingKind.String }, entries.Select(e => e.kind));
+    }
+
+    [Fact]
+    public void A_batch_is_seen_at_once_inside_and_reaches_the_store_whole_or_not_at_all()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("coinNumber", 100);
+        store.SetInt("gone", 1);
+
+        store.Batch(() =>
+        {
+            store.SetIntArray("unlockedBikes", [0, 1, 0, 0]);
+            store.SetInt("selectedBikeNumber", 1);
+            store.SetInt("coinNumber", store.GetInt("coinNumber") - 60);
+            store.DeleteKey("gone");
+            Assert.Equal(40, store.GetInt("coinNumber"));
+            Assert.False(store.HasKey("gone"));
+            Assert.Equal(3, store.count);
+        });
+        Assert.Equal(40, store.GetInt("coinNumber"));
+        Assert.Equal(1, store.GetInt("selectedBikeNumber"));
+
+        Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+        {
+            store.SetInt("coinNumber", 0);
+            store.DeleteAll();
+            throw new InvalidOperationException("the action failed half way");
+        }));
+        Assert.Equal(40, store.GetInt("coinNumber"));
+        Assert.Equal(3, store.count);
+    }
+
+    [Fact]
+    public async Task The_writer_never_writes_part_of_a_batch()
+    {
+        using var folder = new TempFolder();
+        var store = SettingsStore.Open(folder.path);
+        store.SetInt("coinNumber", 100);
+        Assert.True(store.Flush());
+        using var stop = new CancellationTokenSource();
+        // A reader that keeps opening the file while purchases are made: it must never see an item unpaid.
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                SettingsStore seen = SettingsStore.OpenReadOnly(folder.path);
+                int unlocked = seen.GetIntArray("unlockedHats", 0, 10).Count(e => e != 0);
+                Assert.Equal(100 - 10 * unlocked, seen.GetInt("coinNumber"));
+            }
+        });
+        for (int hat = 1; hat <= 9; hat++)
+        {
+            int h = hat;
+            store.Batch(() =>
+            {
+                int[] hats = store.GetIntArray("unlockedHats", 0, 10);
+                hats[h] = h;
+                store.SetIntArray("unlockedHats", hats);
+                Assert.True(store.Flush());     // a flush inside a batch writes only what came before it
+                store.SetInt("coinNumber", store.GetInt("coinNumber") - 10);
+            });
+            Thread.Sleep(5);
+        }
+        Assert.True(store.Flush());
+        stop.Cancel();
+        await reader;
+        Assert.Equal(10, SettingsStore.Open(folder.path).GetInt("coinNumber"));
     }
 }

@@ -13,6 +13,7 @@ public sealed class CustomizeTests
         using var f = new RideSceneFixture(race: false, bike: 1);
         StoredSettings.SetInt("bikeChainNumberDirtBike", 2);
         StoredSettings.SetInt("bikeChainNumberMountainBike", 3);
+        StoredSettings.SetIntArray(SavedKeys.unlockedChains, [0, 0, 2, 3]);
         f.Frames(3);
         CustomizeBike c = f.bike.GetComponent<CustomizeBike>()!;
         Assert.Equal("DirtBike", c.gameObject.name);

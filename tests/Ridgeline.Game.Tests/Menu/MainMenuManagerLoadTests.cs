@@ -61,7 +61,9 @@ public sealed class MainMenuManagerLoadTests : MenuStateFixture
 
         MenuProgress progress = MainMenuManager.LoadProgress();
 
-        Assert.Equal(new MenuProgress(13, 0f, 3, 0), progress);
+        // Map 14 is past the last level and 13 is locked: the nearest unlocked level below is 2, and it is stored.
+        Assert.Equal(new MenuProgress(2, 0f, 3, 0), progress);
+        Assert.Equal(2, store.GetInt("mapNumber"));
         Assert.Equal(new[] { 0, 1, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, MainMenuManager.unlockedMaps);
         Assert.Equal(new[] { 0, 1, 2, 3 }, MainMenuManager.unlockedBikes);
         Assert.Equal(new int[10], MainMenuManager.unlockedHats);

@@ -125,13 +125,15 @@ public sealed class MenuScreenTests
             s.SetInt("qualitySettingsInt", 5);
         });
         MainMenuManager m = f.menu;
-        Assert.Equal(3, m.selectedBikeNumber);
-        Assert.Equal(new[] { false, false, false, true }, m.bikeModels.Select(b => b!.activeSelf));
-        Assert.Equal(3, m.customizeBike!.bikeChainNumber);
-        Assert.Equal(9, m.customizePlayer!.playerHatNumber);
-        Assert.True(m.customizePlayer.playerHats[9]!.activeSelf);
+        // Every number is out of range and the top items are locked: each falls back to an unlocked item.
+        Assert.Equal(0, m.selectedBikeNumber);
+        Assert.Equal(new[] { true, false, false, false }, m.bikeModels.Select(b => b!.activeSelf));
+        Assert.Equal(0, m.customizeBike!.bikeChainNumber);
+        Assert.Equal(0, m.customizePlayer!.playerHatNumber);
+        Assert.True(m.customizePlayer.playerHats[0]!.activeSelf);
         Assert.Equal(0, m.customizePlayer.playerCostumeNumber);
-        Assert.Equal(13, m.mapNumber);
+        Assert.Equal(0, m.mapNumber);
+        Assert.Equal(0, f.store.GetInt("selectedBikeNumber"));
         Assert.Equal(2, QualitySettings.GetQualityLevel());
         Assert.DoesNotContain(f.log, l => l.StartsWith("[error]", StringComparison.Ordinal));
         Assert.True(f.warnings.Count() >= 5);
@@ -201,5 +203,51 @@ public sealed class MenuScreenTests
     {
         f.keys.Press(Ridgeline.Engine.Input.KeyCode.Escape);
         f.Frames(2);
+    }
+
+    [Fact]
+    public void R_asks_before_erasing_and_yes_erases_keeps_nothing_old_on_screen_and_no_backs_out()
+    {
+        using var f = new MenuSceneFixture(s =>
+        {
+            s.SetInt("coinNumber", 777);
+            s.SetIntArray("unlockedBikes", [0, 1, 0, 0]);
+            s.SetInt("selectedBikeNumber", 1);
+        });
+        f.keys.Press(Ridgeline.Engine.Input.KeyCode.R);
+        f.Frames(2);
+        MainMenuManager m = f.menu;
+        Assert.True(m.eraseDialog!.activeSelf);
+        Assert.Contains(m.eraseDialog.GetComponentsInChildren<Text>(), t => t.text == "Erase all progress? This cannot be undone.");
+        Assert.Equal(777, f.store.GetInt("coinNumber"));
+
+        f.Press("eraseNoButton");
+        Assert.False(m.eraseDialog.activeSelf);
+        Assert.Equal(777, f.store.GetInt("coinNumber"));
+        // The keyboard answers too: Escape and N are no.
+        foreach (var no in new[] { Ridgeline.Engine.Input.KeyCode.Escape, Ridgeline.Engine.Input.KeyCode.N })
+        {
+            f.keys.Press(Ridgeline.Engine.Input.KeyCode.R);
+            f.Frames(2);
+            f.keys.Press(no);
+            f.Frames(2);
+            Assert.False(m.eraseDialog.activeSelf);
+        }
+        Assert.Equal(777, f.store.GetInt("coinNumber"));
+
+        f.keys.Press(Ridgeline.Engine.Input.KeyCode.R);
+        f.Frames(2);
+        f.keys.Press(Ridgeline.Engine.Input.KeyCode.Y);
+        f.Frames(4);
+
+        Assert.False(f.store.HasKey("coinNumber"));
+        Assert.Contains(f.log, l => l.Contains("Deleted All Keys"));
+        // The menu is loaded again from the empty store: nothing old is left on screen or in the class-wide fields.
+        MainMenuManager fresh = f.menu;
+        Assert.NotSame(m, fresh);
+        Assert.Equal(0, MainMenuManager.coinNumber);
+        Assert.Equal("0", fresh.coinNumberText!.text);
+        Assert.Equal(new int[4], MainMenuManager.unlockedBikes);
+        Assert.Equal(0, fresh.selectedBikeNumber);
     }
 }

@@ -138,4 +138,62 @@ public sealed class SavedProgressTests : MenuStateFixture
         store.SetInt("unlockedMaps", 5);
         Assert.Equal(new int[14], SavedProgress.ReadUnlockArray("unlockedMaps", 14));
     }
+
+    [Theory]
+    [InlineData(99, new[] { 0, 1, 0, 0 }, 1)]     // out of range: the nearest unlocked item below the last one
+    [InlineData(3, new[] { 0, 1, 0, 0 }, 1)]      // in range but locked
+    [InlineData(2, new[] { 0, 0, 0, 3 }, 0)]
+    [InlineData(-5, new[] { 0, 1, 2, 3 }, 0)]
+    [InlineData(3, new[] { 0, 0, 0, 3 }, 3)]      // unlocked: kept as it is
+    public void A_stored_choice_is_an_unlocked_item_and_a_repaired_one_is_stored(int stored, int[] unlocked, int expected)
+    {
+        store.SetInt(SavedKeys.selectedBikeNumber, stored);
+        store.SetIntArray(SavedKeys.unlockedBikes, unlocked);
+
+        Assert.Equal(expected, SavedProgress.ReadChoice(SavedKeys.selectedBikeNumber, SavedKeys.unlockedBikes, 4, 4));
+        Assert.Equal(expected, store.GetInt(SavedKeys.selectedBikeNumber));
+    }
+
+    [Fact]
+    public void The_first_item_of_an_unlock_list_is_always_unlocked_whatever_the_store_holds()
+    {
+        store.SetIntArray(SavedKeys.unlockedMaps, [-7, 1, 2]);
+
+        int[] maps = SavedProgress.ReadUnlockArray(SavedKeys.unlockedMaps, SavedKeys.MapCount);
+
+        Assert.True(SavedProgress.IsUnlocked(maps, 0));
+        Assert.True(SavedProgress.IsUnlocked(maps, 2));
+        Assert.Null(Ridgeline.Game.Content.GameBoot.Check("race:0", 0));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 11, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 11, int.MaxValue)]
+    [InlineData(10, 5, 15)]
+    [InlineData(3, -10, 0)]
+    public void Counters_saturate_instead_of_wrapping_round(int counter, int amount, int expected) =>
+        Assert.Equal(expected, SavedProgress.AddSaturated(counter, amount));
+}
+
+public sealed class SavedKeyTableTests
+{
+    [Fact]
+    public void Every_value_the_game_writes_is_accepted_and_misspellings_and_impossible_values_are_not()
+    {
+        Engine.Storage.SettingSchema table = SavedKeyTable.schema;
+        foreach (var (key, value) in new (string, Engine.Storage.SettingValue)[]
+        {
+            ("coinNumber", Engine.Storage.SettingValue.Of(int.MaxValue)), ("mapNumber", Engine.Storage.SettingValue.Of(13)),
+            ("maxAirTime", Engine.Storage.SettingValue.Of(12.5f)), ("bikeChainNumberDirtBike", Engine.Storage.SettingValue.Of(3)),
+            ("unlockedMaps", Engine.Storage.SettingValue.Of(Engine.Storage.IntArrayEncoding.Encode(new int[14]))),
+            ("gamePageUrl", Engine.Storage.SettingValue.Of("https://example.org")), ("money", Engine.Storage.SettingValue.Of(250)),
+            ("Level4", Engine.Storage.SettingValue.Of(1)), ("olum", Engine.Storage.SettingValue.Of(61.5f)),
+        })
+            Assert.True(table.Check(key, value) == null, $"{key}: {table.Check(key, value)}");
+        Assert.NotNull(table.Check("coinNumbr", Engine.Storage.SettingValue.Of(1)));
+        Assert.NotNull(table.Check("coinNumber", Engine.Storage.SettingValue.Of(-1)));
+        Assert.NotNull(table.Check("mapNumber", Engine.Storage.SettingValue.Of(14)));
+        Assert.NotNull(table.Check("selectedBikeNumber", Engine.Storage.SettingValue.Of(1.5f)));
+        Assert.NotNull(table.Check("LevelFour", Engine.Storage.SettingValue.Of(1)));
+    }
 }

@@ -261,4 +261,18 @@ public sealed class ShopTests
         Assert.Null(f.Shown("hatSelectNextButton"));
         Assert.NotNull(f.Find("shopBackButton"));
     }
+
+    [Fact]
+    public void A_purchase_is_one_change_of_the_store_unlock_choice_and_payment_together()
+    {
+        using var f = new MenuSceneFixture(s => s.SetInt("coinNumber", 1000));
+        f.PressAll("shopButton", "charBikeSelectButton", "bikeSelectNextButton");
+        long before = f.store.changeCount;
+
+        f.Press("charBikeCoinButton");
+
+        Assert.Equal(before + 1, f.store.changeCount);
+        Assert.Equal(1, f.store.GetInt("selectedBikeNumber"));
+        Assert.Equal(new[] { 0, 1, 0, 0 }, Stored(f, "unlockedBikes", 4));
+    }
 }

@@ -47,6 +47,8 @@ internal sealed class RideSceneFixture : IDisposable
         SavedProgress.selectedCamNumber = storedCam;
         SavedProgress.callInfoScreen = storedInfoCount;
         SavedProgress.selectedBikeNumber = bike;
+        // Every bike owned, so the chosen one is ridden (a locked choice would be brought back to bike 0).
+        StoredSettings.SetIntArray(SavedKeys.unlockedBikes, [0, 1, 2, 3]);
 
         string name = sceneName ?? (race ? RaceName : FreeRideName);
         var table = new SceneTable().Add(race ? 2 : 1, name, Build);

@@ -45,6 +45,8 @@ public sealed class RideRiderTests
         // Stored before the ride controller places the bike.
         StoredSettings.SetInt(SavedKeys.playerHatNumber, 3);
         StoredSettings.SetInt(SavedKeys.playerCostumeNumber, 2);
+        StoredSettings.SetIntArray(SavedKeys.unlockedHats, [0, 0, 0, 3, 0, 0, 0, 0, 0, 0]);
+        StoredSettings.SetIntArray(SavedKeys.unlockedCostumes, [0, 0, 2, 0, 0, 0]);
         f.RunTo(1f);
         Transform player = f.bike.transform.Find("Player")!;
         GameObject[] hats = player.GetComponent<CustomizePlayer>()!.playerHats!.Select(h => h!).ToArray();

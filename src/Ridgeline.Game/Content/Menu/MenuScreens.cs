@@ -27,6 +27,7 @@ public static class MenuScreens
         m.mapScreen = MapScreen(c, m, buttons);
         m.marketScreen = Shop(c, m, buttons);
         m.settingsScreen = Settings(c, m, buttons);
+        m.eraseDialog = EraseDialog(c, buttons);
         m.loadingMenuScreen = new GameObject?[] { Loading(c, m) };
         m.RegisterButtons(buttons);
     }
@@ -258,6 +259,19 @@ public static class MenuScreens
         Button rate = Add(buttons, IconButton(p, UiNames.Menu.rateNowButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(-210f, 90f), new Vector2(380f, 100f), Accent, "RATE NOW"));
         Button later = Add(buttons, IconButton(p, UiNames.Menu.rateLaterButton, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(210f, 90f), new Vector2(380f, 100f), Slate, "LATER"));
         KeyPanel(d, rate, later);
+        d.SetActive(false);
+        return d;
+    }
+
+    /// <summary>The question R asks before the saved game is erased.</summary>
+    private static GameObject EraseDialog(Transform c, List<Button> buttons)
+    {
+        GameObject d = Overlay(c, "EraseDialog", new Vector2(1000f, 520f), "ERASE PROGRESS", out Transform p);
+        Label(p, MainMenuManager.eraseQuestion, 36, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(880f, 120f));
+        buttons.Add(IconButton(p, UiNames.Menu.eraseYesButton, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(-230f, 90f), new Vector2(400f, 100f), new Vector4(0.72f, 0.22f, 0.2f, 1f), "YES"));
+        Button no = Add(buttons, IconButton(p, UiNames.Menu.eraseNoButton, IconKind.Close, new Vector2(0.5f, 0f), new Vector2(230f, 90f), new Vector2(400f, 100f), Slate, "NO"));
+        // The keyboard starts on the answer that loses nothing; Escape is no as well.
+        KeyPanel(d, no, no);
         d.SetActive(false);
         return d;
     }
