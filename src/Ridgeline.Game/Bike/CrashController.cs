@@ -11,8 +11,8 @@ using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Bike;
 
-/// <summary>Crash detection by sudden deceleration, the crash reset (upright, a metre above the nearest free-ride
-/// spawn point or the level's respawn point; a reset blocks further resets for 2 s) and pickups touched by the bike.</summary>
+/// <summary>Crash detection by sudden deceleration, the crash reset (on its wheels at the nearest free-ride spawn
+/// point or the level's respawn point; a reset blocks further resets for 2 s) and pickups touched by the bike.</summary>
 public sealed class CrashController : Behaviour
 {
     public Manager? man;
@@ -52,21 +52,58 @@ public sealed class CrashController : Behaviour
     public void resetPosition()
     {
         if (isRestartKeyPressed) return;
+        if (!MainMenuManager.isFreeDriveSelected && man != null && man.playerLife <= 0) return;
+        PutBack();
+    }
+
+    /// <summary>The last guard of the world's edge: the bike is put back at once, even within the two seconds
+    /// that block the rider's resets, and whatever the lives (it left the world or its motion went out of range).</summary>
+    public void PutBackNow()
+    {
+        if (!PutBack()) return;
+        Log.Warning($"The bike left the riding area and was put back at {transform.position.X:F0}, {transform.position.Z:F0}.");
+    }
+
+    /// <summary>Free ride: at the nearest respawn point, facing along the loop there. A race: at the level's
+    /// respawn point, facing the next checkpoint. Either way on its wheels on the ground, upright and still.</summary>
+    private bool PutBack()
+    {
+        Transform? point;
+        float heading;
         if (MainMenuManager.isFreeDriveSelected)
         {
-            GameObject? near = GetClosestEnemy(spawnPoints);
-            if (near == null) return;
-            CommonReset();
-            float yaw = transform.eulerAngles.Y;
-            Place(near.transform.position + Vector3.UnitY, Rotation.Euler(0f, yaw, 0f));
-            return;
+            point = GetClosestEnemy(spawnPoints)?.transform;
+            heading = point?.eulerAngles.Y ?? 0f;
         }
-        if (man != null && man.playerLife <= 0) return;
-        Transform? point = levMan?.nextPointToBorn;
-        if (point == null) return;
+        else
+        {
+            point = levMan?.nextPointToBorn;
+            heading = levMan?.RespawnHeading() ?? 0f;
+        }
+        if (point == null) return false;
         CommonReset();
-        Vector3 e = point.eulerAngles;
-        Place(point.position + Vector3.UnitY, Rotation.Euler(e.X, e.Y, 0f));
+        StandAt(point.position, heading);
+        return true;
+    }
+
+    private void StandAt(Vector3 place, float heading)
+    {
+        if (_stance == null) LearnStance();
+        if (_stance is { } s && GroundPlacement.TryStand(place, heading, s.rear, s.front, out Vector3 position, out Quaternion rotation))
+            Place(position, rotation);
+        else Place(place, Rotation.Euler(0f, heading, 0f));
+    }
+
+    private (WheelStance rear, WheelStance front)? _stance;
+
+    /// <summary>How the bike's wheels stand at rest, learnt once: their mounts and how far each hangs to the ground.</summary>
+    private void LearnStance()
+    {
+        WheelCollider[] wheels = rbScript.wheelColliders;
+        if (wheels.Length < 2 || wheels[0] == null || wheels[1] == null) return;
+        float sprung = rb.mass / wheels.Length;
+        float g = MathF.Abs(Physics.gravity.Y);
+        _stance = (WheelStance.Of(wheels[0], transform, sprung, g), WheelStance.Of(wheels[1], transform, sprung, g));
     }
 
     private void CommonReset()
@@ -81,7 +118,6 @@ public sealed class CrashController : Behaviour
         counter = 0f;
         isRestartKeyPressed = true;
         Invoke(nameof(boolToFalse), 2f);
-        rb.velocity = Vector3.Zero;
     }
 
     private void Place(Vector3 position, Quaternion rotation)
@@ -90,7 +126,12 @@ public sealed class CrashController : Behaviour
         rb.rotation = rotation;
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
+        resetCount++;
     }
+
+    /// <summary>How many times the bike has been put back: whatever trails the bike (skid marks) starts afresh
+    /// when this changes.</summary>
+    public int resetCount { get; private set; }
 
     public void boolToFalse() => isRestartKeyPressed = false;
 

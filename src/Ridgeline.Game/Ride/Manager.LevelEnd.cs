@@ -25,11 +25,7 @@ public sealed partial class Manager
         if (bikeAudioMan != null) bikeAudioMan.muteEverySound = true;
         PlayOnce(finishApplauseSound);
         mapNumberToRecord = mapNumber + 1;
-        if (mapNumber <= 12 && mapNumber + 1 < fakeMapNumberSaver.Length)
-        {
-            fakeMapNumberSaver[mapNumber + 1] = mapNumber + 1;
-            Engine.Storage.StoredSettings.SetIntArray(SavedKeys.unlockedMaps, fakeMapNumberSaver);
-        }
+        StoreLevelCompletion();
         if (levelCompletedExplanationText != null)
             levelCompletedExplanationText.text = "You've completed the level " + mapNumberToRecord.ToString(CultureInfo.InvariantCulture) + " successfully!";
         Tween.Value(gameObject, 1f, 0f, 1f, v => Time.timeScale = v).SetRealTime();
@@ -106,21 +102,38 @@ public sealed partial class Manager
         if (MainMenuManager.isRaceModeSelected && restartButtonDuring != null) restartButtonDuring.interactable = true;
     }
 
-    /// <summary>Pays the level's reward (in real time: the game is frozen) and loads the next scene; after the last
-    /// level it shows the all-levels-completed screen instead.</summary>
+    private bool _completionStored;
+
+    /// <summary>Everything a completed level earns, stored the moment it is complete: the next level's unlock and
+    /// the level's coins and diamonds. A player who closes the game on the result screen keeps them all, and the
+    /// result buttons only move on. These writes belong together; keep them in this one place.</summary>
+    private void StoreLevelCompletion()
+    {
+        if (_completionStored) return;
+        _completionStored = true;
+        if (mapNumber <= 12 && mapNumber + 1 < fakeMapNumberSaver.Length)
+        {
+            fakeMapNumberSaver[mapNumber + 1] = mapNumber + 1;
+            Engine.Storage.StoredSettings.SetIntArray(SavedKeys.unlockedMaps, fakeMapNumberSaver);
+        }
+        if (mapNumber < coinRewards_RaceMode.Length) currentCoinNumber += coinRewards_RaceMode[mapNumber];
+        if (mapNumber < diamondRewards_RaceMode.Length) currentDiamondNumber += diamondRewards_RaceMode[mapNumber];
+        SavedProgress.coinNumber = currentCoinNumber;
+        SavedProgress.diamondNumber = currentDiamondNumber;
+    }
+
+    /// <summary>Shows the level's reward landing in the counters (in real time: the game is frozen; the reward was
+    /// stored at the finish) and loads the next scene; after the last level it shows the all-levels-completed
+    /// screen instead.</summary>
     public IEnumerator collectCoinsAndLoadScreen(int sceneNumber)
     {
         Text?[] texts = { diamondNumberText, coinNumberText };
         foreach (Text? t in texts)
             if (t != null) Tween.Scale(t.gameObject, new Vector3(1.2f, 1.2f, 1.2f), 0.3f).SetEase(Ease.InBounce).SetRealTime();
-        if (mapNumber < coinRewards_RaceMode.Length) currentCoinNumber += coinRewards_RaceMode[mapNumber];
-        if (mapNumber < diamondRewards_RaceMode.Length) currentDiamondNumber += diamondRewards_RaceMode[mapNumber];
         foreach (Text? t in texts)
             if (t != null) t.color = new Vector4(0f, 1f, 0f, 1f);
         SetText(coinNumberText, currentCoinNumber);
         SetText(diamondNumberText, currentDiamondNumber);
-        SavedProgress.coinNumber = currentCoinNumber;
-        SavedProgress.diamondNumber = currentDiamondNumber;
         PlayOnce(coinEarnedSound);
         yield return Wait.RealSeconds(0.5f);
         foreach (Text? t in texts)
