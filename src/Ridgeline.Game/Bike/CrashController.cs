@@ -53,26 +53,28 @@ public sealed class CrashController : Behaviour
     {
         if (isRestartKeyPressed) return;
         if (!MainMenuManager.isFreeDriveSelected && man != null && man.playerLife <= 0) return;
-        PutBack();
+        PutBack(transform.position);
     }
 
     /// <summary>The last guard of the world's edge: the bike is put back at once, even within the two seconds
     /// that block the rider's resets, and whatever the lives (it left the world or its motion went out of range).</summary>
-    public void PutBackNow()
+    /// <param name="lastGoodPlace">Where the bike last was inside the world: the respawn point nearest that is used
+    /// (its present place may be no number at all).</param>
+    public void PutBackNow(Vector3 lastGoodPlace)
     {
-        if (!PutBack()) return;
+        if (!PutBack(lastGoodPlace)) return;
         Log.Warning($"The bike left the riding area and was put back at {transform.position.X:F0}, {transform.position.Z:F0}.");
     }
 
     /// <summary>Free ride: at the nearest respawn point, facing along the loop there. A race: at the level's
     /// respawn point, facing the next checkpoint. Either way on its wheels on the ground, upright and still.</summary>
-    private bool PutBack()
+    private bool PutBack(Vector3 from)
     {
         Transform? point;
         float heading;
         if (MainMenuManager.isFreeDriveSelected)
         {
-            point = GetClosestEnemy(spawnPoints)?.transform;
+            point = ClosestTo(spawnPoints, from)?.transform;
             heading = point?.eulerAngles.Y ?? 0f;
         }
         else
@@ -110,6 +112,7 @@ public sealed class CrashController : Behaviour
     {
         rbScript.isCrashed = false;
         rbScript.resetValuesAfterCrash();
+        rbScript.holdStill = true;
         // The rider's reset puts it back on the seat and clears the bike's motion; a bike without one clears it here.
         if (ragdollManager_Kav != null) ragdollManager_Kav.ResetRider();
         rb.velocity = Vector3.Zero;
@@ -156,11 +159,12 @@ public sealed class CrashController : Behaviour
     }
 
     /// <summary>The point nearest the bike; of equally near points the first listed wins.</summary>
-    public GameObject? GetClosestEnemy(GameObject[] enemies)
+    public GameObject? GetClosestEnemy(GameObject[] enemies) => ClosestTo(enemies, transform.position);
+
+    private static GameObject? ClosestTo(GameObject[] enemies, Vector3 p)
     {
         GameObject? best = null;
         float bestD = float.PositiveInfinity;
-        Vector3 p = transform.position;
         foreach (GameObject e in enemies)
         {
             if (e == null) continue;

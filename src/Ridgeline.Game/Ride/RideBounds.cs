@@ -24,6 +24,7 @@ public sealed class RideBounds : Behaviour
     private Manager? _manager;
     private CrashController? _crash;
     private Rigidbody? _body;
+    private Vector3 _lastGood;
 
     /// <summary>How many times a bike has been put back by this guard.</summary>
     public int putBacks { get; private set; }
@@ -33,9 +34,14 @@ public sealed class RideBounds : Behaviour
     protected override void FixedUpdate()
     {
         if (!FindBike()) return;
-        if (IsInside(_body!.position, _body.velocity)) return;
+        Vector3 at = _body!.position;
+        if (IsInside(at, _body.velocity))
+        {
+            _lastGood = at;
+            return;
+        }
         putBacks++;
-        _crash!.PutBackNow();
+        _crash!.PutBackNow(_lastGood);
     }
 
     private bool FindBike()
@@ -45,6 +51,8 @@ public sealed class RideBounds : Behaviour
         if (_body != bike.rb)
         {
             _body = bike.rb;
+            // A bike first seen outside is put back near the middle of the riding area.
+            _lastGood = IsInside(_body.position, Vector3.Zero) ? _body.position : new Vector3(centre.X, 0f, centre.Y);
             _crash = bike.GetComponent<CrashController>();
         }
         return _body != null && _crash != null;
