@@ -133,6 +133,27 @@ public sealed class RespawnTests : IDisposable
         Assert.True(failures.Count == 0, $"level {map}: " + string.Join("; ", failures));
     }
 
+    [Theory, MemberData(nameof(MapNumbers))]
+    public void Backing_away_from_the_start_line_stops_at_the_barrier_behind_it(int map)
+    {
+        Manager m = Load(race: true, map);
+        RB_Controller bike = m.bikeController!;
+        Vector3 start = bike.rb.position;
+        Vector3 ahead = bike.transform.forward;
+        try
+        {
+            Input_Manager.isBrakePressed = true;
+            Run(9f);
+        }
+        finally { Input_Manager.isBrakePressed = false; }
+        Vector3 p = bike.rb.position;
+        float back = Vector3.Dot(start - p, ahead);
+        Assert.False(bike.isCrashed, $"level {map}: crashed backing up");
+        Assert.True(back > 2f, $"level {map}: backed only {back:F1} m");
+        Assert.True(back < Ridgeline.Game.Content.Levels.LevelLayout.StartDistance, $"level {map}: backed {back:F1} m, past the end of the track");
+        Assert.True(MathF.Abs(p.Y - start.Y) < 1f, $"level {map}: {start.Y - p.Y:F1} m below the start");
+    }
+
     /// <summary>Places a bike cannot ride on from: each is put back at the nearest respawn point within a step.</summary>
     [Theory]
     [InlineData("past the east edge", 500f, 60f, 0f, 0f)]
