@@ -8,6 +8,7 @@ var benches = new Dictionary<string, Func<string>>
     ["ride"] = RideBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["ride-free"] = () => RideBench.FreeRideOnly(1),
+    ["handling"] = RideBench.HandlingOnly,
 };
 if (args.Length != 1 || !benches.TryGetValue(args[0], out var run))
 {

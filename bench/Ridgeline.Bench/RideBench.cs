@@ -34,6 +34,14 @@ public static class RideBench
         return sb.ToString();
     }
 
+    /// <summary>Only the handling sheets, for tuning: one line per bike.</summary>
+    public static string HandlingOnly()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < BikeCatalog.All.Length; i++) sb.AppendLine(HandlingSheet(i));
+        return sb.ToString().TrimEnd();
+    }
+
     /// <summary>Only the free ride, for a profiler: about <paramref name="minutes"/> minutes of riding.</summary>
     public static string FreeRideOnly(double minutes)
     {
@@ -83,9 +91,11 @@ public static class RideBench
             braking = ride.body.position.Z - z;
         }
         double circle = TurningCircle(bike);
+        var (settle, turnAfter) = TapSettle(bike);
+        var (settleHold, turnAfterHold) = TapSettle(bike, 25f, 60);
         int landed = Kickers(bike, 20);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"bike\":{bike},\"name\":\"{s.name}\",\"seconds0to30\":{(to30 > 11 ? -1 : to30):F2},\"topSpeedKmh\":{top:F1},\"brakingFromTopM\":{braking:F1},\"turningCircle15KmhM\":{circle:F1},\"kickerLandings\":\"{landed}/20\"}}");
+            $"{{\"bike\":{bike},\"name\":\"{s.name}\",\"seconds0to30\":{(to30 > 11 ? -1 : to30):F2},\"topSpeedKmh\":{top:F1},\"brakingFromTopM\":{braking:F1},\"turningCircle15KmhM\":{circle:F1},\"tapSettleS\":{settle:F2},\"tapTurnAfterReleaseDeg\":{turnAfter:F1},\"holdSettleS\":{settleHold:F2},\"holdTurnAfterReleaseDeg\":{turnAfterHold:F1},\"kickerLandings\":\"{landed}/20\"}}");
     }
 
     /// <summary>Holds about 15 km/h with full right steer and measures the path's diameter over a loop.</summary>
@@ -111,6 +121,31 @@ public static class RideBench
         _ = input;
         Input_Manager.isGasPressed = Input_Manager.isRightArrowPressed = false;
         return maxX - minX;
+    }
+
+    /// <summary>A tap of the steering key (0.3 s, or as long as given) at about 25 km/h, as a keyboard correction:
+    /// seconds from the release until the bike stops turning (yaw rate under 5°/s either way), and how far it
+    /// turns after the release.</summary>
+    internal static (double settle, double turnAfter) TapSettle(int bike, float kmh = 25f, int pressFrames = 18)
+    {
+        using var ride = new FlatRide(bike, "");
+        ride.rb.useStunt = false;
+        const int press = 6 * 60;
+        int release = press + pressFrames, end = release + 3 * 60;
+        double lastTurning = 0, yawAtRelease = 0, yaw = 0;
+        for (int i = 0; i < end; i++)
+        {
+            Input_Manager.isGasPressed = ride.speedKmh < kmh;
+            Input_Manager.isRightArrowPressed = i >= press && i < release;
+            ride.loop.Frame(1 / 60f);
+            float rate = ride.body.angularVelocity.Y * 180f / MathF.PI;
+            yaw += rate / 60.0;
+            if (i == release) yawAtRelease = yaw;
+            // The last moment it still turned, either way (a swing back counts as still turning).
+            if (i > release && MathF.Abs(rate) >= 5f) lastTurning = (i - release) / 60.0;
+        }
+        Input_Manager.isGasPressed = Input_Manager.isRightArrowPressed = false;
+        return (lastTurning, yaw - yawAtRelease);
     }
 
     /// <summary>Rides at a kicker at speeds across the bike's range and counts landings that end upright and riding.</summary>
