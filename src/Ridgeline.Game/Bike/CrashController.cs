@@ -47,7 +47,14 @@ public sealed class CrashController : Behaviour
             counter = 0f;
         }
         if (EngineInput.GetKey(KeyCode.R) && !isRestartKeyPressed) resetPosition();
+        if (!rbScript.isCrashed) _crashedAt = -1.0;
+        else if (_crashedAt < 0.0) _crashedAt = Time.time;
     }
+
+    private double _crashedAt = -1.0;
+
+    /// <summary>Seconds since the bike was found crashed, 0 while it is not.</summary>
+    public float crashedSeconds => _crashedAt < 0.0 || rbScript == null || !rbScript.isCrashed ? 0f : (float)(Time.time - _crashedAt);
 
     public void resetPosition()
     {

@@ -60,6 +60,7 @@ public sealed partial class Manager
     /// back. A fall into water restarts at once. A reset by the rider meanwhile ends the count early.</summary>
     public IEnumerator callAutoRestart(bool isItImmediate)
     {
+        _autoRestartsRunning++;
         float timer;
         if (isItImmediate) timer = 0.1f;
         else
@@ -72,6 +73,7 @@ public sealed partial class Manager
             if (MainMenuManager.isRaceModeSelected && levelFailedScreen != null && levelFailedScreen.activeInHierarchy)
             {
                 if (autoRestartBar != null && autoRestartBar.activeSelf) autoRestartBar.SetActive(false);
+                _autoRestartsRunning--;
                 yield break;
             }
             if (crashCont != null && crashCont.isRestartKeyPressed)
@@ -100,7 +102,20 @@ public sealed partial class Manager
         if (rbCont != null) rbCont.isCrashed = false;
         if (crashCont != null) crashCont.isRestartKeyPressed = false;
         if (MainMenuManager.isRaceModeSelected && restartButtonDuring != null) restartButtonDuring.interactable = true;
+        _autoRestartsRunning--;
     }
+
+    private int _autoRestartsRunning;
+
+    /// <summary>The bike lies crashed and nothing will put it back by itself: no restart count is running (a crash
+    /// by impact alone starts none), the level is neither finished nor failed. Only the rider's reset (R or the
+    /// reset button) goes on from here; the HUD shows the hint from this.</summary>
+    public bool isWaitingForReset =>
+        rbCont != null && rbCont.isCrashed && _autoRestartsRunning == 0 && !isLevelCompleted
+        && !(levelFailedScreen != null && levelFailedScreen.activeInHierarchy);
+
+    /// <summary>Seconds the bike has lain crashed (0 while riding): the reset hint waits a moment before it shows.</summary>
+    public float crashedSeconds => crashCont != null ? crashCont.crashedSeconds : 0f;
 
     private bool _completionStored;
 

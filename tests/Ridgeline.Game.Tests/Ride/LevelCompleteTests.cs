@@ -29,3 +29,31 @@ public sealed class LevelCompleteTests
         Assert.Equal(5, SavedProgress.diamondNumber);
     }
 }
+
+/// <summary>What the HUD reads to tell a rider to press reset: a crash nothing will restart by itself.</summary>
+public sealed class WaitingForResetTests
+{
+    [Theory]
+    [InlineData(false, true)]    // a crash by impact alone: lies there until the rider resets
+    [InlineData(true, false)]    // a crash sensor starts the restart count: nothing to ask of the rider
+    public void A_crash_waits_for_the_riders_reset_only_when_no_restart_is_coming(bool sensorCrash, bool waits)
+    {
+        using var f = new RideSceneFixture(race: false);
+        f.RunTo(1f);
+        var crash = f.bike.GetComponent<Ridgeline.Game.Bike.CrashController>()!;
+        crash.spawnPoints = f.m.spawnPositionsBeginning;
+        Assert.False(f.m.isWaitingForReset);
+        f.bike.isCrashed = true;
+        if (sensorCrash) f.m.StartCoroutine(f.m.callAutoRestart(false));
+        f.Frames(30);
+        Assert.Equal(waits, f.m.isWaitingForReset);
+        Assert.InRange(f.m.crashedSeconds, 0.4f, 0.6f);
+        if (waits)
+        {
+            crash.resetPosition();
+            f.Frames(2);
+            Assert.False(f.m.isWaitingForReset);
+            Assert.Equal(0f, f.m.crashedSeconds);
+        }
+    }
+}
