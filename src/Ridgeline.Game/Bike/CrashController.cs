@@ -38,20 +38,67 @@ public sealed class CrashController : Behaviour
 
     protected override void Update()
     {
-        if (counter == 0f) rbSpeed = rb.velocity.Length();
+        if (counter == 0f)
+        {
+            rbSpeed = rb.velocity.Length();
+            _windowStartVelocity = rb.velocity;
+        }
         counter += Time.deltaTime;
         if (counter >= 0.05f)
         {
             lateRbSpeed = rb.velocity.Length();
-            if (rbSpeed - lateRbSpeed > decelerationSpeedForCrash) rbScript.isCrashed = true;
+            if (SpeedLost() > decelerationSpeedForCrash) rbScript.isCrashed = true;
             counter = 0f;
         }
+        if (CameDownCrossways()) rbScript.isCrashed = true;
         if (EngineInput.GetKey(KeyCode.R) && !isRestartKeyPressed) resetPosition();
         if (!rbScript.isCrashed) _crashedAt = -1.0;
         else if (_crashedAt < 0.0) _crashedAt = Time.time;
     }
 
     private double _crashedAt = -1.0;
+    private Vector3 _windowStartVelocity;
+
+    /// <summary>How far the speed fell over the window. A bike that came down on both wheels, upright and pointing
+    /// the way it travels, lands: its suspension takes the fall, so only the speed it lost along the ground counts
+    /// (without this a drop of a few metres onto the flat read as an impact however cleanly it was landed).
+    /// Landing crossways, nose first or on its side still counts the whole loss.</summary>
+    internal float SpeedLost()
+    {
+        if (!LandedClean()) return rbSpeed - lateRbSpeed;
+        Vector3 v0 = _windowStartVelocity, v1 = rb.velocity;
+        return MathF.Sqrt(v0.X * v0.X + v0.Z * v0.Z) - MathF.Sqrt(v1.X * v1.X + v1.Z * v1.Z);
+    }
+
+    private float _airborneFor;
+
+    /// <summary>A bike that comes down from a real flight (over 0.4 s) pointing more than 45° away from where it is
+    /// going, at more than walking pace, falls: it cannot ride away sideways, however softly the wheels meet.</summary>
+    private bool CameDownCrossways()
+    {
+        bool grounded = rbScript.isGrounded;
+        float air = _airborneFor;
+        _airborneFor = grounded ? 0f : _airborneFor + Time.deltaTime;
+        if (!grounded || air < 0.4f || rbScript.isCrashed) return false;
+        Vector3 v = rb.velocity, f = transform.forward;
+        var travel = new Vector2(v.X, v.Z);
+        var heading = new Vector2(f.X, f.Z);
+        if (travel.LengthSquared() < 9f || heading.LengthSquared() < 1e-4f) return false;
+        return MathF.Abs(Vector2.Dot(Vector2.Normalize(travel), Vector2.Normalize(heading))) < 0.707f;
+    }
+
+    /// <summary>Both wheels on the ground, the body upright, its heading within 30° of its travel over the ground.</summary>
+    private bool LandedClean()
+    {
+        WheelCollider[] wheels = rbScript.wheelColliders;
+        if (wheels.Length < 2 || wheels[0] == null || wheels[1] == null || !wheels[0].isGrounded || !wheels[1].isGrounded) return false;
+        if (transform.up.Y < 0.8f) return false;
+        Vector3 v = _windowStartVelocity, f = transform.forward;
+        var travel = new Vector2(v.X, v.Z);
+        var heading = new Vector2(f.X, f.Z);
+        if (travel.LengthSquared() < 1f || heading.LengthSquared() < 1e-4f) return true;
+        return Vector2.Dot(Vector2.Normalize(travel), Vector2.Normalize(heading)) > 0.866f;
+    }
 
     /// <summary>Seconds since the bike was found crashed, 0 while it is not.</summary>
     public float crashedSeconds => _crashedAt < 0.0 || rbScript == null || !rbScript.isCrashed ? 0f : (float)(Time.time - _crashedAt);
