@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Func<string>>
     ["physics"] = PhysicsBench.Run,
     ["ride-free"] = () => RideBench.FreeRideOnly(1),
     ["store"] = StoreBench.Run,
+    ["handling"] = RideBench.HandlingOnly,
 };
 if (args.Length != 1 || !benches.TryGetValue(args[0], out var run))
 {

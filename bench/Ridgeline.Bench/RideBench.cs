@@ -34,6 +34,14 @@ public static class RideBench
         return sb.ToString();
     }
 
+    /// <summary>Only the handling sheets, for tuning: one line per bike.</summary>
+    public static string HandlingOnly()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < BikeCatalog.All.Length; i++) sb.AppendLine(HandlingSheet(i));
+        return sb.ToString().TrimEnd();
+    }
+
     /// <summary>Only the free ride, for a profiler: about <paramref name="minutes"/> minutes of riding.</summary>
     public static string FreeRideOnly(double minutes)
     {
@@ -78,7 +86,8 @@ public static class RideBench
         return (runs[2], allocs[2], $"\"frameStagesUs\":{frameStages.Json()},\"stepStagesUs\":{stepStages.Json()}");
     }
 
-    /// <summary>0–30 km/h, top speed and braking from it on the flat, turning circle at 15 km/h, and kicker landings.</summary>
+    /// <summary>0–30 km/h, top speed and braking from it on the flat, turning circle at 15 km/h, how fast a released
+    /// steering key lets the bike straighten, kicker landings and big-air landings.</summary>
     private static string HandlingSheet(int bike)
     {
         BikeSetup s = BikeCatalog.Get(bike);
@@ -95,9 +104,12 @@ public static class RideBench
             braking = ride.body.position.Z - z;
         }
         double circle = TurningCircle(bike);
+        var (settle, turnAfter) = TapSettle(bike);
+        var (settleHold, turnAfterHold) = TapSettle(bike, 25f, 60);
         int landed = Kickers(bike, 20);
+        int bigStraight = BigAirs(bike, 0, 5), bigSpin = BigAirs(bike, 360, 5), bigCrossways = BigAirs(bike, 90, 5);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"bike\":{bike},\"name\":\"{s.name}\",\"seconds0to30\":{(to30 > 11 ? -1 : to30):F2},\"topSpeedKmh\":{top:F1},\"brakingFromTopM\":{braking:F1},\"turningCircle15KmhM\":{circle:F1},\"kickerLandings\":\"{landed}/20\"}}");
+            $"{{\"bike\":{bike},\"name\":\"{s.name}\",\"seconds0to30\":{(to30 > 11 ? -1 : to30):F2},\"topSpeedKmh\":{top:F1},\"brakingFromTopM\":{braking:F1},\"turningCircle15KmhM\":{circle:F1},\"tapSettleS\":{settle:F2},\"tapTurnAfterReleaseDeg\":{turnAfter:F1},\"holdSettleS\":{settleHold:F2},\"holdTurnAfterReleaseDeg\":{turnAfterHold:F1},\"kickerLandings\":\"{landed}/20\",\"bigAirStraightLandings\":\"{bigStraight}/5\",\"bigAirFullSpinLandings\":\"{bigSpin}/5\",\"bigAirCrosswaysRiddenAway\":\"{bigCrossways}/5\"}}");
     }
 
     /// <summary>Holds about 15 km/h with full right steer and measures the path's diameter over a loop.</summary>
@@ -125,6 +137,31 @@ public static class RideBench
         return maxX - minX;
     }
 
+    /// <summary>A tap of the steering key (0.3 s, or as long as given) at about 25 km/h, as a keyboard correction:
+    /// seconds from the release until the bike stops turning (yaw rate under 5°/s either way), and how far it
+    /// turns after the release.</summary>
+    internal static (double settle, double turnAfter) TapSettle(int bike, float kmh = 25f, int pressFrames = 18)
+    {
+        using var ride = new FlatRide(bike, "");
+        ride.rb.useStunt = false;
+        const int press = 6 * 60;
+        int release = press + pressFrames, end = release + 3 * 60;
+        double lastTurning = 0, yawAtRelease = 0, yaw = 0;
+        for (int i = 0; i < end; i++)
+        {
+            Input_Manager.isGasPressed = ride.speedKmh < kmh;
+            Input_Manager.isRightArrowPressed = i >= press && i < release;
+            ride.loop.Frame(1 / 60f);
+            float rate = ride.body.angularVelocity.Y * 180f / MathF.PI;
+            yaw += rate / 60.0;
+            if (i == release) yawAtRelease = yaw;
+            // The last moment it still turned, either way (a swing back counts as still turning).
+            if (i > release && MathF.Abs(rate) >= 5f) lastTurning = (i - release) / 60.0;
+        }
+        Input_Manager.isGasPressed = Input_Manager.isRightArrowPressed = false;
+        return (lastTurning, yaw - yawAtRelease);
+    }
+
     /// <summary>Rides at a kicker at speeds across the bike's range and counts landings that end upright and riding.</summary>
     private static int Kickers(int bike, int tries)
     {
@@ -149,6 +186,44 @@ public static class RideBench
         return landed;
     }
 
+    /// <summary>Off the free ride's big air at full speed from run-ups of different lengths: straight, a full spin
+    /// steered and counter-steered round to land straight, or turned crossways in the air. Counts the tries that
+    /// end upright and riding 3 s after the landing (for crossways, the ones that wrongly ride away).</summary>
+    private static int BigAirs(int bike, int turnDegrees, int tries)
+    {
+        int ridden = 0;
+        for (int n = 0; n < tries; n++)
+        {
+            using var ride = new FlatRide(bike, "", bigAir: true, startZ: -30f - n * 4f);
+            var euler = ride.bike.GetComponent<EulerGet>()!;
+            bool flying = false, landed = false, turnedOnce = false;
+            double yaw0 = 0, turned = 0;
+            float t = 0f, takeOff = 0f, landedAt = 0f;
+            for (int i = 0; i < 60 * 25 && !(landed && t > landedAt + 3f); i++, t += 1f / 60f)
+            {
+                double rate = ride.body.angularVelocity.Y * 57.3;
+                double wanted = Math.Clamp(3.0 * (turnDegrees - turned), -400.0, 400.0);
+                Input_Manager.isGasPressed = !flying;
+                Input_Manager.isRightArrowPressed = flying && turnDegrees == 360 && rate < wanted - 20.0;
+                Input_Manager.isLeftArrowPressed = flying && turnDegrees == 360 && rate > wanted + 20.0;
+                if (flying && turnDegrees == 90 && !turnedOnce && t - takeOff > 0.5f)
+                {
+                    turnedOnce = true;
+                    ride.body.rotation = Ridgeline.Engine.MathX.Rotation.Euler(0f, 90f, 0f) * ride.body.rotation;
+                    ride.body.angularVelocity = Vector3.Zero;
+                }
+                ride.loop.Frame(1 / 60f);
+                bool up = !ride.rb.isGrounded && ride.body.position.Z > FreeRideScene.BigAirRunUp + FreeRideScene.BigAirDeck;
+                if (up && !flying && !landed) { flying = true; yaw0 = euler.EulerY; takeOff = t; }
+                if (flying) turned = euler.EulerY - yaw0;
+                if (flying && !up) { flying = false; landed = t - takeOff > 0.4f; landedAt = t; }
+            }
+            Input_Manager.isGasPressed = Input_Manager.isRightArrowPressed = Input_Manager.isLeftArrowPressed = false;
+            if (landed && !ride.rb.isCrashed && ride.bike.transform.up.Y > 0.9f && ride.rb.isGrounded) ridden++;
+        }
+        return ridden;
+    }
+
     private sealed class FlatRide : IDisposable
     {
         public readonly EngineLoop loop;
@@ -157,7 +232,7 @@ public static class RideBench
         public readonly Rigidbody body;
         private float _t;
 
-        public FlatRide(int number, string keys, bool withKicker = false, float startZ = 0f)
+        public FlatRide(int number, string keys, bool withKicker = false, float startZ = 0f, bool bigAir = false)
         {
             loop = new EngineLoop(null, keys.Length > 0 ? ScriptedInputBackend.Parse(keys) : new NullInputBackend());
             var ground = new GameObject("Ground") { layer = GameLayers.Ground, tag = "Terrain" };
@@ -169,6 +244,12 @@ public static class RideBench
                 var holder = new GameObject("Park");
                 FreeRideScene.Kicker(holder.transform, "Kicker", new Vector3(0f, 0f, 0f), 0f, 6.5f, 2.2f, 4f);
                 loop.Scenes.activeScene.Add(holder);
+            }
+            if (bigAir)
+            {
+                var park = new GameObject("Park");
+                FreeRideScene.BigAir(park.transform, Vector3.Zero);
+                loop.Scenes.activeScene.Add(park);
             }
             bike = GameObject.Instantiate(BikeFactory.Prefab(number), new Vector3(0.37f, 0.62f, startZ + 0.29f), Quaternion.Identity);
             rb = bike.GetComponent<RB_Controller>()!;

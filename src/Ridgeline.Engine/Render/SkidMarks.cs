@@ -30,6 +30,8 @@ public sealed class SkidMarks : Renderer
     public float groundOffset = 0.02f;
     /// <summary>Marks shorter than this do not start a new section (fewer sections for slow slides).</summary>
     public float minDistance = 0.1f;
+    /// <summary>Marks farther apart than this never join: no wheel moves that far between two physics steps.</summary>
+    public float maxJoinDistance = 3f;
     public Vector4 markColor = new(0.12f, 0.10f, 0.08f, 1f);
 
     public SkidMarks() => sharedMaterial = new Material("Skid marks") { transparent = true, doubleSided = true, color = Vector4.One };
@@ -76,15 +78,18 @@ public sealed class SkidMarks : Renderer
         Vector3 p = position + n * groundOffset;
         bool continues = lastIndex >= 0 && lastIndex < _sections.Length && _sections[lastIndex].serial > 0
             && _serial - _sections[lastIndex].serial < _sections.Length;
-        Vector3 dir;
+        Vector3 dir = default;
         if (continues)
         {
             ref Section prev = ref _sections[lastIndex];
             Vector3 prevCentre = (prev.left + prev.right) * 0.5f;
-            if (Vector3.DistanceSquared(prevCentre, p) < minDistance * minDistance) return lastIndex;
+            float gap = Vector3.DistanceSquared(prevCentre, p);
+            if (gap < minDistance * minDistance) return lastIndex;
+            // A wheel that jumped (a reset, a teleport) starts a new strip instead of a long quad across the gap.
+            if (gap > maxJoinDistance * maxJoinDistance) continues = false;
             dir = p - prevCentre;
         }
-        else dir = Vector3.Cross(n, Vector3.UnitX);
+        if (!continues) dir = Vector3.Cross(n, Vector3.UnitX);
         Vector3 side = Vector3.Cross(dir, n);
         side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) * (markWidth * 0.5f) : Vector3.UnitX * (markWidth * 0.5f);
         if (continues && _sections[lastIndex].last < 0)

@@ -11,8 +11,8 @@ using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Bike;
 
-/// <summary>Crash detection by sudden deceleration, the crash reset (upright, a metre above the nearest free-ride
-/// spawn point or the level's respawn point; a reset blocks further resets for 2 s) and pickups touched by the bike.</summary>
+/// <summary>Crash detection by sudden deceleration, the crash reset (on its wheels at the nearest free-ride spawn
+/// point or the level's respawn point; a reset blocks further resets for 2 s) and pickups touched by the bike.</summary>
 public sealed class CrashController : Behaviour
 {
     public Manager? man;
@@ -38,41 +38,135 @@ public sealed class CrashController : Behaviour
 
     protected override void Update()
     {
-        if (counter == 0f) rbSpeed = rb.velocity.Length();
+        if (counter == 0f)
+        {
+            rbSpeed = rb.velocity.Length();
+            _windowStartVelocity = rb.velocity;
+        }
         counter += Time.deltaTime;
         if (counter >= 0.05f)
         {
             lateRbSpeed = rb.velocity.Length();
-            if (rbSpeed - lateRbSpeed > decelerationSpeedForCrash) rbScript.isCrashed = true;
+            if (SpeedLost() > decelerationSpeedForCrash) rbScript.isCrashed = true;
             counter = 0f;
         }
+        if (CameDownCrossways()) rbScript.isCrashed = true;
         if (EngineInput.GetKey(KeyCode.R) && !isRestartKeyPressed) resetPosition();
+        if (!rbScript.isCrashed) _crashedAt = -1.0;
+        else if (_crashedAt < 0.0) _crashedAt = Time.time;
     }
+
+    private double _crashedAt = -1.0;
+    private Vector3 _windowStartVelocity;
+
+    /// <summary>How far the speed fell over the window. A bike that came down on both wheels, upright and pointing
+    /// the way it travels, lands: its suspension takes the fall, so only the speed it lost along the ground counts
+    /// (without this a drop of a few metres onto the flat read as an impact however cleanly it was landed).
+    /// Landing crossways, nose first or on its side still counts the whole loss.</summary>
+    internal float SpeedLost()
+    {
+        if (!LandedClean()) return rbSpeed - lateRbSpeed;
+        Vector3 v0 = _windowStartVelocity, v1 = rb.velocity;
+        return MathF.Sqrt(v0.X * v0.X + v0.Z * v0.Z) - MathF.Sqrt(v1.X * v1.X + v1.Z * v1.Z);
+    }
+
+    private float _airborneFor;
+
+    /// <summary>A bike that comes down from a real flight (over 0.4 s) pointing more than 45° away from where it is
+    /// going, at more than walking pace, falls: it cannot ride away sideways, however softly the wheels meet.</summary>
+    private bool CameDownCrossways()
+    {
+        bool grounded = rbScript.isGrounded;
+        float air = _airborneFor;
+        _airborneFor = grounded ? 0f : _airborneFor + Time.deltaTime;
+        if (!grounded || air < 0.4f || rbScript.isCrashed) return false;
+        Vector3 v = rb.velocity, f = transform.forward;
+        var travel = new Vector2(v.X, v.Z);
+        var heading = new Vector2(f.X, f.Z);
+        if (travel.LengthSquared() < 9f || heading.LengthSquared() < 1e-4f) return false;
+        return MathF.Abs(Vector2.Dot(Vector2.Normalize(travel), Vector2.Normalize(heading))) < 0.707f;
+    }
+
+    /// <summary>Both wheels on the ground, the body upright, its heading within 30° of its travel over the ground.</summary>
+    private bool LandedClean()
+    {
+        WheelCollider[] wheels = rbScript.wheelColliders;
+        if (wheels.Length < 2 || wheels[0] == null || wheels[1] == null || !wheels[0].isGrounded || !wheels[1].isGrounded) return false;
+        if (transform.up.Y < 0.8f) return false;
+        Vector3 v = _windowStartVelocity, f = transform.forward;
+        var travel = new Vector2(v.X, v.Z);
+        var heading = new Vector2(f.X, f.Z);
+        if (travel.LengthSquared() < 1f || heading.LengthSquared() < 1e-4f) return true;
+        return Vector2.Dot(Vector2.Normalize(travel), Vector2.Normalize(heading)) > 0.866f;
+    }
+
+    /// <summary>Seconds since the bike was found crashed, 0 while it is not.</summary>
+    public float crashedSeconds => _crashedAt < 0.0 || rbScript == null || !rbScript.isCrashed ? 0f : (float)(Time.time - _crashedAt);
 
     public void resetPosition()
     {
         if (isRestartKeyPressed) return;
+        if (!MainMenuManager.isFreeDriveSelected && man != null && man.playerLife <= 0) return;
+        PutBack(transform.position);
+    }
+
+    /// <summary>The last guard of the world's edge: the bike is put back at once, even within the two seconds
+    /// that block the rider's resets, and whatever the lives (it left the world or its motion went out of range).</summary>
+    /// <param name="lastGoodPlace">Where the bike last was inside the world: the respawn point nearest that is used
+    /// (its present place may be no number at all).</param>
+    public void PutBackNow(Vector3 lastGoodPlace)
+    {
+        if (!PutBack(lastGoodPlace)) return;
+        Log.Warning($"The bike left the riding area and was put back at {transform.position.X:F0}, {transform.position.Z:F0}.");
+    }
+
+    /// <summary>Free ride: at the nearest respawn point, facing along the loop there. A race: at the level's
+    /// respawn point, facing the next checkpoint. Either way on its wheels on the ground, upright and still.</summary>
+    private bool PutBack(Vector3 from)
+    {
+        Transform? point;
+        float heading;
         if (MainMenuManager.isFreeDriveSelected)
         {
-            GameObject? near = GetClosestEnemy(spawnPoints);
-            if (near == null) return;
-            CommonReset();
-            float yaw = transform.eulerAngles.Y;
-            Place(near.transform.position + Vector3.UnitY, Rotation.Euler(0f, yaw, 0f));
-            return;
+            point = ClosestTo(spawnPoints, from)?.transform;
+            heading = point?.eulerAngles.Y ?? 0f;
         }
-        if (man != null && man.playerLife <= 0) return;
-        Transform? point = levMan?.nextPointToBorn;
-        if (point == null) return;
+        else
+        {
+            point = levMan?.nextPointToBorn;
+            heading = levMan?.RespawnHeading() ?? 0f;
+        }
+        if (point == null) return false;
         CommonReset();
-        Vector3 e = point.eulerAngles;
-        Place(point.position + Vector3.UnitY, Rotation.Euler(e.X, e.Y, 0f));
+        StandAt(point.position, heading);
+        return true;
+    }
+
+    private void StandAt(Vector3 place, float heading)
+    {
+        if (_stance == null) LearnStance();
+        if (_stance is { } s && GroundPlacement.TryStand(place, heading, s.rear, s.front, out Vector3 position, out Quaternion rotation))
+            Place(position, rotation);
+        else Place(place, Rotation.Euler(0f, heading, 0f));
+    }
+
+    private (WheelStance rear, WheelStance front)? _stance;
+
+    /// <summary>How the bike's wheels stand at rest, learnt once: their mounts and how far each hangs to the ground.</summary>
+    private void LearnStance()
+    {
+        WheelCollider[] wheels = rbScript.wheelColliders;
+        if (wheels.Length < 2 || wheels[0] == null || wheels[1] == null) return;
+        float sprung = rb.mass / wheels.Length;
+        float g = MathF.Abs(Physics.gravity.Y);
+        _stance = (WheelStance.Of(wheels[0], transform, sprung, g), WheelStance.Of(wheels[1], transform, sprung, g));
     }
 
     private void CommonReset()
     {
         rbScript.isCrashed = false;
         rbScript.resetValuesAfterCrash();
+        rbScript.holdStill = true;
         // The rider's reset puts it back on the seat and clears the bike's motion; a bike without one clears it here.
         if (ragdollManager_Kav != null) ragdollManager_Kav.ResetRider();
         rb.velocity = Vector3.Zero;
@@ -81,7 +175,6 @@ public sealed class CrashController : Behaviour
         counter = 0f;
         isRestartKeyPressed = true;
         Invoke(nameof(boolToFalse), 2f);
-        rb.velocity = Vector3.Zero;
     }
 
     private void Place(Vector3 position, Quaternion rotation)
@@ -90,7 +183,12 @@ public sealed class CrashController : Behaviour
         rb.rotation = rotation;
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
+        resetCount++;
     }
+
+    /// <summary>How many times the bike has been put back: whatever trails the bike (skid marks) starts afresh
+    /// when this changes.</summary>
+    public int resetCount { get; private set; }
 
     public void boolToFalse() => isRestartKeyPressed = false;
 
@@ -115,11 +213,12 @@ public sealed class CrashController : Behaviour
     }
 
     /// <summary>The point nearest the bike; of equally near points the first listed wins.</summary>
-    public GameObject? GetClosestEnemy(GameObject[] enemies)
+    public GameObject? GetClosestEnemy(GameObject[] enemies) => ClosestTo(enemies, transform.position);
+
+    private static GameObject? ClosestTo(GameObject[] enemies, Vector3 p)
     {
         GameObject? best = null;
         float bestD = float.PositiveInfinity;
-        Vector3 p = transform.position;
         foreach (GameObject e in enemies)
         {
             if (e == null) continue;

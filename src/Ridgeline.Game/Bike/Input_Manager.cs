@@ -15,6 +15,10 @@ public sealed class Input_Manager : Behaviour
     public bool combineLeanAndSteering;
     public bool combineBrakeInputs;
     public float inputSmoothingTime = 0.5f;
+    /// <summary>How much faster a released steering key lets the steering come back than it built up: a keyboard
+    /// correction straightens within a quarter second instead of turning on. The gamepad's stick sets the steering
+    /// directly, so this does not make it twitchy.</summary>
+    public float steerReleaseRate = 2f;
 
     // One set of on-screen buttons serves whichever bike is being ridden: the run's.
     public static bool isGasPressed { get => RunState.Current.touch.gas; set => RunState.Current.touch.gas = value; }
@@ -88,12 +92,12 @@ public sealed class Input_Manager : Behaviour
 
     private void HZInput() =>
         Ramp(ref hzInput, ref hzInputTime, EngineInput.GetKey(KeyCode.D) || EngineInput.GetKey(KeyCode.RightArrow) || isRightArrowPressed,
-            EngineInput.GetKey(KeyCode.A) || EngineInput.GetKey(KeyCode.LeftArrow) || isLeftArrowPressed, Time.deltaTime);
+            EngineInput.GetKey(KeyCode.A) || EngineInput.GetKey(KeyCode.LeftArrow) || isLeftArrowPressed, Time.deltaTime, steerReleaseRate);
 
     /// <summary>One ramped axis. Pressing against the current direction unwinds at twice the build-up rate; the
     /// reversal checks are deliberately asymmetric (any negative value counts as reversed for the positive side,
     /// only values above 0.01 for the negative side).</summary>
-    internal void Ramp(ref float value, ref float timer, bool positive, bool negative, float dt)
+    internal void Ramp(ref float value, ref float timer, bool positive, bool negative, float dt, float releaseRate = 1f)
     {
         float s = inputSmoothingTime;
         timer = Math.Clamp(timer, 0f, Math.Max(s, 0f));
@@ -113,7 +117,7 @@ public sealed class Input_Manager : Behaviour
         }
         if (timer > 0.01f)
         {
-            timer -= dt;
+            timer -= dt * releaseRate;
             if (value < 0f) value = -R(timer, s);
             if (value > 0f) value = R(timer, s);
         }

@@ -157,6 +157,7 @@ public sealed partial class RB_Controller : Behaviour
             else brakeLight.intensity = 0f;
         }
         WheelCollider front = wheelColliders[1], rear = wheelColliders[0];
+        if (HoldingStill(front, rear)) return;
         front.brakeTorque = inputs.frontBreakInput > 0f && !inputs.combineBrakeInputs ? frontBrakeTorque : 0f;
         if (inputs.combineBrakeInputs) front.brakeTorque = inputs.vInput < 0f ? frontBrakeTorque : 0f;
 
@@ -174,6 +175,24 @@ public sealed partial class RB_Controller : Behaviour
             reversing = true;
         }
         else rear.motorTorque = 0f;
+    }
+
+    /// <summary>Set when the bike is put back: it stands braked on both wheels (on a slope too) until the rider
+    /// gives throttle or reverse, so a reset leaves it still where it was put.</summary>
+    public bool holdStill;
+
+    private bool HoldingStill(WheelCollider front, WheelCollider rear)
+    {
+        if (!holdStill) return false;
+        if (inputs.vInput != 0f)
+        {
+            holdStill = false;
+            return false;
+        }
+        front.brakeTorque = frontBrakeTorque;
+        rear.brakeTorque = backBrakeTorque;
+        rear.motorTorque = 0f;
+        return true;
     }
 
     private void WheelMeshes()

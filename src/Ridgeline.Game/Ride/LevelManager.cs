@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.MathX;
 using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Ride;
@@ -11,6 +13,8 @@ public sealed class LevelManager : Behaviour
     public Transform[] levelCheckPoints = Array.Empty<Transform>();
     public Transform? nextPointToBorn;
     public int checkPointNumber;
+    /// <summary>The finish, which a bike put back at the last respawn point faces.</summary>
+    public Transform? finishPoint;
 
     protected override void Start()
     {
@@ -35,6 +39,18 @@ public sealed class LevelManager : Behaviour
         }
         checkPointNumber = n;
         nextPointToBorn = levelCheckPoints[n];
+    }
+
+    /// <summary>Which way a bike put back at the current respawn point faces: toward the next checkpoint (the
+    /// finish after the last one), whichever way it was riding before, so a rider who turned round is not put back
+    /// facing the start. Riding straight from one respawn point to the next stays on the track.</summary>
+    public float RespawnHeading()
+    {
+        if (nextPointToBorn == null) return 0f;
+        Transform? next = checkPointNumber + 1 < levelCheckPoints.Length ? levelCheckPoints[checkPointNumber + 1] : finishPoint;
+        Vector3 to = next == null ? Vector3.Zero : next.position - nextPointToBorn.position;
+        if (to.X * to.X + to.Z * to.Z < 1e-4f) return nextPointToBorn.eulerAngles.Y;
+        return Rotation.WrapDegrees(MathF.Atan2(to.X, to.Z) * Rotation.Rad2Deg);
     }
 
     public void resetLevelPrefs()

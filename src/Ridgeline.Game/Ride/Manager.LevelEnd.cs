@@ -25,11 +25,7 @@ public sealed partial class Manager
         if (bikeAudioMan != null) bikeAudioMan.muteEverySound = true;
         PlayOnce(finishApplauseSound);
         mapNumberToRecord = mapNumber + 1;
-        if (mapNumber <= 12 && mapNumber + 1 < fakeMapNumberSaver.Length)
-        {
-            fakeMapNumberSaver[mapNumber + 1] = mapNumber + 1;
-            Engine.Storage.StoredSettings.SetIntArray(SavedKeys.unlockedMaps, fakeMapNumberSaver);
-        }
+        StoreLevelCompletion();
         if (levelCompletedExplanationText != null)
             levelCompletedExplanationText.text = "You've completed the level " + mapNumberToRecord.ToString(CultureInfo.InvariantCulture) + " successfully!";
         Tween.Value(gameObject, 1f, 0f, 1f, v => Time.timeScale = v).SetRealTime();
@@ -64,6 +60,7 @@ public sealed partial class Manager
     /// back. A fall into water restarts at once. A reset by the rider meanwhile ends the count early.</summary>
     public IEnumerator callAutoRestart(bool isItImmediate)
     {
+        _autoRestartsRunning++;
         float timer;
         if (isItImmediate) timer = 0.1f;
         else
@@ -76,6 +73,7 @@ public sealed partial class Manager
             if (MainMenuManager.isRaceModeSelected && levelFailedScreen != null && levelFailedScreen.activeInHierarchy)
             {
                 if (autoRestartBar != null && autoRestartBar.activeSelf) autoRestartBar.SetActive(false);
+                _autoRestartsRunning--;
                 yield break;
             }
             if (crashCont != null && crashCont.isRestartKeyPressed)
@@ -104,23 +102,56 @@ public sealed partial class Manager
         if (rbCont != null) rbCont.isCrashed = false;
         if (crashCont != null) crashCont.isRestartKeyPressed = false;
         if (MainMenuManager.isRaceModeSelected && restartButtonDuring != null) restartButtonDuring.interactable = true;
+        _autoRestartsRunning--;
     }
 
-    /// <summary>Pays the level's reward (in real time: the game is frozen) and loads the next scene; after the last
-    /// level it shows the all-levels-completed screen instead.</summary>
+    private int _autoRestartsRunning;
+
+    /// <summary>The bike lies crashed and nothing will put it back by itself: no restart count is running (a crash
+    /// by impact alone starts none), the level is neither finished nor failed. Only the rider's reset (R or the
+    /// reset button) goes on from here; the HUD shows the hint from this.</summary>
+    public bool isWaitingForReset =>
+        rbCont != null && rbCont.isCrashed && _autoRestartsRunning == 0 && !isLevelCompleted
+        && !(levelFailedScreen != null && levelFailedScreen.activeInHierarchy);
+
+    /// <summary>Seconds the bike has lain crashed (0 while riding): the reset hint waits a moment before it shows.</summary>
+    public float crashedSeconds => crashCont != null ? crashCont.crashedSeconds : 0f;
+
+    private bool _completionStored;
+
+    /// <summary>Everything a completed level earns, stored the moment it is complete: the next level's unlock and
+    /// the level's coins and diamonds. A player who closes the game on the result screen keeps them all, and the
+    /// result buttons only move on. These writes belong together; keep them in this one place.</summary>
+    private void StoreLevelCompletion()
+    {
+        if (_completionStored) return;
+        _completionStored = true;
+        // The unlock and both currencies of the reward reach the disk as one change.
+        Engine.Storage.StoredSettings.Batch(() =>
+        {
+            if (mapNumber <= 12 && mapNumber + 1 < fakeMapNumberSaver.Length)
+            {
+                fakeMapNumberSaver[mapNumber + 1] = mapNumber + 1;
+                Engine.Storage.StoredSettings.SetIntArray(SavedKeys.unlockedMaps, fakeMapNumberSaver);
+            }
+            if (mapNumber < coinRewards_RaceMode.Length) currentCoinNumber = SavedProgress.AddSaturated(currentCoinNumber, coinRewards_RaceMode[mapNumber]);
+            if (mapNumber < diamondRewards_RaceMode.Length) currentDiamondNumber = SavedProgress.AddSaturated(currentDiamondNumber, diamondRewards_RaceMode[mapNumber]);
+            StoreCurrencies();
+        });
+    }
+
+    /// <summary>Shows the level's reward landing in the counters (in real time: the game is frozen; the reward was
+    /// stored at the finish) and loads the next scene; after the last level it shows the all-levels-completed
+    /// screen instead.</summary>
     public IEnumerator collectCoinsAndLoadScreen(int sceneNumber)
     {
         Text?[] texts = { diamondNumberText, coinNumberText };
         foreach (Text? t in texts)
             if (t != null) Tween.Scale(t.gameObject, new Vector3(1.2f, 1.2f, 1.2f), 0.3f).SetEase(Ease.InBounce).SetRealTime();
-        if (mapNumber < coinRewards_RaceMode.Length) currentCoinNumber = SavedProgress.AddSaturated(currentCoinNumber, coinRewards_RaceMode[mapNumber]);
-        if (mapNumber < diamondRewards_RaceMode.Length) currentDiamondNumber = SavedProgress.AddSaturated(currentDiamondNumber, diamondRewards_RaceMode[mapNumber]);
         foreach (Text? t in texts)
             if (t != null) t.color = new Vector4(0f, 1f, 0f, 1f);
         SetText(coinNumberText, currentCoinNumber);
         SetText(diamondNumberText, currentDiamondNumber);
-        // Both currencies of the reward reach the disk together.
-        Engine.Storage.StoredSettings.Batch(StoreCurrencies);
         PlayOnce(coinEarnedSound);
         yield return Wait.RealSeconds(0.5f);
         foreach (Text? t in texts)

@@ -80,6 +80,8 @@ public sealed partial class Manager
     public void airTimeActivate(float airTime)
     {
         if (!MainMenuManager.isFreeDriveSelected || (rbCont != null && rbCont.isCrashed)) return;
+        // A flight time that is not a number is a fault in the motion, never a record.
+        if (!float.IsFinite(airTime)) return;
         if (airTime != oldAirTime && airTimeNode != null && !Tween.IsTweening(airTimeNode))
         {
             _airPulseBack ??= () => { if (airTimeNode != null) Tween.Scale(airTimeNode, Vector3.One, 0.2f).SetEase(Ease.InOutCubic); };

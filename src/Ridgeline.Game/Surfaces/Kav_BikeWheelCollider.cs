@@ -40,6 +40,8 @@ public sealed class Kav_BikeWheelCollider : Behaviour
     public BikeAudioManager? bikeAudioMan;
 
     private Terrain? _terrain;
+    private CrashController? _crash;
+    private int _seenResets;
     /// <summary>This wheel laid a mark at its last step.</summary>
     public bool skidding { get; private set; }
     private Kav_BikeWheelCollider[] _bikeWheels = Array.Empty<Kav_BikeWheelCollider>();
@@ -54,6 +56,7 @@ public sealed class Kav_BikeWheelCollider : Behaviour
         rbController = root.GetComponent<RB_Controller>();
         bikeAudioMan = root.GetComponent<BikeAudioManager>();
         rb = root.GetComponent<Rigidbody>();
+        _crash = root.GetComponent<CrashController>();
         skidmarks = FindObjectOfType<SkidMarkRenderer>();
         wheelCollider = GetComponent<WheelCollider>();
         _bikeWheels = root.GetComponentsInChildren<Kav_BikeWheelCollider>(true);
@@ -171,7 +174,20 @@ public sealed class Kav_BikeWheelCollider : Behaviour
         wheelSlipAmountSideways = MathF.Abs(hit.sidewaysSlip);
         float slip = wheelSlipAmountSideways + wheelSlipAmountForward;
         totalSlip += (slip - totalSlip) * Math.Clamp(3f * dt, 0f, 1f);
-        if (skidmarks == null || !onOrOFF) return;
+        // A mark breaks while the bike lies crashed and when it is put back: the next mark must not join the
+        // place it left (a long black strip across the map).
+        int resets = _crash?.resetCount ?? 0;
+        if (resets != _seenResets)
+        {
+            _seenResets = resets;
+            lastSkidmark = -1;
+        }
+        if (skidmarks == null || !onOrOFF)
+        {
+            skidding = false;
+            lastSkidmark = -1;
+            return;
+        }
         if (slip > startSlipValue && v.Length() > 1f)
         {
             lastSkidmark = skidmarks.AddSkidMark(hit.point + v * 2f * dt, hit.normal, totalSlip, lastSkidmark);

@@ -20,6 +20,21 @@ public sealed class AutopilotInput : IInputBackend
     private Game.Content.Levels.TrackLine? _line;
     private float _along;
     private double _slowSince = -1, _reverseUntil, _crashedSince = -1;
+    // Progress toward the next guide point: when it last came closer, and how close it had got.
+    private float _closest = float.MaxValue;
+    private int _progressPoint = -1;
+    private double _progressAt = -1, _reaimUntil, _resetPressedAt = -1;
+    private Vector3 _lastPos;
+
+    /// <summary>No progress along the track for this long: back off and steer straight for the next checkpoint.</summary>
+    public const double ReaimAfter = 6.0;
+    /// <summary>Still none after this long: press reset, as a rider would, and start again from the respawn point.</summary>
+    public const double ResetAfter = 16.0;
+    /// <summary>How much closer to the next guide point counts as progress.</summary>
+    public const float ProgressStep = 4f;
+
+    /// <summary>How many times the autopilot pressed reset to get out of a place it could not ride out of.</summary>
+    public int resets { get; private set; }
     private readonly bool _trace = Environment.GetEnvironmentVariable("RIDGELINE_AUTOPILOT_TRACE") == "1";
     private double _lastTrace;
 
@@ -33,6 +48,9 @@ public sealed class AutopilotInput : IInputBackend
         {
             // Down and not being restarted for us (a hard landing, not a crash sensor): press reset, as a rider would.
             if (_crashedSince < 0) _crashedSince = now;
+            // Progress counts afresh from wherever the bike is put back.
+            _progressAt = -1;
+            _closest = float.MaxValue;
             if (now - _crashedSince > 3.0) frame.held[(int)KeyCode.R] = true;
             return;
         }
@@ -40,6 +58,7 @@ public sealed class AutopilotInput : IInputBackend
 
         Transform t = bike.transform;
         Vector3 pos = t.position;
+        if (Recover(frame, now, pos)) return;
         // Follow the checkpoints the level has counted, and step on once a guide point is close.
         _next = Math.Max(_next, _level!.checkPointNumber);
         while (_next < _guide.Count - 1 && Flat(_guide[_next] - pos).Length() < 9f) _next++;
@@ -48,11 +67,18 @@ public sealed class AutopilotInput : IInputBackend
         // reads the track instead of cutting across to the next flag.
         if (_line != null)
         {
-            var (along, off) = _line.Nearest(Flat(pos), _along - 5f, _along + 30f, 1f);
+            // After a jump of the bike (a reset) or a spell off the line, look for it along the whole track.
+            bool jumped = Vector3.DistanceSquared(pos, _lastPos) > 100f;
+            if (jumped) _closest = float.MaxValue;
+            bool lost = jumped || now < _reaimUntil;
+            var (along, off) = lost ? _line.Nearest(Flat(pos), 0f, _line.length, 1f) : _line.Nearest(Flat(pos), _along - 5f, _along + 30f, 1f);
             _along = along;
             float lookAhead = off > 6f ? 5f : 8f + bike.currentSpeed / 3.6f * 0.6f;
-            target = _line.At(MathF.Min(_along + lookAhead, _line.length)).position;
+            // Re-aiming: straight for the next checkpoint, not for a point of the line it keeps circling.
+            if (now >= _reaimUntil) target = _line.At(MathF.Min(_along + lookAhead, _line.length)).position;
         }
+        NoteProgress(now, pos);
+        _lastPos = pos;
 
         if (_trace && now - _lastTrace > 5.0)
         {
@@ -88,6 +114,56 @@ public sealed class AutopilotInput : IInputBackend
         bool sharp = MathF.Abs(angle) > 35f;
         if (!sharp || speed < 12f) frame.held[(int)KeyCode.W] = true;
         else if (MathF.Abs(angle) > 70f && speed > 18f) frame.held[(int)KeyCode.S] = true;
+    }
+
+    /// <summary>Progress is the next guide point coming closer (or being passed), which holds off the track too.</summary>
+    private void NoteProgress(double now, Vector3 pos)
+    {
+        float left = Flat(_guide[Math.Min(_next, _guide.Count - 1)] - pos).Length();
+        if (_next != _progressPoint)
+        {
+            _progressPoint = _next;
+            _closest = float.MaxValue;
+        }
+        if (_progressAt < 0 || left < _closest - ProgressStep)
+        {
+            _closest = left;
+            _progressAt = now;
+        }
+    }
+
+    /// <summary>Stuck (circling among rocks, wedged against a bank): after <see cref="ReaimAfter"/> seconds with no
+    /// progress along the track it backs off and re-aims at the next checkpoint; after <see cref="ResetAfter"/> it
+    /// holds reset. Timed on the clock, not on frames, so it acts the same at any frame rate. True while it holds
+    /// the keys itself this frame.</summary>
+    private bool Recover(InputFrame frame, double now, Vector3 pos)
+    {
+        if (_progressAt < 0) return false;
+        double stuck = now - _progressAt;
+        if (stuck > ResetAfter)
+        {
+            if (_resetPressedAt < 0)
+            {
+                _resetPressedAt = now;
+                resets++;
+            }
+            frame.held[(int)KeyCode.R] = true;
+            // Held long enough for a frame at any rate to see it; then start counting afresh from the respawn point.
+            if (now - _resetPressedAt > 0.25)
+            {
+                _resetPressedAt = -1;
+                _progressAt = now;
+                _closest = float.MaxValue;
+                _reaimUntil = 0;
+            }
+            return true;
+        }
+        if (stuck > ReaimAfter && now >= _reaimUntil && now >= _reverseUntil)
+        {
+            _reverseUntil = now + 1.6;
+            _reaimUntil = now + 1.6 + 4.0;
+        }
+        return false;
     }
 
     private bool FindGuide(Manager man)

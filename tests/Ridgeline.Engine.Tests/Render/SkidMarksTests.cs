@@ -44,6 +44,20 @@ public sealed class SkidMarksTests : IDisposable
         Assert.Equal(new Vector3(0f, 0.02f, -0.15f), m.vertices[4]);   // the first quad starts at the first mark, half a width aside
     }
 
+    /// <summary>No wheel moves metres between two steps: a mark that far from the last one (a reset, a teleport)
+    /// starts a new strip instead of a long quad across the gap.</summary>
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(2.9f, true)]
+    [InlineData(3.1f, false)]
+    [InlineData(40f, false)]
+    public void A_mark_far_from_the_last_starts_a_new_strip(float gap, bool joins)
+    {
+        int a = _skids.AddSkidMark(Vector3.Zero, Vector3.UnitY, 1f, -1);
+        _skids.AddSkidMark(new Vector3(gap, 0f, 0f), Vector3.UnitY, 1f, a);
+        Assert.Equal(joins ? 1 : 0, VisibleQuads());
+    }
+
     [Fact]
     public void Marks_closer_than_the_minimum_distance_reuse_the_last_section()
     {

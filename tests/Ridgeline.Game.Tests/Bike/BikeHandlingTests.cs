@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ridgeline.Engine.MathX;
+using Ridgeline.Game.Bike;
 using Ridgeline.Game.Content.Bikes;
 
 namespace Ridgeline.Game.Tests.Bike;
@@ -63,6 +64,32 @@ public sealed class BikeHandlingTests
         Assert.InRange(turned, 20f, 300f);
         Assert.True(f.position.X > f.start.X + 0.5f, "a right turn heads toward +x");
         Assert.True(f.upright > 0.95f);
+    }
+
+    /// <summary>Keyboard corrections at riding speed: a short tap and a one-second press of D. Once the key is
+    /// let go the bike stops turning within about 0.3 s (it used to turn on for twice as long).</summary>
+    [Theory]
+    [InlineData(0, 0.3f)]
+    [InlineData(1, 0.3f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1f)]
+    public void A_released_steering_key_lets_the_bike_straighten_within_a_third_of_a_second(int bike, float pressSeconds)
+    {
+        float release = 4f + pressSeconds;
+        using var f = new RideFixture(bike, $"W:0.5-3,D:4-{release.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        float lastTurning = 0f, peak = 0f;
+        for (float t = 0f; t < release + 2f; t += 1f / 60f)
+        {
+            // Hold riding speed with the on-screen gas, as a thumb on the key would.
+            Input_Manager.isGasPressed = t > 3f && f.speedKmh < 25f;
+            f.loop.Frame(1f / 60f);
+            float rate = MathF.Abs(f.body.angularVelocity.Y) * 180f / MathF.PI;
+            if (t < release) peak = MathF.Max(peak, rate);
+            else if (rate >= 5f) lastTurning = t - release;
+        }
+        Input_Manager.isGasPressed = false;
+        Assert.True(peak > 20f, $"the press barely turned the bike ({peak:F0}°/s)");
+        Assert.True(lastTurning <= 0.3f, $"still turning {lastTurning:F2} s after the key was let go");
     }
 
     [Theory, MemberData(nameof(Bikes))]

@@ -51,17 +51,22 @@ public sealed class InputManagerTests : IDisposable
         Assert.Equal(expected, _input.VInput, 1);
     }
 
-    [Fact]
-    public void Releasing_lowers_the_value_linearly_and_ends_at_exactly_zero()
+    /// <summary>A released key lowers its axis linearly to exactly zero: the throttle at the build-up rate, the
+    /// steering twice as fast, so a keyboard correction does not keep the bike turning.</summary>
+    [Theory]
+    [InlineData("W:0-0.3", false, 0.15f)]
+    [InlineData("D:0-0.3", true, 0.075f)]
+    public void Releasing_lowers_the_value_linearly_and_ends_at_exactly_zero(string keys, bool steering, float halfway)
     {
-        Ride("D:0-0.3");
+        Ride(keys);
+        float Value() => steering ? _input.HzInput : _input.VInput;
         Run(0.3f);
-        Assert.Equal(0.6f, _input.HzInput, 2);
-        Run(0.15f);
-        Assert.Equal(0.3f, _input.HzInput, 1);
-        Run(0.2f);
-        Assert.Equal(0f, _input.HzInput);
-        Assert.Equal(0f, _input.hzInputTime);
+        Assert.Equal(0.6f, Value(), 2);
+        Run(halfway);
+        Assert.Equal(0.3f, Value(), 1);
+        Run(halfway + 0.05f);
+        Assert.Equal(0f, Value());
+        Assert.Equal(0f, steering ? _input.hzInputTime : _input.vInputTime);
     }
 
     [Fact]

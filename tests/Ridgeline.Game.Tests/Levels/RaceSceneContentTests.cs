@@ -44,7 +44,9 @@ public sealed class RaceSceneContentTests
     {
         LevelLayout l = RaceLevels.Get(map);
         LevelContent c = RaceSceneContent.Build(l, RaceTerrains.For(l.season));
-        Assert.Equal(l.obstacles.Count, c.obstacles.Count);
+        // The level's obstacles and the barrier across the track behind the start.
+        Assert.Equal(l.obstacles.Count + 1, c.obstacles.Count);
+        Assert.Contains(c.obstacles, o => o.obstacle == l.startBarrier && o.gameObject.CompareTag("Barrier"));
         foreach (var (go, o) in c.obstacles)
         {
             Assert.Equal(o.kind.ToString(), go.tag);

@@ -175,6 +175,7 @@ public sealed class SavedProgressTests : MenuStateFixture
         Assert.Equal(expected, SavedProgress.AddSaturated(counter, amount));
 }
 
+[Collection(SharedState.Name)]
 public sealed class SavedKeyTableTests
 {
     [Fact]

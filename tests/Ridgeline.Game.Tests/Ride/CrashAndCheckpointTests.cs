@@ -64,7 +64,7 @@ public sealed class CrashAndCheckpointTests
     }
 
     [Fact]
-    public void A_free_ride_reset_stands_the_bike_up_above_the_nearest_spawn_point_and_blocks_resets_for_two_seconds()
+    public void A_free_ride_reset_stands_the_bike_on_its_wheels_at_the_nearest_spawn_point_and_blocks_resets_for_two_seconds()
     {
         StoredSettings.UseInMemory();
         using var f = new RideFixture(1, mode: GameMode.FreeRide);
@@ -80,9 +80,13 @@ public sealed class CrashAndCheckpointTests
         crash.resetPosition();
         Assert.False(f.rb.isCrashed);
         Assert.True(crash.isRestartKeyPressed);
-        Assert.Equal(new Vector3(30f, 1.5f, 30f), f.body.position);
+        // On the flat test ground (top at 0): at its resting height, not dropped from above the point.
+        Assert.Equal(30f, f.body.position.X, 3);
+        Assert.Equal(30f, f.body.position.Z, 3);
+        Assert.InRange(f.body.position.Y, 0.3f, 0.6f);
         Assert.True(f.bike.transform.up.Y > 0.999f);
-        Assert.Equal(40f, f.bike.transform.eulerAngles.Y, 1);
+        // Facing the way the spawn point faces, not the way the wreck lay.
+        Assert.True(f.bike.transform.forward.Z > 0.999f, $"facing {f.bike.transform.forward}");
 
         f.rb.isCrashed = true;
         crash.resetPosition();                       // blocked

@@ -140,6 +140,45 @@ public sealed class WheelSurfaceTests
         }
     }
 
+    /// <summary>A strip broken by a crash or by the bike being put back starts afresh at the next slide: no
+    /// section joins the place the wheel left.</summary>
+    [Theory]
+    [InlineData("crash")]
+    [InlineData("reset")]
+    public void A_crash_or_a_reset_breaks_the_skid_mark(string what)
+    {
+        Ridgeline.Engine.Storage.StoredSettings.UseInMemory();
+        using RideFixture r = Settled(Box(GroundTable.MaterialOf(TerrainLayers.Dirt)));
+        Kav_BikeWheelCollider w = Rear(r);
+        var hit = new WheelHit { point = new Vector3(0f, 0f, 1f), normal = Vector3.UnitY, forwardSlip = 2f };
+        for (int i = 0; i < 3; i++)
+        {
+            hit.point += new Vector3(0f, 0f, 0.3f);
+            w.SkidMarks(true, hit, new Vector3(0f, 0f, 8f), 0.02f);
+        }
+        Assert.True(w.lastSkidmark >= 0);
+        if (what == "crash") w.SkidMarks(false, hit, new Vector3(0f, 0f, 8f), 0.02f);
+        else
+        {
+            Ridgeline.Game.Menu.MainMenuManager.isFreeDriveSelected = true;
+            var spawn = new GameObject("spawn");
+            spawn.transform.position = hit.point + new Vector3(0f, 0f, 1.2f);
+            r.loop.Scenes.activeScene.Add(spawn);
+            var crash = r.bike.GetComponent<CrashController>()!;
+            crash.spawnPoints = new[] { spawn };
+            crash.resetPosition();
+            Ridgeline.Game.Menu.MainMenuManager.ResetClassWideFields();
+        }
+        int before = w.lastSkidmark;
+        hit.point += new Vector3(0f, 0f, 1.2f);
+        w.SkidMarks(true, hit, new Vector3(0f, 0f, 8f), 0.02f);
+        Assert.NotEqual(before, w.lastSkidmark);
+        Mesh m = GameObject.FindObjectOfType<SkidMarks>()!.MeshForDistance(0f)!;
+        // The new section is its own strip's first mark: a zero-length quad, not one reaching back 1.2 m.
+        int q = w.lastSkidmark * 4;
+        Assert.True(Vector3.Distance(m.vertices[q], m.vertices[q + 2]) < 0.01f, $"{what}: the new mark joins the old strip");
+    }
+
     [Fact]
     public void A_crashed_bike_lays_no_mark_and_leaves_the_skid_flag_as_it_was()
     {

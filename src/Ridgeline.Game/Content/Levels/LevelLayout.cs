@@ -37,6 +37,7 @@ public sealed class LevelLayout
         water = design.water.Select(PlaceWater).ToArray();
 
         start = PoseAt(StartDistance);
+        startBarrier = BarrierAt(StartBarrierDistance);
         BuildCorridor();
         respawnDistances = PlaceRespawnPoints();
         respawnPoints = respawnDistances.Select(PoseAt).ToArray();
@@ -65,6 +66,11 @@ public sealed class LevelLayout
     public TriggerVolume finish { get; }
     public IReadOnlyList<Ramp> ramps { get; }
     public IReadOnlyList<Obstacle> obstacles { get; }
+    /// <summary>A barrier across the end of the track behind the start, so a rider backing away from the start
+    /// line meets a rail, not the drop where the track ends. Not one of the level's obstacles (it adds nothing to
+    /// the difficulty); a bike backing into it is far too slow to crash.</summary>
+    public Obstacle startBarrier { get; }
+    public const float StartBarrierDistance = 0.6f;
     public IReadOnlyList<WaterSurface> water { get; }
     public int coinReward => design.coinReward;
     public int diamondReward => design.diamondReward;
@@ -176,6 +182,13 @@ public sealed class LevelLayout
         Vector3 at = s.position + s.right * p.offset;
         // Obstacles stand on ground levelled to the track's height around them (the terrain is shaped to match).
         return new Obstacle(p.kind, new Vector3(at.X, s.position.Y - GroundBelowTrack, at.Z), Ridgeline.Engine.MathX.Rotation.WrapDegrees(s.headingDegrees + p.turnDegrees), p.size);
+    }
+
+    private Obstacle BarrierAt(float distance)
+    {
+        TrackSample s = line.At(distance);
+        var size = new Vector3(2f * (s.halfWidth + TrackBuilder.EdgeWidth) + 1f, 1.1f, 0.5f);
+        return new Obstacle(ObstacleKind.Barrier, s.position - Vector3.UnitY * GroundBelowTrack, s.headingDegrees, size);
     }
 
     private WaterSurface PlaceWater(WaterPlacement p)

@@ -27,7 +27,7 @@ public static class TrackBuilder
         Mesh track = BuildTrack(level, terrain, palette);
         Mesh ramps = BuildRamps(level, palette);
         Mesh gates = BuildGates(level, terrain);
-        var obstacles = level.obstacles.Select(o => (o, BuildObstacle(o, palette))).ToArray();
+        var obstacles = level.obstacles.Append(level.startBarrier).Select(o => (o, BuildObstacle(o, palette))).ToArray();
         var water = level.water.Select(w => (w, BuildWater(w))).ToArray();
         return new TrackGeometry(track, ramps, gates, obstacles, water, CollisionMesh.FromMeshes(track, ramps));
     }

@@ -15,6 +15,9 @@ namespace Ridgeline.Game.Content.Scenes;
 public static class FreeRideScene
 {
     public const int StartPointCount = 8, RespawnPointCount = 12;
+    /// <summary>The riding area: well inside the ground's 512 m, high in the rim mountains, so the ground never
+    /// ends where a rider can get.</summary>
+    public const float RidingHalfSize = 470f;
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -33,6 +36,7 @@ public static class FreeRideScene
         Manager m = RideRig.AddManager(scene, chase, chaseRoot, hood);
         m.spawnPositionsBeginning = StartPoints(scene, field);
         m.inGameSpawnPositions = RespawnPoints(scene, field);
+        RideRig.AddBounds(scene, Vector2.Zero, RidingHalfSize);
         RideHud.Build(scene, m, freeRide: true);
         yield return 1f;
     }

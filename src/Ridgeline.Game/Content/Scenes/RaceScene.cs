@@ -18,6 +18,9 @@ namespace Ridgeline.Game.Content.Scenes;
 /// lives). The other levels' slots stay empty: the scene is loaded again for every level.</summary>
 public static class RaceScene
 {
+    /// <summary>The riding area: every level's area with room to spare, inside the ground's 640 m.</summary>
+    public const float RidingHalfSize = 615f;
+
     public static IEnumerable<float> Build(Scene scene)
     {
         RideRig.AddSky(scene, new Vector4(0.84f, 0.84f, 0.86f, 1f), 0.0035f);
@@ -49,6 +52,7 @@ public static class RaceScene
         m.springOrWinterTerrains = terrains;
         m.coinRewards_RaceMode = RaceLevels.CoinRewards;
         m.diamondRewards_RaceMode = RaceLevels.DiamondRewards;
+        RideRig.AddBounds(scene, Vector2.Zero, RidingHalfSize);
         RideHud.Build(scene, m);
         RaceScreen(scene, m);
         yield return 1f;
@@ -71,6 +75,7 @@ public static class RaceScene
         LevelManager lm = c.root.AddComponent<LevelManager>();
         lm.levelStartPoint = c.startPoint;
         lm.levelCheckPoints = c.respawnPoints.ToArray();
+        lm.finishPoint = c.finish.gameObject.transform;
         c.track.layer = GameLayers.Ground;
         c.track.tag = "Track";
         MeshCollider track = c.track.AddComponent<MeshCollider>();

@@ -7,6 +7,7 @@ using Ridgeline.Engine.Rig;
 using Ridgeline.Game.Cameras;
 using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Bikes;
+using Ridgeline.Game.Content.Toolkit;
 using Ridgeline.Game.Ride;
 
 namespace Ridgeline.Game.Content.Scenes;
@@ -116,5 +117,28 @@ internal static class RideRig
         scene.Add(go);
         Menu.SponsorCards.Add(scene);
         return m;
+    }
+    /// <summary>The riding area's guard and its edge on the mini-map: a red line the map camera draws (on the
+    /// marker layer, which the ride's own cameras leave out), so a rider sees where the map ends.</summary>
+    public static RideBounds AddBounds(Scene scene, Vector2 centre, float halfSize)
+    {
+        var go = new GameObject("RideBounds");
+        RideBounds bounds = go.AddComponent<RideBounds>();
+        bounds.centre = centre;
+        bounds.halfSize = halfSize;
+        var edge = new GameObject("Map Edge", go.transform) { layer = MiniMap.MarkerLayer };
+        const float width = 3f;
+        var b = new MeshBuilder().Color(0.9f, 0.15f, 0.1f, 1f);
+        float side = 2f * halfSize + width;
+        b.Box(new Vector3(side, 0.2f, width), new Vector3(0f, 0f, halfSize));
+        b.Box(new Vector3(side, 0.2f, width), new Vector3(0f, 0f, -halfSize));
+        b.Box(new Vector3(width, 0.2f, side), new Vector3(halfSize, 0f, 0f));
+        b.Box(new Vector3(width, 0.2f, side), new Vector3(-halfSize, 0f, 0f));
+        edge.transform.position = new Vector3(centre.X, LevelMap.MapCameraP1.ArrowHeight - 2f, centre.Y);
+        MeshRenderer r = edge.AddComponent<MeshRenderer>();
+        r.mesh = b.Build("Map edge");
+        r.sharedMaterial = new Material("Map edge") { color = Vector4.One, emission = new Vector4(0.5f, 0.08f, 0.05f, 1f), shader = MaterialShader.Unlit };
+        scene.Add(go);
+        return bounds;
     }
 }
