@@ -20,6 +20,7 @@ public sealed class VehicleSelect : Behaviour
     public BikeCamNew? rideCamera;
     /// <summary>What shows once a bike is chosen: speedometer, gauge, hints.</summary>
     public GameObject? rideHud;
+    public DemoReport? report;
 
     /// <summary>The bike chosen, or null while the screen is up.</summary>
     public GameObject? selected;
@@ -49,6 +50,11 @@ public sealed class VehicleSelect : Behaviour
             cameraScript?.gameObject.SetActive(false);
         }
         rideHud?.SetActive(true);
+        if (report != null)
+        {
+            report.body = vehicle.GetComponent<Ridgeline.Engine.Physics.Rigidbody>();
+            report.controller = controller;
+        }
     }
 
     /// <summary>Number keys choose as the buttons do, while the screen is up.</summary>

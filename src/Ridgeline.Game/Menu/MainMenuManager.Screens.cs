@@ -160,6 +160,9 @@ public sealed partial class MainMenuManager
                 mapScreen?.SetActive(false);
                 mainMenuScreen?.SetActive(true);
                 break;
+            case "testTrackButton":
+                SceneManager.LoadScene(Content.Demo.DemoScenes.ChooserName);
+                break;
             case "freeRideButton":
                 isFreeDriveSelected = true;
                 isRaceModeSelected = false;

@@ -30,7 +30,7 @@ public static class PrototypeBikeScenes
         b.transform.position = new Vector3(0f, 0.2f, -20f);
         scene.Add(b);
         scene.Add(Chase(b.transform, 5f, 2f));
-        Common(scene, "W/S ride · A/D steer · both wheels drive · Escape back");
+        Common(scene, "W/S ride · A/D steer · both wheels drive · Escape back", b.GetComponent<Rigidbody>());
         yield return 1f;
     }
 
@@ -56,14 +56,15 @@ public static class PrototypeBikeScenes
         chase.height = 1.8f;
         chase.lookHeight = 0.6f;
         scene.Add(cam);
-        Common(scene, "W/S pedal · A/D steer (within 30° of the lane) · the bars stiffen above walking pace · Escape back");
+        Common(scene, "W/S pedal · A/D steer (within 30° of the lane) · the bars stiffen above walking pace · Escape back", frame.GetComponent<Rigidbody>());
         yield return 1f;
     }
 
-    private static void Common(Scene scene, string hints)
+    private static void Common(Scene scene, string hints, Rigidbody? ridden)
     {
         var keys = new GameObject("Keys");
         keys.AddComponent<TestTrackKeys>().backScene = DemoScenes.ChooserName;
+        keys.AddComponent<DemoReport>().body = ridden;
         scene.Add(keys);
         var (root, c) = DemoHud.Canvas("Hud");
         DemoHud.Hints(c, hints);
@@ -152,7 +153,7 @@ public static class PrototypeBikeScenes
         gidon.transform.localRotation = Rotation.Euler(0f, -90f, 0f);
 
         brenikBike c = root.AddComponent<brenikBike>();
-        c.maxTorque = 45f;
+        c.maxTorque = 30f;
         c.gidon = gidon.transform;
         c.centerOfMass = com.transform;
         c.FrontWheelTransform = frontVis.transform;
@@ -212,7 +213,8 @@ public static class PrototypeBikeScenes
         Axle(rear, frameBody);
 
         GameObject hub = Body("OnTeker", new Vector3(0f, r, -half), 3f, Quaternion.Identity);
-        hub.AddComponent<SphereCollider>().radius = 0.06f;
+        // The hub has no shape of its own: inside the wheel it would push the wheel off its axle.
+        hub.GetComponent<Rigidbody>()!.inertiaTensor = new Vector3(0.05f, 0.05f, 0.05f);
         Steer(hub, frameBody);
         GameObject front = Body("OnTeker1", new Vector3(0f, r, -half), 6f, wheelTurn);
         front.AddComponent<SphereCollider>().radius = r;
@@ -230,9 +232,9 @@ public static class PrototypeBikeScenes
         c.OnTeker = hub.GetComponent<Rigidbody>();
         c.OnTeker1 = front.GetComponent<Rigidbody>();
         c.direksiyon = bars;
-        c.speed = 900f;
-        c.steerTorqueFactor = 260f;
-        c.returnTorqueFactor = 22f;
+        c.speed = 1500f;
+        c.steerTorqueFactor = 800f;
+        c.returnTorqueFactor = 1500f;
         return holder;
     }
 

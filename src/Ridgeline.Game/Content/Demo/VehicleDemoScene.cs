@@ -55,11 +55,11 @@ public static class VehicleDemoScene
         Speedometer speedo = hudRoot.AddComponent<Speedometer>();
         speedo.mph = speedText;
         speedo.gear = gearText;
-        GameObject nitro = Ui("Nitrous", hud, new Vector2(1f, 0f), new Vector2(-200f, 300f), new Vector2(300f, 90f));
+        GameObject nitro = Ui("Nitrous", hud, new Vector2(1f, 0f), new Vector2(-200f, 330f), new Vector2(300f, 100f));
         Panel(nitro, PanelDark, 30f);
-        Label(nitro.transform, "NITROUS", 22, new Vector2(0f, 1f), new Vector2(70f, -22f), new Vector2(130f, 30f), TextAnchor.MiddleLeft).color = new Vector4(1f, 1f, 1f, 0.75f);
-        Text tanks = Label(nitro.transform, "3x", 30, new Vector2(1f, 1f), new Vector2(-50f, -22f), new Vector2(80f, 34f), TextAnchor.MiddleRight);
-        Slider bar = DemoHud.Gauge(nitro.transform, "NitrousGauge", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(260f, 26f), Cyan);
+        Label(nitro.transform, "NITROUS", 22, new Vector2(0f, 1f), new Vector2(90f, -24f), new Vector2(150f, 30f), TextAnchor.MiddleLeft).color = new Vector4(1f, 1f, 1f, 0.75f);
+        Text tanks = Label(nitro.transform, "3x", 30, new Vector2(1f, 1f), new Vector2(-60f, -24f), new Vector2(80f, 34f), TextAnchor.MiddleRight);
+        Slider bar = DemoHud.Gauge(nitro.transform, "NitrousGauge", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 24f), Cyan);
         NitrousUI gauge = hudRoot.AddComponent<NitrousUI>();
         gauge.tankNo = tanks;
         gauge.slider = bar;
@@ -81,10 +81,11 @@ public static class VehicleDemoScene
         select.nitrousUI = gauge;
         select.rideCamera = ride;
         select.rideHud = hudRoot;
+        select.report = shortcuts.AddComponent<DemoReport>();
         Action[] picks = { select.SelectMotocross, select.SelectMoped, select.SelectChopper, select.SelectBicycle };
         for (int i = 0; i < 4; i++)
         {
-            Button b = IconButton(sel, ButtonNames[i], IconKind.Play, new Vector2(0.5f, 0f), new Vector2(-555f + i * 370f, 200f), new Vector2(340f, 110f), i % 2 == 0 ? Accent : Teal, Captions[i]);
+            Button b = IconButton(sel, ButtonNames[i], IconKind.Play, new Vector2(0.5f, 0f), new Vector2(-630f + i * 420f, 200f), new Vector2(400f, 110f), i % 2 == 0 ? Accent : Teal, Captions[i]);
             b.onClick.AddListener(picks[i]);
             Label(b.transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, new Vector2(0f, 1f), new Vector2(28f, -20f), new Vector2(40f, 30f)).color = new Vector4(1f, 1f, 1f, 0.7f);
         }

@@ -52,6 +52,7 @@ public static class WaterCourseScene
 
         var keys = new GameObject("Keys");
         keys.AddComponent<TestTrackKeys>().backScene = DemoScenes.ChooserName;
+        keys.AddComponent<DemoReport>().body = craft.GetComponent<Rigidbody>();
         scene.Add(keys);
         var (hudRoot, hud) = DemoHud.Canvas("Hud");
         DemoHud.Hints(hud, "W/S throttle · A/D steer · ride through the glowing arrows for a boost · R back to the nearest start · Escape back");

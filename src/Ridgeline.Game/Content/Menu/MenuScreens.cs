@@ -83,6 +83,7 @@ public static class MenuScreens
         buttons.Add(IconButton(s.transform, "freeRideButton", IconKind.Play, new Vector2(0f, 0f), new Vector2(60f, 330f), new Vector2(420f, 110f), Accent, "FREE RIDE"));
         buttons.Add(IconButton(s.transform, "mountainRideButton", IconKind.Trophy, new Vector2(0f, 0f), new Vector2(60f, 200f), new Vector2(420f, 110f), Teal, "RACES"));
         buttons.Add(IconButton(s.transform, "shopButton", IconKind.Shop, new Vector2(0f, 0f), new Vector2(60f, 70f), new Vector2(420f, 110f), Violet, "SHOP"));
+        buttons.Add(IconButton(s.transform, "testTrackButton", IconKind.Star, new Vector2(0f, 0f), new Vector2(60f, 460f), new Vector2(420f, 110f), Glass, "TEST TRACK"));
         return s;
     }
 
