@@ -19,8 +19,8 @@ public sealed class Speedometer : Behaviour
     /// <summary>The number shown for a speed in km/h.</summary>
     public static int Shown(float kmh, bool useKmph, float msToMph, float msToKmph)
     {
-        float perMs = useKmph ? msToKmph : msToMph;
-        double v = kmh / 3.6 * perMs;
+        // km/h is metres a second × msToKmph: the unit's factor over that one.
+        double v = (double)kmh * ((useKmph ? msToKmph : msToMph) / msToKmph);
         if (!double.IsFinite(v)) return 0;
         return (int)Math.Round(v, MidpointRounding.ToEven);
     }
