@@ -55,6 +55,8 @@ public sealed class Kav_BikeControl : Behaviour
     public float enginePitchMin = 0.7f, enginePitchMax = 1.8f;
     public AudioSource? nosSource, crashSource, windSource, waterMoveSource, engineSource;
     public Prefab? contactSparkleTemplate, sandContactTemplate;
+    /// <summary>Where the spray and dust effects sit on the hull (the stern, say).</summary>
+    public Vector3 sprayOffset;
     public readonly List<ParticleSystem> contactParticles = new(), sandParticles = new();
 
     /// <summary>Length of the nose and tail probes below the hull, and how far fore and aft of the centre they sit.</summary>
@@ -66,6 +68,7 @@ public sealed class Kav_BikeControl : Behaviour
     public bool onWater;
 
     private int _boostFramesLeft;
+    private const float ProbeLift = 0.6f;
 
     protected override void Awake()
     {
@@ -80,6 +83,8 @@ public sealed class Kav_BikeControl : Behaviour
 
         var sparkles = new GameObject("All Contact Particles", transform);
         var sand = new GameObject("All Sand Contact Particles", transform);
+        sparkles.transform.localPosition = sprayOffset;
+        sand.transform.localPosition = sprayOffset;
         if (contactSparkleTemplate != null)
             for (int i = 0; i < 5; i++) contactParticles.Add(Effect(contactSparkleTemplate, sparkles.transform, Quaternion.Identity));
         if (sandContactTemplate != null)
@@ -141,7 +146,8 @@ public sealed class Kav_BikeControl : Behaviour
     private void SenseContact()
     {
         Vector3 down = -transform.up, fwd = transform.forward;
-        Vector3 centre = transform.position;
+        // From above the hull: a ray that starts inside the water's volume would not see it.
+        Vector3 centre = transform.position - down * ProbeLift;
         isFrontWheelTouching = Probe(centre + fwd * contactProbeReach, down, out bool frontWater);
         isRearWheelTouching = Probe(centre - fwd * contactProbeReach, down, out bool rearWater);
         onWater = frontWater || rearWater;
@@ -150,7 +156,7 @@ public sealed class Kav_BikeControl : Behaviour
     private bool Probe(Vector3 from, Vector3 down, out bool water)
     {
         water = false;
-        if (!Physics.Raycast(from, down, out RaycastHit hit, contactProbeLength, contactMask, QueryTriggerInteraction.Collide)) return false;
+        if (!Physics.Raycast(from, down, out RaycastHit hit, contactProbeLength + ProbeLift, contactMask, QueryTriggerInteraction.Collide)) return false;
         if (hit.collider == null || hit.collider.attachedRigidbody == rigid) return false;
         if (hit.collider.isTrigger && hit.collider.gameObject.tag != "Water") return false;
         water = hit.collider.gameObject.tag == "Water";

@@ -16,12 +16,12 @@ namespace Ridgeline.Game.Content.Demo;
 /// <summary>
 /// The water course: a long lake in a sandy bay with beaches at both ends, glowing speed bumps on the water and
 /// spawn points on the shore; the rider's water bike (tagged "Player") is driven by the two-player controller.
-/// The lake bed lies 0.6 m under the surface, so the hull skims over it; the water is a trigger the hull's probes
+/// The lake bed lies 0.25 m under the surface, so the hull skims over it; the water is a trigger the hull's probes
 /// feel.
 /// </summary>
 public static class WaterCourseScene
 {
-    public const float WaterLevel = 0f, LakeHalfWidth = 45f, LakeHalfLength = 120f;
+    public const float WaterLevel = 0f, BedDepth = 0.25f, LakeHalfWidth = 45f, LakeHalfLength = 120f;
     public static readonly Vector3[] SpawnPoints = { new(0f, 0.8f, -135f), new(-30f, 0.8f, -135f), new(30f, 0.8f, 135f), new(0f, 0.8f, 135f) };
     public static readonly Vector3[] BumpPoints = { new(0f, 0f, -60f), new(-20f, 0f, 0f), new(20f, 0f, 40f), new(0f, 0f, 90f) };
 
@@ -85,16 +85,16 @@ public static class WaterCourseScene
         float endLength = (outer - 2f * LakeHalfLength) / 2f;
         Block(new Vector3(0f, top - 2f, -LakeHalfLength - endLength / 2f), new Vector3(2f * LakeHalfWidth, 4f, endLength), Sand);
         Block(new Vector3(0f, top - 2f, LakeHalfLength + endLength / 2f), new Vector3(2f * LakeHalfWidth, 4f, endLength), Sand);
-        // The bed: 0.6 m under the surface.
-        Block(new Vector3(0f, WaterLevel - 0.6f - 1f, 0f), new Vector3(2f * LakeHalfWidth, 2f, 2f * LakeHalfLength), WetSand);
+        // The bed, just under the surface.
+        Block(new Vector3(0f, WaterLevel - BedDepth - 1f, 0f), new Vector3(2f * LakeHalfWidth, 2f, 2f * LakeHalfLength), WetSand);
         // Beaches: slabs from the shore's top down to the bed at each end.
         foreach (float end in new[] { -1f, 1f })
         {
-            float drop = top - (WaterLevel - 0.6f);
+            float drop = top - (WaterLevel - BedDepth);
             const float run = 12f;
             float angle = MathF.Atan2(drop, run) * Rotation.Rad2Deg;
             var beach = new GameObject("Beach", root.transform) { layer = GameLayers.Ground, tag = "Terrain" };
-            beach.transform.position = new Vector3(0f, (top + WaterLevel - 0.6f) / 2f - 0.25f, end * (LakeHalfLength - run / 2f));
+            beach.transform.position = new Vector3(0f, (top + WaterLevel - BedDepth) / 2f - 0.25f, end * (LakeHalfLength - run / 2f));
             beach.transform.rotation = Rotation.Euler(end * -angle, 0f, 0f);
             BoxCollider box = beach.AddComponent<BoxCollider>();
             box.size = new Vector3(2f * LakeHalfWidth, 0.5f, MathF.Sqrt(run * run + drop * drop));
@@ -270,6 +270,7 @@ public static class WaterCourseScene
         c.nosClip = lib.rolling;
         c.waterMoveClip = lib.rolling;
         c.contactSparkleTemplate = Spray("Contact Sparkle", new Vector4(0.9f, 0.97f, 1f, 0.8f), 3f, 25);
+        c.sprayOffset = new Vector3(0f, -0.1f, -1.3f);
         c.sandContactTemplate = Spray("Sand Contact", new Vector4(0.85f, 0.75f, 0.55f, 0.7f), 1.5f, 15);
         return root;
     }
