@@ -40,8 +40,25 @@ public static class RenderBenchmark
             }
         }
         for (int q = 0; q <= 2; q++) FreeRide(output, q, frames, screenshotDir);
+        PostProcessing(output, frames, warmup, screenshotDir);
         QualitySettings.SetQualityLevel(1);
         return 0;
+    }
+
+    /// <summary>The vehicle test ground at medium quality with its post-processing off and on, one row each: the
+    /// difference of the medians is the pass's cost.</summary>
+    private static void PostProcessing(TextWriter output, int frames, int warmup, string? screenshotDir)
+    {
+        QualitySettings.SetQualityLevel(1);
+        using var loop = new EngineLoop(Ridgeline.Game.Content.GameScenes.CreateTable());
+        SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[0]);
+        loop.Frame(1f / 60f);
+        using var renderer = new SceneRenderer(loop);
+        foreach (bool on in new[] { false, true })
+        {
+            foreach (Ridgeline.Game.Demo.Utilities.EditValues e in GameObject.FindObjectsOfType<Ridgeline.Game.Demo.Utilities.EditValues>()) e.bypass = !on;
+            Measure(output, on ? "demo-post-on" : "demo-post-off", 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, screenshotDir);
+        }
     }
 
     /// <summary>The real free ride, started as a player starts it (stored quality <paramref name="quality"/>),

@@ -69,6 +69,7 @@ public static class PrototypeBikeScenes
         var (root, c) = DemoHud.Canvas("Hud");
         DemoHud.Hints(c, hints);
         scene.Add(root);
+        Looks.Add(scene);
     }
 
     private static GameObject Chase(Transform target, float distance, float height)

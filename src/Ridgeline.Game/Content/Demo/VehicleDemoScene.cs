@@ -91,6 +91,7 @@ public static class VehicleDemoScene
         }
         DemoHud.Hints(sel, "Click a vehicle or press 1-4 · drag to turn the view · Escape back to the menu");
         scene.Add(selRoot);
+        Looks.Add(scene);
         yield return 1f;
     }
 

@@ -57,6 +57,7 @@ public static class WaterCourseScene
         var (hudRoot, hud) = DemoHud.Canvas("Hud");
         DemoHud.Hints(hud, "W/S throttle · A/D steer · ride through the glowing arrows for a boost · R back to the nearest start · Escape back");
         scene.Add(hudRoot);
+        Looks.Add(scene);
         yield return 1f;
     }
 
@@ -130,7 +131,9 @@ public static class WaterCourseScene
         var m = new Material("Water")
         {
             color = new Vector4(1f, 1f, 1f, 0.85f), transparent = true, mainTexture = WaterTexture(), emission = new Vector4(0.02f, 0.06f, 0.08f, 0f),
+            shader = MaterialShader.Water,
         };
+        m.SetFloat("_WaveHeight", 0.06f);
         m.SetVector("WaveSpeed", new Vector4(9f, 4.5f, -8f, -3.5f));
         m.SetFloat("_WaveScale", 0.8f);
         m.SetOverrideTag("WATERMODE", "Refractive");
@@ -161,6 +164,8 @@ public static class WaterCourseScene
         return tex;
     }
 
+    private static readonly Vector2[] Chevron = { new(-2.2f, 0f), new(0f, 1.4f), new(2.2f, 0f), new(1.4f, 0f), new(0f, 0.8f), new(-1.4f, 0f) };
+
     private static void SpeedBump(Transform parent, Vector3 at)
     {
         var go = new GameObject("SpeedBump", parent) { tag = "speedBump", layer = GameLayers.IgnoreRaycast };
@@ -168,7 +173,7 @@ public static class WaterCourseScene
         var r = go.AddComponent<MeshRenderer>();
         var b = new MeshBuilder().Color(1f, 0.75f, 0.15f, 1f);
         for (int k = 0; k < 3; k++)
-            b.At(new Vector3(0f, 0.02f, -2f + k * 2f), Rotation.Euler(90f, 0f, 0f)).Extrude(stackalloc Vector2[] { new(-2.2f, 0f), new(0f, 1.4f), new(2.2f, 0f), new(1.4f, 0f), new(0f, 0.8f), new(-1.4f, 0f) }, 0.05f);
+            b.At(new Vector3(0f, 0.02f, -2f + k * 2f), Rotation.Euler(90f, 0f, 0f)).Extrude(Chevron, 0.05f);
         r.mesh = b.Build("Speed bump");
         r.sharedMaterial = new Material("Speed bump") { color = Vector4.One, emission = new Vector4(0.9f, 0.55f, 0.1f, 1f) };
         BoxCollider box = go.AddComponent<BoxCollider>();
