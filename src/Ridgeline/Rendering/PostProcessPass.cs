@@ -141,8 +141,11 @@ internal sealed class PostProcessPass : IDisposable
             if (_bloom.Id != 0) Raylib.UnloadRenderTexture(_bloom);
             _scene = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+            // Taps past an edge must not wrap round to the other side of the picture.
+            Raylib.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
             _bloom = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
             Raylib.SetTextureFilter(_bloom.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_bloom.Texture, TextureWrap.Clamp);
         }
         return _scene;
     }

@@ -38,9 +38,9 @@ public static class Looks
         e.LutAmount = 0.8f;
         e.SourceLut = WarmTable();
         e.Bloom = true;
-        e.BloomThreshold = 0.82f;
-        e.BloomSoftness = 0.12f;
-        e.BloomAmount = 0.6f;
+        e.BloomThreshold = 0.96f;
+        e.BloomSoftness = 0.04f;
+        e.BloomAmount = 0.5f;
         e.BloomDiffuse = 1f;
         e.BloomColor = new Vector4(1f, 0.95f, 0.85f, 1f);
         e.ImageFiltering = true;

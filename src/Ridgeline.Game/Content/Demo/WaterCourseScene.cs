@@ -190,8 +190,8 @@ public static class WaterCourseScene
         p.emissionRate = count;
         p.startSpeed = speed;
         p.startLifetime = 0.7f;
-        p.startSize = 0.35f;
-        p.endSizeFactor = 2.2f;
+        p.startSize = 0.16f;
+        p.endSizeFactor = 2.5f;
         p.startColor = colour;
         p.endColor = new Vector4(colour.X, colour.Y, colour.Z, 0f);
         p.gravityModifier = 0.6f;
@@ -274,7 +274,7 @@ public static class WaterCourseScene
         c.speedUpSound = lib.splashes[1];
         c.nosClip = lib.rolling;
         c.waterMoveClip = lib.rolling;
-        c.contactSparkleTemplate = Spray("Contact Sparkle", new Vector4(0.9f, 0.97f, 1f, 0.8f), 3f, 25);
+        c.contactSparkleTemplate = Spray("Contact Sparkle", new Vector4(0.85f, 0.95f, 1f, 0.45f), 3f, 25);
         c.sprayOffset = new Vector3(0f, -0.1f, -1.3f);
         c.sandContactTemplate = Spray("Sand Contact", new Vector4(0.85f, 0.75f, 0.55f, 0.7f), 1.5f, 15);
         return root;
