@@ -7,9 +7,9 @@ namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
 /// The post-processing pass: the cameras draw into a screen-sized texture; a quarter-size texture takes its bright
-/// parts (the bloom's source, blurred by the bilinear shrink and four taps); one full-screen shader then applies
-/// every effect of the volume in one go and draws to the screen or screenshot, under the UI. About a dozen texture
-/// reads a pixel with everything on, fewer with less.
+/// parts (the bloom's source, blurred by its four taps and the bilinear read back); one full-screen shader then
+/// applies every effect of the volume in one go and draws to the screen or screenshot, under the UI. The test
+/// ground's look (colour table, glow, grading, vignette) reads four texels a pixel.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
@@ -40,17 +40,18 @@ internal sealed class PostProcessPass : IDisposable
         }
         """;
 
-    private const string Final = """
-        #version 330
+    /// <summary>The full-screen shader; each effect is compiled in only when it is on (a software rasteriser
+    /// runs every tap of a branch it cannot prove unused), one variant per combination, made on first use.</summary>
+    private const string FinalBody = """
         in vec2 fragTexCoord;
         uniform sampler2D texture0; uniform sampler2D bloomTex; uniform sampler2D lutTex;
         uniform vec2 texel; uniform float time;
         uniform vec4 lens;        // lens distortion, fish-eye, chromatic offset, glitch
-        uniform vec2 blurSharp;   // blur radius in pixels (0 off), sharpness
-        uniform vec4 bloomColor;  // rgb × amount (0 off), w: spread of the glow read
+        uniform vec2 blurSharp;   // blur radius in pixels, sharpness
+        uniform vec4 bloomColor;  // rgb × amount
         uniform vec4 grade;       // exposure (stops), brightness, contrast, saturation
         uniform vec4 tint;        // rgb, w: gamma
-        uniform float gradingOn; uniform float lutAmount;
+        uniform float lutAmount;
         uniform vec4 vignetteColor; uniform vec2 vignette; // amount, softness
         out vec4 finalColor;
         vec3 scene(vec2 uv) { return texture(texture0, uv).rgb; }
@@ -58,53 +59,85 @@ internal sealed class PostProcessPass : IDisposable
             vec2 uv = fragTexCoord;
             vec2 c = uv - 0.5;
             float r2 = dot(c, c);
-            if (lens.x != 0.0 || lens.y != 0.0) uv = 0.5 + c * (1.0 + lens.x * r2 + lens.y * r2 * r2);
-            if (lens.w > 0.0) uv.x += lens.w * 0.01 * sin(floor(uv.y * 90.0) * 7.31 + floor(time * 12.0) * 3.7) * step(0.92, fract(sin(floor(uv.y * 40.0) + floor(time * 8.0)) * 43758.5));
-            vec3 col;
-            if (lens.z != 0.0) {
-                vec2 d = (uv - 0.5) * lens.z * 0.02;
-                col = vec3(scene(uv + d).r, scene(uv).g, scene(uv - d).b);
-            } else col = scene(uv);
-            if (blurSharp.x > 0.0 || blurSharp.y != 0.0) {
-                vec2 d = texel * max(blurSharp.x, 1.0);
-                vec3 n = scene(uv + vec2(d.x, 0.0)) + scene(uv - vec2(d.x, 0.0)) + scene(uv + vec2(0.0, d.y)) + scene(uv - vec2(0.0, d.y));
-                n *= 0.25;
-                if (blurSharp.x > 0.0) col = mix(col, n, clamp(0.4 + blurSharp.x * 0.15, 0.0, 0.8));
-                col += (col - n) * blurSharp.y * 2.0;
-            }
-            if (bloomColor.w > 0.0) {
-                vec2 d = texel * 6.0 * bloomColor.w;
-                vec3 b = texture(bloomTex, uv + d).rgb + texture(bloomTex, uv - d).rgb
-                       + texture(bloomTex, uv + vec2(d.x, -d.y)).rgb + texture(bloomTex, uv + vec2(-d.x, d.y)).rgb;
-                col += b * 0.25 * bloomColor.rgb;
-            }
-            if (gradingOn > 0.0) {
-                col *= exp2(grade.x);
-                col += grade.y;
-                col = (col - 0.5) * (1.0 + grade.z) + 0.5;
-                float l = dot(col, vec3(0.2126, 0.7152, 0.0722));
-                col = mix(vec3(l), col, 1.0 + grade.w);
-                col *= tint.rgb;
-                col = pow(max(col, 0.0), vec3(1.0 / max(1.0 + tint.w, 0.05)));
-            }
-            if (lutAmount > 0.0) {
-                vec3 q = clamp(col, 0.0, 1.0) * 15.0;
-                float s0 = floor(q.b), s1 = min(s0 + 1.0, 15.0);
-                vec2 p = vec2((q.r + 0.5) / 256.0, (q.g + 0.5) / 16.0);
-                vec3 a = texture(lutTex, p + vec2(s0 / 16.0, 0.0)).rgb, b = texture(lutTex, p + vec2(s1 / 16.0, 0.0)).rgb;
-                col = mix(col, mix(a, b, q.b - s0), lutAmount);
-            }
-            if (vignette.x > 0.0) {
-                float v = smoothstep(0.75 - vignette.x * 0.5, 0.75 - vignette.x * 0.5 + max(vignette.y, 0.001) + 0.35, sqrt(r2) * 1.4142);
-                col = mix(col, vignetteColor.rgb, v * vignetteColor.a * clamp(vignette.x * 1.5, 0.0, 1.0));
-            }
+        #ifdef LENS
+            uv = 0.5 + c * (1.0 + lens.x * r2 + lens.y * r2 * r2);
+        #endif
+        #ifdef GLITCH
+            uv.x += lens.w * 0.01 * sin(floor(uv.y * 90.0) * 7.31 + floor(time * 12.0) * 3.7) * step(0.92, fract(sin(floor(uv.y * 40.0) + floor(time * 8.0)) * 43758.5));
+        #endif
+        #ifdef CHROMA
+            vec2 dc = (uv - 0.5) * lens.z * 0.02;
+            vec3 col = vec3(scene(uv + dc).r, scene(uv).g, scene(uv - dc).b);
+        #else
+            vec3 col = scene(uv);
+        #endif
+        #ifdef FILTER
+            vec2 d = texel * max(blurSharp.x, 1.0);
+            vec3 n = 0.25 * (scene(uv + vec2(d.x, 0.0)) + scene(uv - vec2(d.x, 0.0)) + scene(uv + vec2(0.0, d.y)) + scene(uv - vec2(0.0, d.y)));
+            if (blurSharp.x > 0.0) col = mix(col, n, clamp(0.4 + blurSharp.x * 0.15, 0.0, 0.8));
+            col += (col - n) * blurSharp.y * 2.0;
+        #endif
+        #ifdef BLOOM
+            col += texture(bloomTex, uv).rgb * bloomColor.rgb;
+        #endif
+        #ifdef GRADE
+            col *= exp2(grade.x);
+            col += grade.y;
+            col = (col - 0.5) * (1.0 + grade.z) + 0.5;
+            float l = dot(col, vec3(0.2126, 0.7152, 0.0722));
+            col = mix(vec3(l), col, 1.0 + grade.w);
+            col *= tint.rgb;
+            col = pow(max(col, 0.0), vec3(1.0 / max(1.0 + tint.w, 0.05)));
+        #endif
+        #ifdef LUT
+            vec3 q = clamp(col, 0.0, 1.0) * 15.0;
+            float s0 = floor(q.b), s1 = min(s0 + 1.0, 15.0);
+            vec2 p = vec2((q.r + 0.5) / 256.0, (q.g + 0.5) / 16.0);
+            vec3 la = texture(lutTex, p + vec2(s0 / 16.0, 0.0)).rgb, lb = texture(lutTex, p + vec2(s1 / 16.0, 0.0)).rgb;
+            col = mix(col, mix(la, lb, q.b - s0), lutAmount);
+        #endif
+        #ifdef VIGNETTE
+            float v = smoothstep(0.75 - vignette.x * 0.5, 0.75 - vignette.x * 0.5 + max(vignette.y, 0.001) + 0.35, sqrt(r2) * 1.4142);
+            col = mix(col, vignetteColor.rgb, v * vignetteColor.a * clamp(vignette.x * 1.5, 0.0, 1.0));
+        #endif
             finalColor = vec4(clamp(col, 0.0, 1.0), 1.0);
         }
         """;
 
-    private readonly Shader _bright, _final;
+    [Flags]
+    private enum Fx { None = 0, Lens = 1, Glitch = 2, Chroma = 4, Filter = 8, Bloom = 16, Grade = 32, Lut = 64, Vignette = 128 }
+
+    private sealed class Variant
+    {
+        public Shader shader;
+        public int texel, time, lens, blurSharp, bloomColor, grade, tint, lutAmount, vigColor, vig, bloomTex, lutTex;
+    }
+
+    private readonly Dictionary<Fx, Variant> _variants = new();
+
+    private Variant VariantFor(Fx fx)
+    {
+        if (_variants.TryGetValue(fx, out Variant? v)) return v;
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        foreach (Fx f in Enum.GetValues<Fx>())
+            if (f != Fx.None && (fx & f) != 0) defines.Append("#define ").Append(f.ToString().ToUpperInvariant()).Append('\n');
+        Shader sh = Raylib.LoadShaderFromMemory(Vertex, defines + FinalBody);
+        v = new Variant
+        {
+            shader = sh,
+            texel = Raylib.GetShaderLocation(sh, "texel"), time = Raylib.GetShaderLocation(sh, "time"),
+            lens = Raylib.GetShaderLocation(sh, "lens"), blurSharp = Raylib.GetShaderLocation(sh, "blurSharp"),
+            bloomColor = Raylib.GetShaderLocation(sh, "bloomColor"), grade = Raylib.GetShaderLocation(sh, "grade"),
+            tint = Raylib.GetShaderLocation(sh, "tint"), lutAmount = Raylib.GetShaderLocation(sh, "lutAmount"),
+            vigColor = Raylib.GetShaderLocation(sh, "vignetteColor"), vig = Raylib.GetShaderLocation(sh, "vignette"),
+            bloomTex = Raylib.GetShaderLocation(sh, "bloomTex"), lutTex = Raylib.GetShaderLocation(sh, "lutTex"),
+        };
+        _variants[fx] = v;
+        return v;
+    }
+
+    private readonly Shader _bright;
     private readonly int _bTexel, _bThreshold, _bSpread;
-    private readonly int _texel, _time, _lens, _blurSharp, _bloomColor, _grade, _tint, _gradingOn, _lutAmount, _vigColor, _vig, _bloomTex, _lutTex;
     private RenderTexture2D _scene, _bloom;
     private RlTexture _lutGpu;
     private Engine.Render.Texture2D? _lutSource;
@@ -116,20 +149,6 @@ internal sealed class PostProcessPass : IDisposable
         _bTexel = Raylib.GetShaderLocation(_bright, "texel");
         _bThreshold = Raylib.GetShaderLocation(_bright, "threshold");
         _bSpread = Raylib.GetShaderLocation(_bright, "spread");
-        _final = Raylib.LoadShaderFromMemory(Vertex, Final);
-        _texel = Raylib.GetShaderLocation(_final, "texel");
-        _time = Raylib.GetShaderLocation(_final, "time");
-        _lens = Raylib.GetShaderLocation(_final, "lens");
-        _blurSharp = Raylib.GetShaderLocation(_final, "blurSharp");
-        _bloomColor = Raylib.GetShaderLocation(_final, "bloomColor");
-        _grade = Raylib.GetShaderLocation(_final, "grade");
-        _tint = Raylib.GetShaderLocation(_final, "tint");
-        _gradingOn = Raylib.GetShaderLocation(_final, "gradingOn");
-        _lutAmount = Raylib.GetShaderLocation(_final, "lutAmount");
-        _vigColor = Raylib.GetShaderLocation(_final, "vignetteColor");
-        _vig = Raylib.GetShaderLocation(_final, "vignette");
-        _bloomTex = Raylib.GetShaderLocation(_final, "bloomTex");
-        _lutTex = Raylib.GetShaderLocation(_final, "lutTex");
     }
 
     /// <summary>Where the cameras draw while the pass is on; sized to the screen.</summary>
@@ -171,24 +190,33 @@ internal sealed class PostProcessPass : IDisposable
     public void Composite(PostProcessVolume v, int width, int height, float time)
     {
         UpdateLut(v);
-        Raylib.BeginShaderMode(_final);
-        Raylib.SetShaderValue(_final, _texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_final, _time, time, ShaderUniformDataType.Float);
+        bool lut = v.lut && _lutGpu.Id != 0 && v.lutAmount > 0f;
+        Fx fx = Fx.None;
+        if (v.distortion && v.lensDistortion != 0f || v.chromaticAberration && v.fishEyeDistortion != 0f) fx |= Fx.Lens;
+        if (v.chromaticAberration && v.glitchAmount > 0f) fx |= Fx.Glitch;
+        if (v.chromaticAberration && v.offset != 0f) fx |= Fx.Chroma;
+        if (v.blur || (v.imageFiltering && v.sharpness != 0f)) fx |= Fx.Filter;
+        if (v.bloom && v.bloomAmount > 0f) fx |= Fx.Bloom;
+        if (v.imageFiltering) fx |= Fx.Grade;
+        if (lut) fx |= Fx.Lut;
+        if (v.vignette && v.vignetteAmount > 0f) fx |= Fx.Vignette;
+        Variant s = VariantFor(fx);
+        Shader sh = s.shader;
+        Raylib.BeginShaderMode(sh);
+        Raylib.SetShaderValue(sh, s.texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sh, s.time, time, ShaderUniformDataType.Float);
         Vector4 lens = new(v.distortion ? v.lensDistortion : 0f, v.chromaticAberration ? v.fishEyeDistortion : 0f,
             v.chromaticAberration ? v.offset : 0f, v.chromaticAberration ? v.glitchAmount : 0f);
-        Raylib.SetShaderValue(_final, _lens, lens, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_final, _blurSharp, new Vector2(v.blur ? MathF.Max(0.01f, v.blurAmount) : 0f, v.imageFiltering ? v.sharpness : 0f), ShaderUniformDataType.Vec2);
-        Vector4 bloom = v.bloom ? new Vector4(v.bloomColor.X * v.bloomAmount, v.bloomColor.Y * v.bloomAmount, v.bloomColor.Z * v.bloomAmount, MathF.Max(0.05f, v.bloomDiffuse)) : Vector4.Zero;
-        Raylib.SetShaderValue(_final, _bloomColor, bloom, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_final, _gradingOn, v.imageFiltering ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_final, _grade, new Vector4(v.exposure, v.brightness, v.contrast, v.saturation), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_final, _tint, new Vector4(v.color.X, v.color.Y, v.color.Z, v.gamma), ShaderUniformDataType.Vec4);
-        bool lut = v.lut && _lutGpu.Id != 0 && v.lutAmount > 0f;
-        Raylib.SetShaderValue(_final, _lutAmount, lut ? Math.Clamp(v.lutAmount, 0f, 1f) : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_final, _vigColor, v.vignetteColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_final, _vig, v.vignette ? new Vector2(v.vignetteAmount, v.vignetteSoftness) : Vector2.Zero, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValueTexture(_final, _bloomTex, _bloom.Texture);
-        if (_lutGpu.Id != 0) Raylib.SetShaderValueTexture(_final, _lutTex, _lutGpu);
+        Raylib.SetShaderValue(sh, s.lens, lens, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.blurSharp, new Vector2(v.blur ? MathF.Max(0.01f, v.blurAmount) : 0f, v.imageFiltering ? v.sharpness : 0f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sh, s.bloomColor, new Vector4(v.bloomColor.X * v.bloomAmount, v.bloomColor.Y * v.bloomAmount, v.bloomColor.Z * v.bloomAmount, 1f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.grade, new Vector4(v.exposure, v.brightness, v.contrast, v.saturation), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.tint, new Vector4(v.color.X, v.color.Y, v.color.Z, v.gamma), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.lutAmount, Math.Clamp(v.lutAmount, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sh, s.vigColor, v.vignetteColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.vig, new Vector2(v.vignetteAmount, v.vignetteSoftness), ShaderUniformDataType.Vec2);
+        if ((fx & Fx.Bloom) != 0) Raylib.SetShaderValueTexture(sh, s.bloomTex, _bloom.Texture);
+        if (lut) Raylib.SetShaderValueTexture(sh, s.lutTex, _lutGpu);
         Draw(_scene.Texture, width, height);
         Raylib.EndShaderMode();
     }
@@ -221,6 +249,6 @@ internal sealed class PostProcessPass : IDisposable
         if (_bloom.Id != 0) Raylib.UnloadRenderTexture(_bloom);
         if (_lutGpu.Id != 0) Raylib.UnloadTexture(_lutGpu);
         Raylib.UnloadShader(_bright);
-        Raylib.UnloadShader(_final);
+        foreach (Variant v in _variants.Values) Raylib.UnloadShader(v.shader);
     }
 }

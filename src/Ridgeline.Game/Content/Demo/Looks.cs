@@ -6,7 +6,7 @@ using Ridgeline.Game.Demo.Utilities;
 namespace Ridgeline.Game.Content.Demo;
 
 /// <summary>The test scenes' camera look: a warm afternoon colour table, a soft glow on bright things, a gentle
-/// vignette and a touch of contrast and sharpening. Built as data for the post-processing pass.</summary>
+/// vignette and a touch of contrast and colour. Built as data for the post-processing pass.</summary>
 public static class Looks
 {
     /// <summary>A 256 × 16 colour table: shadows a little cooler, highlights warmer, mid-tones a touch richer.</summary>
@@ -46,7 +46,6 @@ public static class Looks
         e.ImageFiltering = true;
         e.Contrast = 0.08f;
         e.Saturation = 0.1f;
-        e.Sharpness = 0.15f;
         e.Vignette = true;
         e.VignetteAmount = 0.45f;
         e.VignetteSoftness = 0.35f;
