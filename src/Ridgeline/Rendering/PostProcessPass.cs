@@ -81,13 +81,17 @@ internal sealed class PostProcessPass : IDisposable
             col += texture(bloomTex, uv).rgb * bloomColor.rgb;
         #endif
         #ifdef GRADE
+        #ifdef EXPOSURE
             col *= exp2(grade.x);
+        #endif
             col += grade.y;
             col = (col - 0.5) * (1.0 + grade.z) + 0.5;
             float l = dot(col, vec3(0.2126, 0.7152, 0.0722));
             col = mix(vec3(l), col, 1.0 + grade.w);
             col *= tint.rgb;
+        #ifdef GAMMA
             col = pow(max(col, 0.0), vec3(1.0 / max(1.0 + tint.w, 0.05)));
+        #endif
         #endif
         #ifdef LUT
             vec3 q = clamp(col, 0.0, 1.0) * 15.0;
@@ -105,7 +109,7 @@ internal sealed class PostProcessPass : IDisposable
         """;
 
     [Flags]
-    private enum Fx { None = 0, Lens = 1, Glitch = 2, Chroma = 4, Filter = 8, Bloom = 16, Grade = 32, Lut = 64, Vignette = 128 }
+    private enum Fx { None = 0, Lens = 1, Glitch = 2, Chroma = 4, Filter = 8, Bloom = 16, Grade = 32, Lut = 64, Vignette = 128, Exposure = 256, Gamma = 512 }
 
     private sealed class Variant
     {
@@ -198,6 +202,8 @@ internal sealed class PostProcessPass : IDisposable
         if (v.blur || (v.imageFiltering && v.sharpness != 0f)) fx |= Fx.Filter;
         if (v.bloom && v.bloomAmount > 0f) fx |= Fx.Bloom;
         if (v.imageFiltering) fx |= Fx.Grade;
+        if (v.imageFiltering && v.exposure != 0f) fx |= Fx.Exposure;
+        if (v.imageFiltering && v.gamma != 0f) fx |= Fx.Gamma;
         if (lut) fx |= Fx.Lut;
         if (v.vignette && v.vignetteAmount > 0f) fx |= Fx.Vignette;
         Variant s = VariantFor(fx);

@@ -45,8 +45,19 @@ public static class RenderBenchmark
         return 0;
     }
 
-    /// <summary>The vehicle test ground at medium quality with its post-processing off and on, one row each: the
-    /// difference of the medians is the pass's cost.</summary>
+    /// <summary>Only the post-processing rows (<c>--bench-render post</c>).</summary>
+    public static int RunPostProcessing(TextWriter output, int frames, int warmup)
+    {
+        if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", false)) return 2;
+        output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up");
+        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame");
+        PostProcessing(output, frames, warmup, null);
+        return 0;
+    }
+
+    /// <summary>The vehicle test ground at medium quality with its post-processing off, with only a vignette (the
+    /// pass's fixed cost: one more full-screen draw) and with the test look on, one row each: the differences of the
+    /// medians are the pass's cost.</summary>
     private static void PostProcessing(TextWriter output, int frames, int warmup, string? screenshotDir)
     {
         QualitySettings.SetQualityLevel(1);
@@ -54,10 +65,16 @@ public static class RenderBenchmark
         SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[0]);
         loop.Frame(1f / 60f);
         using var renderer = new SceneRenderer(loop);
-        foreach (bool on in new[] { false, true })
+        var looks = GameObject.FindObjectsOfType<Ridgeline.Game.Demo.Utilities.EditValues>();
+        foreach (string row in new[] { "demo-post-off", "demo-post-vignette", "demo-post-on" })
         {
-            foreach (Ridgeline.Game.Demo.Utilities.EditValues e in GameObject.FindObjectsOfType<Ridgeline.Game.Demo.Utilities.EditValues>()) e.bypass = !on;
-            Measure(output, on ? "demo-post-on" : "demo-post-off", 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, screenshotDir);
+            foreach (Ridgeline.Game.Demo.Utilities.EditValues e in looks)
+            {
+                e.bypass = row == "demo-post-off";
+                bool only = row == "demo-post-vignette";
+                e.LUT = e.Bloom = e.ImageFiltering = !only;
+            }
+            Measure(output, row, 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, screenshotDir);
         }
     }
 
