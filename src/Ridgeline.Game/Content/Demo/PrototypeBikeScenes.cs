@@ -53,6 +53,7 @@ public static class PrototypeBikeScenes
         WaterChaseCamera chase = cam.AddComponent<WaterChaseCamera>();
         chase.target = frame;
         chase.distance = -4.5f;
+        chase.sideOffset = -1.8f;
         chase.height = 1.8f;
         chase.lookHeight = 0.6f;
         scene.Add(cam);
@@ -83,6 +84,7 @@ public static class PrototypeBikeScenes
         WaterChaseCamera chase = cam.AddComponent<WaterChaseCamera>();
         chase.target = target;
         chase.distance = distance;
+        chase.sideOffset = 1.6f;
         chase.height = height;
         chase.lookHeight = 0.6f;
         chase.boostFieldOfView = 60f;

@@ -57,9 +57,9 @@ public static class VehicleDemoScene
         speedo.gear = gearText;
         GameObject nitro = Ui("Nitrous", hud, new Vector2(1f, 0f), new Vector2(-200f, 330f), new Vector2(300f, 100f));
         Panel(nitro, PanelDark, 30f);
-        Label(nitro.transform, "NITROUS", 22, new Vector2(0f, 1f), new Vector2(90f, -24f), new Vector2(150f, 30f), TextAnchor.MiddleLeft).color = new Vector4(1f, 1f, 1f, 0.75f);
-        Text tanks = Label(nitro.transform, "3x", 30, new Vector2(1f, 1f), new Vector2(-60f, -24f), new Vector2(80f, 34f), TextAnchor.MiddleRight);
-        Slider bar = DemoHud.Gauge(nitro.transform, "NitrousGauge", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(260f, 24f), Cyan);
+        Label(nitro.transform, "NITROUS", 22, new Vector2(0f, 1f), new Vector2(90f, -22f), new Vector2(150f, 28f), TextAnchor.MiddleLeft).color = new Vector4(1f, 1f, 1f, 0.75f);
+        Text tanks = Label(nitro.transform, "3x", 30, new Vector2(1f, 1f), new Vector2(-60f, -22f), new Vector2(80f, 28f), TextAnchor.MiddleRight);
+        Slider bar = DemoHud.Gauge(nitro.transform, "NitrousGauge", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(260f, 18f), Cyan);
         NitrousUI gauge = hudRoot.AddComponent<NitrousUI>();
         gauge.tankNo = tanks;
         gauge.slider = bar;
