@@ -159,3 +159,36 @@ public sealed class SceneUtilityTests
         Assert.False(v.anyEffect);
     }
 }
+
+/// <summary>The cross-promotion buttons open only web links, the stored one first, and say when one fails.</summary>
+public sealed class GameLinkTests
+{
+    [Theory]
+    [InlineData("", "https://ridgeline.example/puzzora", true)]
+    [InlineData("https://example.org/other", "https://example.org/other", true)]
+    [InlineData("file:///etc/passwd", null, false)]
+    public void Link_buttons_open_web_addresses_only(string stored, string? opened, bool ok)
+    {
+        Action<Uri> before = Ridgeline.Engine.Device.ExternalLinks.opener;
+        var seen = new List<string>();
+        try
+        {
+            using var loop = new EngineLoop(null, new NullInputBackend());
+            Ridgeline.Engine.Storage.StoredSettings.UseInMemory();
+            if (stored.Length > 0) Ridgeline.Engine.Storage.StoredSettings.SetString("puzzoraUrl", stored);
+            Ridgeline.Engine.Device.ExternalLinks.opener = u => seen.Add(u.ToString());
+            var go = new GameObject("Links");
+            gAMEbuttongo g = go.AddComponent<gAMEbuttongo>();
+            var textGo = new GameObject("Notice");
+            g.notice = textGo.AddComponent<Text>();
+            loop.Scenes.activeScene.Add(go);
+            g.Puzzorabutton();
+            Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, seen);
+            Assert.Equal(ok, g.notice.text.Length == 0);
+        }
+        finally
+        {
+            Ridgeline.Engine.Device.ExternalLinks.opener = before;
+        }
+    }
+}

@@ -176,8 +176,15 @@ public sealed class gAMEbuttongo : Behaviour
     public string armoraUrl = "https://ridgeline.example/armora";
     public Text? notice;
 
-    public void Puzzorabutton() => Open(puzzoraUrl);
-    public void Armorabutton() => Open(armoraUrl);
+    public void Puzzorabutton() => Open(Stored("puzzoraUrl", puzzoraUrl));
+    public void Armorabutton() => Open(Stored("armoraUrl", armoraUrl));
+
+    /// <summary>A stored address takes the designer's place when a build points elsewhere.</summary>
+    private static string Stored(string key, string designer)
+    {
+        string s = Ridgeline.Engine.Storage.StoredSettings.GetString(key);
+        return s.Length > 0 ? s : designer;
+    }
 
     private void Open(string url)
     {
