@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Render;
 using Ridgeline.Desktop.Cli;
@@ -52,6 +53,17 @@ public static class RenderBenchmark
         output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up");
         output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame");
         PostProcessing(output, frames, warmup, null);
+        // Each test scene as a player sees it (its look on), at medium quality, the scene ridden with the throttle held.
+        QualitySettings.SetQualityLevel(1);
+        for (int n = 0; n < Ridgeline.Game.Content.Demo.DemoScenes.Count; n++)
+        {
+            using var loop = new EngineLoop(Ridgeline.Game.Content.GameScenes.CreateTable(), ScriptedInputBackend.Parse("W:0-100,D:3-4"));
+            SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[n]);
+            loop.Frame(1f / 60f);
+            if (n == 0) GameObject.FindObjectOfType<Ridgeline.Game.Demo.VehicleSelect>()?.SelectMotocross();
+            using var renderer = new SceneRenderer(loop);
+            Measure(output, $"demo:{n}", 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, null);
+        }
         return 0;
     }
 
