@@ -105,8 +105,9 @@ public sealed class bike : Behaviour
 
     private void Turn(Quaternion goal, float t)
     {
-        foreach (ConfigurableJoint? j in new[] { _hubJoint, _barJoint })
-            if (j != null) j.targetRotation = Quaternion.Slerp(j.targetRotation, goal, Mathf.Clamp01(t));
+        float k = Mathf.Clamp01(t);
+        if (_hubJoint != null) _hubJoint.targetRotation = Quaternion.Slerp(_hubJoint.targetRotation, goal, k);
+        if (_barJoint != null) _barJoint.targetRotation = Quaternion.Slerp(_barJoint.targetRotation, goal, k);
     }
 
     /// <summary>Frees the frame's heading (it stays upright: its roll lock holds) and swings it.</summary>
