@@ -55,6 +55,7 @@ public static class Program
             return 2;
         }
         string? shots = args.Length >= 2 && args[0] == "--screenshots" ? args[1] : null;
+        if (args.Length >= 1 && args[0] == "post") return Rendering.RenderBenchmark.RunPostProcessing(Console.Out, frames: 300, warmup: 30);
         return Rendering.RenderBenchmark.Run(Console.Out, frames: 300, warmup: 30, screenshotDir: shots, msaa: false);
     }
 }

@@ -79,6 +79,21 @@ public sealed class GameObject
         if (_activeInHierarchy) Lifecycle.Activate(c);
     }
 
+    /// <summary>Sends a named message to every enabled component of this object that answers messages; returns
+    /// whether any answered. A message nobody answers is not an error unless <paramref name="requireReceiver"/>.</summary>
+    public bool SendMessage(string message, object? value = null, bool requireReceiver = false)
+    {
+        bool answered = false;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is not IMessageReceiver r) continue;
+            if (_components[i] is Behaviour { enabled: false }) continue;
+            answered |= r.OnMessage(message, value);
+        }
+        if (!answered && requireReceiver) Log.Error($"No component of \"{name}\" answers the message {message}.");
+        return answered;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (Component c in _components)

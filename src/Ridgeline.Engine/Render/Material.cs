@@ -10,6 +10,7 @@ public sealed class Material
     private readonly Dictionary<string, Vector4> _vectors = new();
     private readonly Dictionary<string, Matrix4x4> _matrices = new();
     private readonly HashSet<string> _keywords = new();
+    private readonly Dictionary<string, string> _tags = new();
 
     public Material(string name = "Material") => this.name = name;
 
@@ -28,6 +29,7 @@ public sealed class Material
         foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var kv in source._matrices) _matrices[kv.Key] = kv.Value;
         foreach (string k in source._keywords) _keywords.Add(k);
+        foreach (var kv in source._tags) _tags[kv.Key] = kv.Value;
     }
 
     public string name;
@@ -60,6 +62,14 @@ public sealed class Material
     public void SetMatrix(string property, Matrix4x4 value) => _matrices[property] = value;
     public Matrix4x4 GetMatrix(string property) => _matrices.TryGetValue(property, out Matrix4x4 v) ? v : Matrix4x4.Identity;
     public bool HasProperty(string property) => _floats.ContainsKey(property) || _vectors.ContainsKey(property) || _matrices.ContainsKey(property);
+
+    /// <summary>A named text a shader or a component reads (a water material's mode, say); empty when unset.</summary>
+    public string GetTag(string tag, string defaultValue = "") => _tags.TryGetValue(tag, out string? v) ? v : defaultValue;
+    public void SetOverrideTag(string tag, string value)
+    {
+        if (string.IsNullOrEmpty(value)) _tags.Remove(tag);
+        else _tags[tag] = value;
+    }
 
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);

@@ -19,7 +19,9 @@ namespace Ridgeline.Game.Cameras;
 /// </summary>
 public sealed partial class BikeCamera : Behaviour
 {
-    public enum CameraMode { TPS = 0, FPS = 1, WHEEL = 2, FIXED = 3, TOP = 5 }
+    /// <summary>ORBIT (4) is the chase view with free look: dragging turns it round the bike, and riding on brings
+    /// it back behind after two seconds.</summary>
+    public enum CameraMode { TPS = 0, FPS = 1, WHEEL = 2, FIXED = 3, ORBIT = 4, TOP = 5 }
 
     public CameraMode cameraMode = CameraMode.TPS;
     public bool isRendering = true;
@@ -157,10 +159,14 @@ public sealed partial class BikeCamera : Behaviour
     protected override void LateUpdate()
     {
         if (!Ready) return;
-        if (cameraMode == CameraMode.TPS) ChaseStep();
-        else if (cameraMode == CameraMode.FPS) HoodStep();
+        PlayerControls();
+        // A new view starts from a clean rig before its first placement, so no frame shows the old view's offsets.
         if (cameraMode != lastCameraMode) ResetCamera();
         lastCameraMode = cameraMode;
+        if (cameraMode == CameraMode.TPS) ChaseStep();
+        else if (cameraMode == CameraMode.FPS) HoodStep();
+        else if (cameraMode == CameraMode.ORBIT) { ORBIT(); ChaseStep(); }
+        else if (cameraMode == CameraMode.TOP) TOP();
         autoChangeCameraTimer += Time.deltaTime;
         if (autoChangeCameraTimer > 10f && useAutoChangeCamera)
         {
@@ -176,7 +182,8 @@ public sealed partial class BikeCamera : Behaviour
         Camera cam = _thisCam!;
         if (transform.parent != null) transform.SetParent(null, true);
 
-        float ox = useOrbitInTPSCameraMode ? orbitX : 0f, oy = useOrbitInTPSCameraMode ? orbitY : 0f;
+        bool orbiting = useOrbitInTPSCameraMode || cameraMode == CameraMode.ORBIT;
+        float ox = orbiting ? orbitX : 0f, oy = orbiting ? orbitY : 0f;
         wantedRotation = bike.rotation * Rotation.AngleAxis(ox, Vector3.UnitY) * Rotation.AngleAxis(oy, Vector3.UnitX);
         if (cam.transform.eulerAngles.X != beginningThisCamRotation)
             cam.transform.localRotation = Rotation.Euler(beginningThisCamRotation, 0f, 0f);
@@ -203,7 +210,7 @@ public sealed partial class BikeCamera : Behaviour
         lastTargetPosition = targetPosition;
         collisionPos = Vector3.Lerp(collisionPos, Vector3.Zero, Mathf.Clamp01(5f * Time.unscaledDeltaTime));
         if (dt != 0f) collisionRot = Rotation.Lerp(collisionRot, Quaternion.Identity, 5f * dt);
-        if (pivot != null) pivot.localRotation = collisionRot;
+        if (pivot != null) { pivot.localPosition = collisionPos; pivot.localRotation = collisionRot; }
 
         SpeedFieldOfView(dt);
         if (useOcclusion) OccludeRay(bike.position);
@@ -248,29 +255,18 @@ public sealed partial class BikeCamera : Behaviour
         lastFollowerPosition = transform.position;
         lastTargetPosition = targetPosition;
         orbitX = orbitY = 0f;
-        if (cameraMode == CameraMode.TPS)
+        if (cameraMode is CameraMode.TPS or CameraMode.ORBIT)
         {
             transform.SetParent(null, true);
             targetFieldOfView = TPSMaximumFOV;
+            _clearDistance = float.PositiveInfinity;
         }
-        else if (cameraMode is CameraMode.FPS or CameraMode.TOP)
+        // The top view places a detached rig itself: zeroing its pose would put it at the world's origin.
+        else if (cameraMode == CameraMode.FPS || (cameraMode == CameraMode.TOP && transform.parent != null))
         {
             transform.localPosition = Vector3.Zero;
             transform.localRotation = Quaternion.Identity;
         }
-    }
-
-    /// <summary>Pulls the camera in front of scenery between it and the bike; triggers never count.</summary>
-    public void OccludeRay(Vector3 targetFollow)
-    {
-        if (Physics.Linecast(targetFollow, transform.position, out RaycastHit hit, occlusionLayerMask, QueryTriggerInteraction.Ignore))
-        {
-            isRaycasting = true;
-            transform.position = hit.point + 0.2f * hit.normal;
-            return;
-        }
-        if (Physics.Linecast(targetFollow, transform.position, occlusionLayerMask, QueryTriggerInteraction.Collide)) return;
-        isRaycasting = false;
     }
 
     /// <summary>True when scenery that is not part of the bike stands between the point and the camera.</summary>

@@ -17,6 +17,7 @@ public static class UiNames
         public const string freeRideButton = "freeRideButton";
         public const string mountainRideButton = "mountainRideButton";
         public const string shopButton = "shopButton";
+        public const string testTrackButton = "testTrackButton";
 
         // Map screen.
         public const string letsRideButton = "letsRideButton";

@@ -19,11 +19,21 @@ public static class GameBoot
             : $"Race level {level} is locked in this saved game; finish level {level - 1} first (or choose another --data-dir).";
     }
 
+    /// <summary>The frame-rate read-out (F7) lives across scene loads, so every scene has it.</summary>
+    private static void KeepFrameRateReadOut()
+    {
+        if (GameObject.FindObjectOfType<Ridgeline.Game.Demo.Utilities.FPSDisplay>(true) != null) return;
+        var go = new GameObject("FPSDisplay");
+        go.AddComponent<Ridgeline.Game.Demo.Utilities.FPSDisplay>();
+        GameObject.DontDestroyOnLoad(go);
+    }
+
     /// <summary>Starts a fresh run state and loads the first scene; returns why it refused (a locked race level),
     /// or null. <paramref name="adverts"/> decides sponsor cards for this run only (null: the player's choice).</summary>
     public static string? Begin(EngineLoop loop, string start, int? raceLevel, bool? adverts = null)
     {
         RunState.Begin().advertOverride = adverts;
+        KeepFrameRateReadOut();
         // The player's graphics quality holds from the first frame, also on a start straight into a ride.
         MainMenuManager.ApplyQualityLevel(SavedProgress.ReadIndex(SavedKeys.qualitySettingsInt, SavedKeys.QualityCount, SavedKeys.QualityDefault));
         switch (start)
@@ -37,6 +47,16 @@ public static class GameBoot
             case "gallery":
                 loop.Scenes.StartWith(GameScenes.GalleryName);
                 return null;
+            case "demo":
+                loop.Scenes.StartWith(Demo.DemoScenes.ChooserName);
+                return null;
+        }
+        if (start.StartsWith("demo:", StringComparison.Ordinal)
+            && int.TryParse(start.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int demo)
+            && demo is >= 0 and < Demo.DemoScenes.Count)
+        {
+            loop.Scenes.StartWith(Demo.DemoScenes.Names[demo]);
+            return null;
         }
         if (raceLevel is int level)
         {

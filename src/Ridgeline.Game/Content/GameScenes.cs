@@ -12,9 +12,9 @@ public static class GameScenes
     public const int GalleryIndex = 100;
     public const string GalleryName = "gallery";
 
-    public static SceneTable CreateTable() => new SceneTable()
+    public static SceneTable CreateTable() => Demo.DemoScenes.Register(new SceneTable()
         .Add(MenuIndex, MenuName, Scenes.MenuScene.Build)
         .Add(FreeRideIndex, FreeRideName, Scenes.FreeRideScene.Build)
         .Add(RaceIndex, RaceName, Scenes.RaceScene.Build)
-        .Add(GalleryIndex, GalleryName, Gallery.GalleryScene.Build);
+        .Add(GalleryIndex, GalleryName, Gallery.GalleryScene.Build));
 }

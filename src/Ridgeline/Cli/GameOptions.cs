@@ -78,11 +78,14 @@ public sealed class GameOptions
 
     private static string ParseStart(string s)
     {
-        if (s is "menu" or "freeride" or "gallery") return s;
+        if (s is "menu" or "freeride" or "gallery" or "demo") return s;
+        if (s.StartsWith("demo:", StringComparison.Ordinal)
+            && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int d) && d is >= 0 and <= 3)
+            return s;
         if (s.StartsWith("race:", StringComparison.Ordinal)
             && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 13)
             return s;
-        throw new UsageException($"--start must be menu, freeride or race:N with N from 0 to 13, not \"{s}\".");
+        throw new UsageException($"--start must be menu, freeride, race:N with N from 0 to 13, demo or demo:N with N from 0 to 3, not \"{s}\".");
     }
 
     /// <summary>"WIDTHxHEIGHT", each from 640x360 up to 7680x4320.</summary>

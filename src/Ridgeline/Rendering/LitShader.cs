@@ -37,9 +37,16 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 skyAmbient; uniform vec3 groundAmbient;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
         uniform vec4 emission; uniform float unlit; uniform vec2 texScale;
+        uniform vec4 waveLayerA; uniform vec4 waveLayerB; uniform float waveLayers;
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragTexCoord * texScale) * colDiffuse * fragColor;
+            vec4 tex = texture(texture0, fragTexCoord * texScale);
+            if (waveLayers > 0.0) {
+                // Two scrolling wave layers (scale xy, offset zw), averaged.
+                tex = 0.5 * (texture(texture0, fragTexCoord * texScale * waveLayerA.xy + waveLayerA.zw)
+                           + texture(texture0, fragTexCoord * texScale * waveLayerB.xy + waveLayerB.zw));
+            }
+            vec4 base = tex * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -52,6 +59,7 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _lightDir, _lightColor, _skyAmbient, _groundAmbient, _viewPos, _fogColor, _fogDensity;
     private readonly int _emission, _unlit, _texScale, _waveHeight, _waveSpeed, _time;
+    private readonly int _waveLayerA, _waveLayerB, _waveLayers;
 
     public LitShader()
     {
@@ -66,6 +74,9 @@ internal sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
         _texScale = Raylib.GetShaderLocation(shader, "texScale");
+        _waveLayerA = Raylib.GetShaderLocation(shader, "waveLayerA");
+        _waveLayerB = Raylib.GetShaderLocation(shader, "waveLayerB");
+        _waveLayers = Raylib.GetShaderLocation(shader, "waveLayers");
         _waveHeight = Raylib.GetShaderLocation(shader, "waveHeight");
         _waveSpeed = Raylib.GetShaderLocation(shader, "waveSpeed");
         _time = Raylib.GetShaderLocation(shader, "time");
@@ -95,6 +106,15 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _texScale, texScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, _waveHeight, waveHeight, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _waveSpeed, waveSpeed, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>A water material's two scrolling wave layers (scale and offset of the texture for each), or none.</summary>
+    public void SetWaveLayers(bool on, Vector4 a, Vector4 b)
+    {
+        Raylib.SetShaderValue(shader, _waveLayers, on ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!on) return;
+        Raylib.SetShaderValue(shader, _waveLayerA, a, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _waveLayerB, b, ShaderUniformDataType.Vec4);
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);

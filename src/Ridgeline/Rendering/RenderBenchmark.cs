@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Render;
 using Ridgeline.Desktop.Cli;
@@ -40,8 +41,53 @@ public static class RenderBenchmark
             }
         }
         for (int q = 0; q <= 2; q++) FreeRide(output, q, frames, screenshotDir);
+        PostProcessing(output, frames, warmup, screenshotDir);
         QualitySettings.SetQualityLevel(1);
         return 0;
+    }
+
+    /// <summary>Only the post-processing rows (<c>--bench-render post</c>).</summary>
+    public static int RunPostProcessing(TextWriter output, int frames, int warmup)
+    {
+        if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", false)) return 2;
+        output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up");
+        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame");
+        PostProcessing(output, frames, warmup, null);
+        // Each test scene as a player sees it (its look on), at medium quality, the scene ridden with the throttle held.
+        QualitySettings.SetQualityLevel(1);
+        for (int n = 0; n < Ridgeline.Game.Content.Demo.DemoScenes.Count; n++)
+        {
+            using var loop = new EngineLoop(Ridgeline.Game.Content.GameScenes.CreateTable(), ScriptedInputBackend.Parse("W:0-100,D:3-4"));
+            SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[n]);
+            loop.Frame(1f / 60f);
+            if (n == 0) GameObject.FindObjectOfType<Ridgeline.Game.Demo.VehicleSelect>()?.SelectMotocross();
+            using var renderer = new SceneRenderer(loop);
+            Measure(output, $"demo:{n}", 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, null);
+        }
+        return 0;
+    }
+
+    /// <summary>The vehicle test ground at medium quality with its post-processing off, with only a vignette (the
+    /// pass's fixed cost: one more full-screen draw) and with the test look on, one row each: the differences of the
+    /// medians are the pass's cost.</summary>
+    private static void PostProcessing(TextWriter output, int frames, int warmup, string? screenshotDir)
+    {
+        QualitySettings.SetQualityLevel(1);
+        using var loop = new EngineLoop(Ridgeline.Game.Content.GameScenes.CreateTable());
+        SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[0]);
+        loop.Frame(1f / 60f);
+        using var renderer = new SceneRenderer(loop);
+        var looks = GameObject.FindObjectsOfType<Ridgeline.Game.Demo.Utilities.EditValues>();
+        foreach (string row in new[] { "demo-post-off", "demo-post-vignette", "demo-post-on" })
+        {
+            foreach (Ridgeline.Game.Demo.Utilities.EditValues e in looks)
+            {
+                e.bypass = row == "demo-post-off";
+                bool only = row == "demo-post-vignette";
+                e.LUT = e.Bloom = e.ImageFiltering = !only;
+            }
+            Measure(output, row, 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, screenshotDir);
+        }
     }
 
     /// <summary>The real free ride, started as a player starts it (stored quality <paramref name="quality"/>),

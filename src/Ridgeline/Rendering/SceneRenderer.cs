@@ -55,13 +55,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws one frame into the current target (call between BeginDrawing and EndDrawing).</summary>
     public void Render(int renderWidth, int renderHeight)
     {
-        RenderOffscreen();
+        RenderOffscreen(renderWidth, renderHeight);
         RenderScreen(renderWidth, renderHeight);
     }
 
+    private readonly PostProcessPass _post = new();
+    private PostProcessVolume? _postVolume;
+
+    /// <summary>The scene's post-processing, when it has one with an effect on.</summary>
+    private static PostProcessVolume? ActivePost(RenderList list) =>
+        list.activePostProcessing is { isActiveAndEnabled: true, anyEffect: true } v ? v : null;
+
     /// <summary>Everything drawn into textures (3D labels, cameras with a target texture): first, because raylib's
     /// texture targets cannot nest inside the screen's or a screenshot's.</summary>
-    private void RenderOffscreen()
+    private void RenderOffscreen(int renderWidth, int renderHeight)
     {
         trianglesDrawn = 0;
         drawCalls = 0;
@@ -86,11 +93,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(c, list, c.targetTexture.width, c.targetTexture.height);
             Raylib.EndTextureMode();
         }
+
+        // With post-processing the screen's cameras draw into the pass's texture here, offscreen too.
+        _postVolume = ActivePost(list);
+        if (_postVolume == null) return;
+        Raylib.BeginTextureMode(_post.Target(renderWidth, renderHeight));
+        DrawScreenCameras(list, renderWidth, renderHeight);
+        Raylib.EndTextureMode();
+        _post.Prepare(_postVolume);
     }
 
-    private void RenderScreen(int renderWidth, int renderHeight)
+    private void DrawScreenCameras(RenderList list, int renderWidth, int renderHeight)
     {
-        RenderList list = _loop.render;
         bool any = false;
         foreach (EngineCamera c in _cams)
         {
@@ -100,8 +114,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             any = true;
         }
         if (!any) Raylib.ClearBackground(new Color(24, 28, 36, 255));
+    }
+
+    private void RenderScreen(int renderWidth, int renderHeight)
+    {
+        RenderList list = _loop.render;
+        if (_postVolume != null) _post.Composite(_postVolume, renderWidth, renderHeight, _loop.time.realtimeSinceStartup);
+        else DrawScreenCameras(list, renderWidth, renderHeight);
         _ui.Draw(renderWidth, renderHeight);
     }
+
+    private bool _wavesOn = true;
+
+    private static Vector4 Layer(Matrix4x4 m) => new(m.M11, m.M22, m.M41, m.M42);
 
     private bool _interpolate;
     private float _stepAlpha;
@@ -199,6 +224,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             waveSpeed = mat.TryGetFloat("_WaveSpeed", out float ws) ? ws : 1f;
         }
         _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed);
+        // Scrolling water: the wave matrices a water component keeps on its material.
+        bool layers = mat.HasProperty("_WaveMatrix");
+        if (layers || _wavesOn)
+        {
+            _wavesOn = layers;
+            _lit.SetWaveLayers(layers, Layer(mat.GetMatrix("_WaveMatrix")), Layer(mat.GetMatrix("_WaveMatrix2")));
+        }
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Mesh rm = g.mesh;
         if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
@@ -282,7 +314,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
             _shot = Raylib.LoadRenderTexture(width, height);
         }
-        RenderOffscreen();
+        RenderOffscreen(width, height);
         Raylib.BeginTextureMode(_shot);
         RenderScreen(width, height);
         Raylib.EndTextureMode();
@@ -308,6 +340,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
         _labels.Dispose();
+        _post.Dispose();
         _ui.Dispose();
         _particles.Dispose();
         _gpu.Dispose();

@@ -40,7 +40,8 @@ internal sealed class MenuSceneFixture : IDisposable
         var table = new SceneTable()
             .Add(GameScenes.MenuIndex, GameScenes.MenuName, Ridgeline.Game.Content.Scenes.MenuScene.Build)
             .Add(GameScenes.FreeRideIndex, GameScenes.FreeRideName, StandIn)
-            .Add(GameScenes.RaceIndex, GameScenes.RaceName, StandIn);
+            .Add(GameScenes.RaceIndex, GameScenes.RaceName, StandIn)
+            .Add(Ridgeline.Game.Content.Demo.DemoScenes.ChooserIndex, Ridgeline.Game.Content.Demo.DemoScenes.ChooserName, StandIn);
         loop = new EngineLoop(table, keys);
         loop.AddSystem(ads);
         loop.Scenes.StartWith(GameScenes.MenuIndex);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.MathX;
+using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Render;
 using Ridgeline.Game.Content.World;
 
@@ -29,6 +30,19 @@ public static class RaceSceneContent
         GameObject track = Drawn("Track", root.transform, geometry.track, surfaces);
         if (geometry.ramps.vertexCount > 0) Drawn("Jumps", root.transform, geometry.ramps, surfaces);
         Drawn("Gates", root.transform, geometry.gates, surfaces);
+        if (geometry.flagPoles is { Count: > 0 } poles)
+        {
+            // The poles are solid, so a bike meets them and the chase camera keeps out of them.
+            var poleParent = new GameObject("Flag Poles", root.transform);
+            for (int i = 0; i < poles.Count; i++)
+            {
+                var pole = new GameObject($"Pole {i}", poleParent.transform) { layer = Common.GameLayers.Scenery };
+                pole.transform.localPosition = poles[i].foot + new Vector3(0f, poles[i].height / 2f, 0f);
+                CapsuleCollider c = pole.AddComponent<CapsuleCollider>();
+                c.radius = 0.08f;
+                c.height = poles[i].height;
+            }
+        }
 
         Transform start = Marker("Start Point", root.transform, layout.start);
         var respawnParent = new GameObject("Respawn Points", root.transform);

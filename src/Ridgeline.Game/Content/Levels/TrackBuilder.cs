@@ -26,10 +26,11 @@ public static class TrackBuilder
         var palette = TrackPalette.For(level.season);
         Mesh track = BuildTrack(level, terrain, palette);
         Mesh ramps = BuildRamps(level, palette);
-        Mesh gates = BuildGates(level, terrain);
+        var poles = new List<(Vector3 foot, float height)>();
+        Mesh gates = BuildGates(level, terrain, poles);
         var obstacles = level.obstacles.Append(level.startBarrier).Select(o => (o, BuildObstacle(o, palette))).ToArray();
         var water = level.water.Select(w => (w, BuildWater(w))).ToArray();
-        return new TrackGeometry(track, ramps, gates, obstacles, water, CollisionMesh.FromMeshes(track, ramps));
+        return new TrackGeometry(track, ramps, gates, obstacles, water, CollisionMesh.FromMeshes(track, ramps), poles);
     }
 
     /// <summary>The cross-section at a track sample, left to right over the top, as (across, up) offsets from the
@@ -118,7 +119,7 @@ public static class TrackBuilder
         return mb.Build($"Ramps {level.mapNumber}");
     }
 
-    private static Mesh BuildGates(LevelLayout level, HeightField terrain)
+    private static Mesh BuildGates(LevelLayout level, HeightField terrain, List<(Vector3 foot, float height)> poles)
     {
         var mb = new MeshBuilder();
         Arch(mb, level.line.At(LevelLayout.StartGateDistance), terrain, TrackPalette.Red, TrackPalette.Yellow, false);
@@ -133,6 +134,7 @@ public static class TrackBuilder
                 Vector3 beside = s.position + s.right * side * (s.halfWidth + EdgeWidth + 1.2f);
                 float ground = MathF.Min(terrain.HeightAt(beside.X, beside.Z), s.position.Y) - 0.2f;
                 float pole = s.position.Y + 3f - ground;
+                poles.Add((new Vector3(beside.X, ground, beside.Z), pole));
                 Place(mb, new Vector3(beside.X, s.position.Y, beside.Z), s.headingDegrees);
                 mb.Color(TrackPalette.White).Cylinder(0.06f, pole, 6, new Vector3(0f, 3f - pole * 0.5f, 0f));
                 mb.Color(TrackPalette.Orange).Extrude(Flag(side), 0.04f);

@@ -240,6 +240,17 @@ public static class FreeRideScene
         slopeBox.size = new Vector3(width, thickness, along);
         // Packed dirt, like the loop.
         Surfaces.SurfaceRig.Surface(slopeBox, World.TerrainLayers.Dirt);
+        // The body of the wedge is solid too, a little under the ridden slope, so its sides stop a bike that
+        // rides into them and keep the chase camera out.
+        var fill = new GameObject("Fill", go.transform) { layer = GameLayers.Scenery };
+        MeshCollider fillShape = fill.AddComponent<MeshCollider>();
+        float fw = hw - 0.02f, fz = MathF.Min(0.3f, length * 0.1f), ftop = MathF.Max(height - 0.12f, height * 0.5f);
+        fillShape.SetMesh(new Vector3[]
+        {
+            new(-fw, 0f, fz), new(fw, 0f, fz), new(-fw, 0f, length - 0.01f), new(fw, 0f, length - 0.01f),
+            new(-fw, ftop, length - 0.01f), new(fw, ftop, length - 0.01f),
+        }, new[] { 0, 2, 1, 1, 2, 3, 0, 1, 4, 1, 5, 4, 2, 4, 3, 3, 4, 5, 0, 4, 2, 1, 3, 5 });
+        fillShape.convex = true;
         var back = go.AddComponent<BoxCollider>();
         back.size = new Vector3(width, height * 0.98f, 0.3f);
         back.center = new Vector3(0f, height * 0.49f, length - 0.15f - thickness * 0.5f);

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Ridgeline.Engine.Audio;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.MathX;
+using Ridgeline.Engine.Physics;
+using Ridgeline.Engine.Render;
+using Ridgeline.Game.Common;
+using Ridgeline.Game.Content.Toolkit;
+using Ridgeline.Game.Demo;
+using Ridgeline.Game.Demo.Cameras;
+using Ridgeline.Game.Demo.Prototype;
+using Ridgeline.Game.Demo.Utilities;
+
+namespace Ridgeline.Game.Content.Demo;
+
+/// <summary>Test scenes of the two prototype bicycles: the wheel-collider bike on the open test ground, and the
+/// joint bike on a long straight (it steers within 30° of its heading).</summary>
+public static class PrototypeBikeScenes
+{
+    private static readonly Vector4 Frame = new(0.92f, 0.3f, 0.55f, 1f), Tyre = new(0.1f, 0.1f, 0.11f, 1f), Metal = new(0.75f, 0.77f, 0.8f, 1f);
+    private static readonly Quaternion AxleAlongX = Rotation.Euler(0f, 0f, 90f);
+
+    public static IEnumerable<float> BuildWheelBike(Scene scene)
+    {
+        DemoGround.AddSky(scene);
+        DemoGround.Ground(scene, 500f);
+        DemoGround.Features(scene);
+        yield return 0.5f;
+        GameObject b = WheelBike();
+        b.transform.position = new Vector3(0f, 0.2f, -20f);
+        scene.Add(b);
+        scene.Add(Chase(b.transform, 5f, 2f));
+        Common(scene, "W/S ride · A/D steer · both wheels drive · Escape back", b.GetComponent<Rigidbody>());
+        yield return 1f;
+    }
+
+    public static IEnumerable<float> BuildJointBike(Scene scene)
+    {
+        DemoGround.AddSky(scene);
+        DemoGround.Ground(scene, 500f);
+        scene.Add(Lane());
+        yield return 0.5f;
+        var holder = JointBike(new Vector3(0f, 0f, 60f));
+        scene.Add(holder);
+        Transform frame = holder.transform.Find("Frame")!;
+        var cam = new GameObject("ChaseCamera");
+        var camGo = new GameObject("Main Camera", cam.transform) { tag = Camera.MainCameraTag };
+        Camera c = camGo.AddComponent<Camera>();
+        c.fieldOfView = 60f;
+        c.farClipPlane = 900f;
+        camGo.AddComponent<AudioListener>();
+        // The frame's nose is its −z: the chase view looks along it from behind (+z).
+        WaterChaseCamera chase = cam.AddComponent<WaterChaseCamera>();
+        chase.target = frame;
+        chase.distance = -4.5f;
+        chase.sideOffset = -1.8f;
+        chase.height = 1.8f;
+        chase.lookHeight = 0.6f;
+        scene.Add(cam);
+        Common(scene, "W/S pedal · A/D steer (within 30° of the lane) · the bars stiffen above walking pace · Escape back", frame.GetComponent<Rigidbody>());
+        yield return 1f;
+    }
+
+    private static void Common(Scene scene, string hints, Rigidbody? ridden)
+    {
+        var keys = new GameObject("Keys");
+        keys.AddComponent<TestTrackKeys>().backScene = DemoScenes.ChooserName;
+        keys.AddComponent<DemoReport>().body = ridden;
+        scene.Add(keys);
+        var (root, c) = DemoHud.Canvas("Hud");
+        DemoHud.Hints(c, hints);
+        scene.Add(root);
+        Looks.Add(scene);
+    }
+
+    private static GameObject Chase(Transform target, float distance, float height)
+    {
+        var cam = new GameObject("ChaseCamera");
+        var camGo = new GameObject("Main Camera", cam.transform) { tag = Camera.MainCameraTag };
+        Camera c = camGo.AddComponent<Camera>();
+        c.fieldOfView = 60f;
+        c.farClipPlane = 900f;
+        camGo.AddComponent<AudioListener>();
+        WaterChaseCamera chase = cam.AddComponent<WaterChaseCamera>();
+        chase.target = target;
+        chase.distance = distance;
+        chase.sideOffset = 1.6f;
+        chase.height = height;
+        chase.lookHeight = 0.6f;
+        chase.boostFieldOfView = 60f;
+        return cam;
+    }
+
+    private static Mesh WheelMesh(float r) =>
+        new MeshBuilder().At(Vector3.Zero, AxleAlongX).Color(Tyre).Torus(r - 0.04f, 0.04f, 24, 8).Color(Metal).Cylinder(0.03f, 0.1f, 8).Build("Prototype wheel");
+
+    private static MeshRenderer Draw(GameObject go, Mesh mesh)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = new Material("Prototype") { color = Vector4.One };
+        return r;
+    }
+
+    /// <summary>The wheel-collider bike: a body on two wheel colliders, its chassis and bars turned by the
+    /// controller (the chassis mesh's nose is its −x, the bars lie along z: the controller's quarter turns line
+    /// them up with the bike).</summary>
+    public static GameObject WheelBike()
+    {
+        const float r = 0.32f;
+        var root = new GameObject("brenikBike") { layer = GameLayers.Bike, tag = "Player" };
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.mass = 90f;
+        rb.angularDrag = 0.5f;
+        rb.constraints = RigidbodyConstraints.FreezeRotationZ;
+        rb.interpolation = RigidbodyInterpolation.Interpolate;
+        BoxCollider box = root.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.3f, 0.35f, 1.1f);
+        box.center = new Vector3(0f, 0.75f, 0f);
+        var com = new GameObject("CenterOfMass", root.transform);
+        com.transform.localPosition = new Vector3(0f, 0.45f, 0f);
+
+        WheelCollider Wheel(string name, float z)
+        {
+            var go = new GameObject(name, root.transform) { layer = GameLayers.Bike };
+            go.transform.localPosition = new Vector3(0f, 0.55f, z);
+            WheelCollider w = go.AddComponent<WheelCollider>();
+            w.radius = r;
+            w.suspensionDistance = 0.15f;
+            w.suspensionSpring = new JointSpring(22000f, 1800f, 0.5f);
+            w.mass = 8f;
+            return w;
+        }
+        WheelCollider front = Wheel("FrontWheelCollider", 0.55f), rear = Wheel("RearWheelCollider", -0.55f);
+        var frontVis = new GameObject("FrontWheel", root.transform);
+        Draw(frontVis, WheelMesh(r));
+        var rearVis = new GameObject("RearWheel", root.transform);
+        Draw(rearVis, WheelMesh(r));
+
+        var chassis = new GameObject("Chassis", root.transform);
+        chassis.transform.localPosition = new Vector3(0f, 0.55f, 0f);
+        chassis.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
+        var cb = new MeshBuilder().Color(Frame);
+        // Nose along −x: down tube, top tube, seat tube and stays, a saddle.
+        cb.Tube(new Vector3[] { new(-0.45f, 0.3f, 0f), new(0f, 0f, 0f) }, 0.03f, 6);
+        cb.Tube(new Vector3[] { new(-0.45f, 0.32f, 0f), new(0.1f, 0.32f, 0f) }, 0.03f, 6);
+        cb.Tube(new Vector3[] { new(0.1f, 0.4f, 0f), new(0f, 0f, 0f) }, 0.03f, 6);
+        cb.Tube(new Vector3[] { new(0f, 0f, 0f), new(0.55f, 0f, 0f) }, 0.02f, 6).Tube(new Vector3[] { new(0.1f, 0.32f, 0f), new(0.55f, 0f, 0f) }, 0.02f, 6);
+        cb.Color(Tyre).Box(new Vector3(0.26f, 0.05f, 0.12f), new Vector3(0.12f, 0.45f, 0f));
+        cb.Color(Metal).Tube(new Vector3[] { new(-0.45f, 0.3f, 0f), new(-0.55f, 0f, 0f) }, 0.025f, 6);
+        Draw(chassis, cb.Build("Prototype chassis"));
+
+        var gidon = new GameObject("Gidon", root.transform);
+        gidon.transform.localPosition = new Vector3(0f, 0.98f, 0.42f);
+        Draw(gidon, new MeshBuilder().Color(Tyre).Tube(new Vector3[] { new(0f, 0f, -0.3f), new(0f, 0f, 0.3f) }, 0.02f, 6).Build("Prototype bars"));
+        gidon.transform.localRotation = Rotation.Euler(0f, -90f, 0f);
+
+        brenikBike c = root.AddComponent<brenikBike>();
+        c.maxTorque = 30f;
+        c.gidon = gidon.transform;
+        c.centerOfMass = com.transform;
+        c.FrontWheelTransform = frontVis.transform;
+        c.RearWheelTransform = rearVis.transform;
+        c.FrontWheelCollider = front;
+        c.RearWheelCollider = rear;
+        c.m_rigitbody = rb;
+        c.chassis = chassis.transform;
+        return root;
+    }
+
+    /// <summary>A long lane of asphalt running along −z.</summary>
+    private static GameObject Lane()
+    {
+        var go = new GameObject("Lane") { layer = GameLayers.Ground };
+        var b = new MeshBuilder().Color(0.28f, 0.29f, 0.31f, 1f).Box(new Vector3(8f, 0.04f, 300f), new Vector3(0f, 0.02f, -80f));
+        b.Color(0.95f, 0.9f, 0.3f, 1f);
+        for (float z = 60f; z > -220f; z -= 6f) b.Box(new Vector3(0.2f, 0.045f, 3f), new Vector3(0f, 0.024f, z));
+        Draw(go, b.Build("Lane"));
+        return go;
+    }
+
+    /// <summary>The joint bike: frame, rear wheel, front hub with its wheel, and bars, each a body of its own. The
+    /// wheels turn on axle hinges; the hub and the bars on steering hinges about the vertical, with a limit and a
+    /// drive toward the bars' target. The frame's nose is −z.</summary>
+    public static GameObject JointBike(Vector3 at)
+    {
+        const float r = 0.34f, half = 0.55f;
+        var holder = new GameObject("JointBike");
+        GameObject Body(string name, Vector3 local, float mass, Quaternion rotation)
+        {
+            var go = new GameObject(name, holder.transform) { layer = GameLayers.Bike, tag = "Player" };
+            go.transform.SetPositionAndRotation(at + local, rotation);
+            Rigidbody b = go.AddComponent<Rigidbody>();
+            b.mass = mass;
+            b.angularDrag = 0.3f;
+            return go;
+        }
+        // Wheels: local up along the axle (−x, so a positive torque about it rolls them toward −z).
+        Quaternion wheelTurn = Rotation.Euler(0f, 0f, 90f);
+        GameObject frame = Body("Frame", new Vector3(0f, 0.86f, 0f), 45f, Quaternion.Identity);
+        Rigidbody frameBody = frame.GetComponent<Rigidbody>()!;
+        frameBody.constraints = RigidbodyConstraints.FreezeRotationZ;
+        frameBody.maxAngularVelocity = 1.2f;
+        BoxCollider fb = frame.AddComponent<BoxCollider>();
+        fb.size = new Vector3(0.16f, 0.26f, 0.6f);
+        var fm = new MeshBuilder().Color(0.2f, 0.7f, 0.45f, 1f);
+        fm.Tube(new Vector3[] { new(0f, 0.1f, -0.45f), new(0f, -0.25f, 0.05f), new(0f, -0.5f, half) }, 0.03f, 6);
+        fm.Tube(new Vector3[] { new(0f, 0.12f, -0.45f), new(0f, 0.12f, 0.15f), new(0f, -0.5f, half) }, 0.03f, 6);
+        fm.Tube(new Vector3[] { new(0f, 0.2f, 0.12f), new(0f, -0.25f, 0.05f) }, 0.03f, 6);
+        fm.Color(Tyre).Box(new Vector3(0.14f, 0.05f, 0.26f), new Vector3(0f, 0.24f, 0.14f));
+        Draw(frame, fm.Build("Joint bike frame"));
+
+        GameObject rear = Body("ArkaTeker", new Vector3(0f, r, half), 6f, wheelTurn);
+        rear.AddComponent<SphereCollider>().radius = r;
+        Draw(rear, new MeshBuilder().At(Vector3.Zero).Color(Tyre).Torus(r - 0.04f, 0.04f, 24, 8).Color(Metal).Cylinder(0.03f, 0.12f, 8).Build("Joint bike wheel"));
+        Axle(rear, frameBody);
+
+        GameObject hub = Body("OnTeker", new Vector3(0f, r, -half), 3f, Quaternion.Identity);
+        // The hub has no shape of its own: inside the wheel it would push the wheel off its axle.
+        hub.GetComponent<Rigidbody>()!.inertiaTensor = new Vector3(0.05f, 0.05f, 0.05f);
+        Steer(hub, frameBody);
+        GameObject front = Body("OnTeker1", new Vector3(0f, r, -half), 6f, wheelTurn);
+        front.AddComponent<SphereCollider>().radius = r;
+        Draw(front, rear.GetComponent<MeshRenderer>()!.mesh!);
+        Axle(front, hub.GetComponent<Rigidbody>()!);
+
+        GameObject bars = Body("Direksiyon", new Vector3(0f, 1.08f, -0.45f), 2f, Quaternion.Identity);
+        bars.AddComponent<SphereCollider>().radius = 0.05f;
+        Draw(bars, new MeshBuilder().Color(Tyre).Tube(new Vector3[] { new(-0.3f, 0f, 0f), new(0.3f, 0f, 0f) }, 0.02f, 6).Color(Metal).Tube(new Vector3[] { Vector3.Zero, new(0f, -0.74f, 0f) }, 0.02f, 6).Build("Joint bike bars"));
+        Steer(bars, frameBody);
+
+        bike c = frame.AddComponent<bike>();
+        c.Mesh = frameBody;
+        c.ArkaTeker = rear.GetComponent<Rigidbody>();
+        c.OnTeker = hub.GetComponent<Rigidbody>();
+        c.OnTeker1 = front.GetComponent<Rigidbody>();
+        c.direksiyon = bars;
+        c.speed = 1500f;
+        c.steerTorqueFactor = 800f;
+        c.returnTorqueFactor = 1500f;
+        return holder;
+    }
+
+    /// <summary>An axle hinge: the wheel turns freely about its own up axis, held at the other body.</summary>
+    private static void Axle(GameObject wheel, Rigidbody to)
+    {
+        ConfigurableJoint j = wheel.AddComponent<ConfigurableJoint>();
+        j.connectedBody = to;
+        j.axis = Vector3.UnitZ;
+        j.secondaryAxis = Vector3.UnitX;
+        j.angularXMotion = ConfigurableJointMotion.Locked;
+        j.angularYMotion = ConfigurableJointMotion.Locked;
+        j.angularZMotion = ConfigurableJointMotion.Free;
+    }
+
+    /// <summary>A steering hinge about the vertical, limited and driven toward its target.</summary>
+    private static void Steer(GameObject part, Rigidbody to)
+    {
+        ConfigurableJoint j = part.AddComponent<ConfigurableJoint>();
+        j.connectedBody = to;
+        j.axis = Vector3.UnitZ;
+        j.secondaryAxis = Vector3.UnitX;
+        j.angularXMotion = ConfigurableJointMotion.Locked;
+        j.angularYMotion = ConfigurableJointMotion.Locked;
+        j.angularZMotion = ConfigurableJointMotion.Limited;
+        j.angularZLimit = new SoftJointLimit(30f);
+        j.slerpDrive = new JointDrive(0f, 0f, 60f);
+    }
+}

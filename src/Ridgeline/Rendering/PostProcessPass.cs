@@ -1,0 +1,260 @@
+using System.Numerics;
+using Raylib_cs;
+using Ridgeline.Engine.Render;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Ridgeline.Desktop.Rendering;
+
+/// <summary>
+/// The post-processing pass: the cameras draw into a screen-sized texture; a quarter-size texture takes its bright
+/// parts (the bloom's source, blurred by its four taps and the bilinear read back); one full-screen shader then
+/// applies every effect of the volume in one go and draws to the screen or screenshot, under the UI. The test
+/// ground's look (colour table, glow, grading, vignette) reads four texels a pixel.
+/// </summary>
+internal sealed class PostProcessPass : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main() { fragTexCoord = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string Bright = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0; uniform vec2 texel; uniform vec2 threshold; uniform float spread;
+        out vec4 finalColor;
+        vec3 pick(vec2 uv) {
+            vec3 c = texture(texture0, uv).rgb;
+            float l = max(c.r, max(c.g, c.b));
+            float k = smoothstep(threshold.x - threshold.y, threshold.x + threshold.y + 1e-4, l);
+            return c * k;
+        }
+        void main() {
+            vec2 d = texel * spread;
+            vec3 c = pick(fragTexCoord + vec2(d.x, d.y)) + pick(fragTexCoord + vec2(-d.x, d.y))
+                   + pick(fragTexCoord + vec2(d.x, -d.y)) + pick(fragTexCoord + vec2(-d.x, -d.y));
+            finalColor = vec4(c * 0.25, 1.0);
+        }
+        """;
+
+    /// <summary>The full-screen shader; each effect is compiled in only when it is on (a software rasteriser
+    /// runs every tap of a branch it cannot prove unused), one variant per combination, made on first use.</summary>
+    private const string FinalBody = """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0; uniform sampler2D bloomTex; uniform sampler2D lutTex;
+        uniform vec2 texel; uniform float time;
+        uniform vec4 lens;        // lens distortion, fish-eye, chromatic offset, glitch
+        uniform vec2 blurSharp;   // blur radius in pixels, sharpness
+        uniform vec4 bloomColor;  // rgb × amount
+        uniform vec4 grade;       // exposure (stops), brightness, contrast, saturation
+        uniform vec4 tint;        // rgb, w: gamma
+        uniform float lutAmount;
+        uniform vec4 vignetteColor; uniform vec2 vignette; // amount, softness
+        out vec4 finalColor;
+        vec3 scene(vec2 uv) { return texture(texture0, uv).rgb; }
+        void main() {
+            vec2 uv = fragTexCoord;
+            vec2 c = uv - 0.5;
+            float r2 = dot(c, c);
+        #ifdef LENS
+            uv = 0.5 + c * (1.0 + lens.x * r2 + lens.y * r2 * r2);
+        #endif
+        #ifdef GLITCH
+            uv.x += lens.w * 0.01 * sin(floor(uv.y * 90.0) * 7.31 + floor(time * 12.0) * 3.7) * step(0.92, fract(sin(floor(uv.y * 40.0) + floor(time * 8.0)) * 43758.5));
+        #endif
+        #ifdef CHROMA
+            vec2 dc = (uv - 0.5) * lens.z * 0.02;
+            vec3 col = vec3(scene(uv + dc).r, scene(uv).g, scene(uv - dc).b);
+        #else
+            vec3 col = scene(uv);
+        #endif
+        #ifdef FILTER
+            vec2 d = texel * max(blurSharp.x, 1.0);
+            vec3 n = 0.25 * (scene(uv + vec2(d.x, 0.0)) + scene(uv - vec2(d.x, 0.0)) + scene(uv + vec2(0.0, d.y)) + scene(uv - vec2(0.0, d.y)));
+            if (blurSharp.x > 0.0) col = mix(col, n, clamp(0.4 + blurSharp.x * 0.15, 0.0, 0.8));
+            col += (col - n) * blurSharp.y * 2.0;
+        #endif
+        #ifdef BLOOM
+            col += texture(bloomTex, uv).rgb * bloomColor.rgb;
+        #endif
+        #ifdef GRADE
+        #ifdef EXPOSURE
+            col *= exp2(grade.x);
+        #endif
+            col += grade.y;
+            col = (col - 0.5) * (1.0 + grade.z) + 0.5;
+            float l = dot(col, vec3(0.2126, 0.7152, 0.0722));
+            col = mix(vec3(l), col, 1.0 + grade.w);
+            col *= tint.rgb;
+        #ifdef GAMMA
+            col = pow(max(col, 0.0), vec3(1.0 / max(1.0 + tint.w, 0.05)));
+        #endif
+        #endif
+        #ifdef LUT
+            vec3 q = clamp(col, 0.0, 1.0) * 15.0;
+            float s0 = floor(q.b), s1 = min(s0 + 1.0, 15.0);
+            vec2 p = vec2((q.r + 0.5) / 256.0, (q.g + 0.5) / 16.0);
+            vec3 la = texture(lutTex, p + vec2(s0 / 16.0, 0.0)).rgb, lb = texture(lutTex, p + vec2(s1 / 16.0, 0.0)).rgb;
+            col = mix(col, mix(la, lb, q.b - s0), lutAmount);
+        #endif
+        #ifdef VIGNETTE
+            float v = smoothstep(0.75 - vignette.x * 0.5, 0.75 - vignette.x * 0.5 + max(vignette.y, 0.001) + 0.35, sqrt(r2) * 1.4142);
+            col = mix(col, vignetteColor.rgb, v * vignetteColor.a * clamp(vignette.x * 1.5, 0.0, 1.0));
+        #endif
+            finalColor = vec4(clamp(col, 0.0, 1.0), 1.0);
+        }
+        """;
+
+    [Flags]
+    private enum Fx { None = 0, Lens = 1, Glitch = 2, Chroma = 4, Filter = 8, Bloom = 16, Grade = 32, Lut = 64, Vignette = 128, Exposure = 256, Gamma = 512 }
+
+    private sealed class Variant
+    {
+        public Shader shader;
+        public int texel, time, lens, blurSharp, bloomColor, grade, tint, lutAmount, vigColor, vig, bloomTex, lutTex;
+    }
+
+    private readonly Dictionary<Fx, Variant> _variants = new();
+
+    private Variant VariantFor(Fx fx)
+    {
+        if (_variants.TryGetValue(fx, out Variant? v)) return v;
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        foreach (Fx f in Enum.GetValues<Fx>())
+            if (f != Fx.None && (fx & f) != 0) defines.Append("#define ").Append(f.ToString().ToUpperInvariant()).Append('\n');
+        Shader sh = Raylib.LoadShaderFromMemory(Vertex, defines + FinalBody);
+        v = new Variant
+        {
+            shader = sh,
+            texel = Raylib.GetShaderLocation(sh, "texel"), time = Raylib.GetShaderLocation(sh, "time"),
+            lens = Raylib.GetShaderLocation(sh, "lens"), blurSharp = Raylib.GetShaderLocation(sh, "blurSharp"),
+            bloomColor = Raylib.GetShaderLocation(sh, "bloomColor"), grade = Raylib.GetShaderLocation(sh, "grade"),
+            tint = Raylib.GetShaderLocation(sh, "tint"), lutAmount = Raylib.GetShaderLocation(sh, "lutAmount"),
+            vigColor = Raylib.GetShaderLocation(sh, "vignetteColor"), vig = Raylib.GetShaderLocation(sh, "vignette"),
+            bloomTex = Raylib.GetShaderLocation(sh, "bloomTex"), lutTex = Raylib.GetShaderLocation(sh, "lutTex"),
+        };
+        _variants[fx] = v;
+        return v;
+    }
+
+    private readonly Shader _bright;
+    private readonly int _bTexel, _bThreshold, _bSpread;
+    private RenderTexture2D _scene, _bloom;
+    private RlTexture _lutGpu;
+    private Engine.Render.Texture2D? _lutSource;
+    private int _lutVersion = -1;
+
+    public PostProcessPass()
+    {
+        _bright = Raylib.LoadShaderFromMemory(Vertex, Bright);
+        _bTexel = Raylib.GetShaderLocation(_bright, "texel");
+        _bThreshold = Raylib.GetShaderLocation(_bright, "threshold");
+        _bSpread = Raylib.GetShaderLocation(_bright, "spread");
+    }
+
+    /// <summary>Where the cameras draw while the pass is on; sized to the screen.</summary>
+    public RenderTexture2D Target(int width, int height)
+    {
+        if (_scene.Id == 0 || _scene.Texture.Width != width || _scene.Texture.Height != height)
+        {
+            if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+            if (_bloom.Id != 0) Raylib.UnloadRenderTexture(_bloom);
+            _scene = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+            // Taps past an edge must not wrap round to the other side of the picture.
+            Raylib.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
+            _bloom = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
+            Raylib.SetTextureFilter(_bloom.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_bloom.Texture, TextureWrap.Clamp);
+        }
+        return _scene;
+    }
+
+    /// <summary>After the cameras drew into the target: the bloom's bright pass (offscreen, so it never nests inside
+    /// the screen's or a screenshot's target).</summary>
+    public void Prepare(PostProcessVolume v)
+    {
+        if (!v.bloom || _bloom.Id == 0) return;
+        Raylib.BeginTextureMode(_bloom);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginShaderMode(_bright);
+        var texel = new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height);
+        Raylib.SetShaderValue(_bright, _bTexel, texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_bright, _bThreshold, new Vector2(v.bloomThreshold, v.bloomSoftness), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_bright, _bSpread, 1.5f, ShaderUniformDataType.Float);
+        Draw(_scene.Texture, _bloom.Texture.Width, _bloom.Texture.Height);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the target through every effect of the volume to the current target.</summary>
+    public void Composite(PostProcessVolume v, int width, int height, float time)
+    {
+        UpdateLut(v);
+        bool lut = v.lut && _lutGpu.Id != 0 && v.lutAmount > 0f;
+        Fx fx = Fx.None;
+        if (v.distortion && v.lensDistortion != 0f || v.chromaticAberration && v.fishEyeDistortion != 0f) fx |= Fx.Lens;
+        if (v.chromaticAberration && v.glitchAmount > 0f) fx |= Fx.Glitch;
+        if (v.chromaticAberration && v.offset != 0f) fx |= Fx.Chroma;
+        if (v.blur || (v.imageFiltering && v.sharpness != 0f)) fx |= Fx.Filter;
+        if (v.bloom && v.bloomAmount > 0f) fx |= Fx.Bloom;
+        if (v.imageFiltering) fx |= Fx.Grade;
+        if (v.imageFiltering && v.exposure != 0f) fx |= Fx.Exposure;
+        if (v.imageFiltering && v.gamma != 0f) fx |= Fx.Gamma;
+        if (lut) fx |= Fx.Lut;
+        if (v.vignette && v.vignetteAmount > 0f) fx |= Fx.Vignette;
+        Variant s = VariantFor(fx);
+        Shader sh = s.shader;
+        Raylib.BeginShaderMode(sh);
+        Raylib.SetShaderValue(sh, s.texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sh, s.time, time, ShaderUniformDataType.Float);
+        Vector4 lens = new(v.distortion ? v.lensDistortion : 0f, v.chromaticAberration ? v.fishEyeDistortion : 0f,
+            v.chromaticAberration ? v.offset : 0f, v.chromaticAberration ? v.glitchAmount : 0f);
+        Raylib.SetShaderValue(sh, s.lens, lens, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.blurSharp, new Vector2(v.blur ? MathF.Max(0.01f, v.blurAmount) : 0f, v.imageFiltering ? v.sharpness : 0f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sh, s.bloomColor, new Vector4(v.bloomColor.X * v.bloomAmount, v.bloomColor.Y * v.bloomAmount, v.bloomColor.Z * v.bloomAmount, 1f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.grade, new Vector4(v.exposure, v.brightness, v.contrast, v.saturation), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.tint, new Vector4(v.color.X, v.color.Y, v.color.Z, v.gamma), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.lutAmount, Math.Clamp(v.lutAmount, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sh, s.vigColor, v.vignetteColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, s.vig, new Vector2(v.vignetteAmount, v.vignetteSoftness), ShaderUniformDataType.Vec2);
+        if ((fx & Fx.Bloom) != 0) Raylib.SetShaderValueTexture(sh, s.bloomTex, _bloom.Texture);
+        if (lut) Raylib.SetShaderValueTexture(sh, s.lutTex, _lutGpu);
+        Draw(_scene.Texture, width, height);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>Draws a render texture over a width × height target (render textures are stored upside down).</summary>
+    private static void Draw(RlTexture tex, int width, int height) =>
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+
+    private unsafe void UpdateLut(PostProcessVolume v)
+    {
+        if (v.lutTexture == _lutSource && v.version == _lutVersion && (v.lutTexture == null || _lutGpu.Id != 0)) return;
+        _lutSource = v.lutTexture;
+        _lutVersion = v.version;
+        if (_lutGpu.Id != 0) Raylib.UnloadTexture(_lutGpu);
+        _lutGpu = default;
+        Engine.Render.Texture2D? t = v.lutTexture;
+        if (t == null) return;
+        fixed (byte* p = t.pixels)
+        {
+            var img = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _lutGpu = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(_lutGpu, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_lutGpu, TextureWrap.Clamp);
+    }
+
+    public void Dispose()
+    {
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+        if (_bloom.Id != 0) Raylib.UnloadRenderTexture(_bloom);
+        if (_lutGpu.Id != 0) Raylib.UnloadTexture(_lutGpu);
+        Raylib.UnloadShader(_bright);
+        foreach (Variant v in _variants.Values) Raylib.UnloadShader(v.shader);
+    }
+}
