@@ -27,16 +27,16 @@ public sealed class GameSession : IDisposable
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"));
         StoredSettings.Use(SettingsStore.Open(folder));
         if (options.seed is int seed) GameRandom.Seed(seed);
-        string? refusal = GameBoot.Check(options.start, options.raceLevel);
+        string? refusal = options.classic ? null : GameBoot.Check(options.start, options.raceLevel);
         if (refusal != null) throw new UsageException(refusal);
     }
 
     public GameSession(GameOptions options, IInputBackend? liveInput, IAudioBackend? audio)
     {
         this.options = options;
-        IInputBackend input = options.autopilot ? new AutopilotInput()
+        IInputBackend input = options.autopilot ? (options.classic ? new ClassicAutopilotInput() : new AutopilotInput())
             : options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
-        loop = new EngineLoop(GameScenes.CreateTable(), input);
+        loop = new EngineLoop(Game.Content.Classic.ClassicBoot.AddTo(GameScenes.CreateTable()), input);
         AudioSystem.Install(loop, audio ?? new NullAudioBackend());
         _ = UISystem.Current;   // pointer dispatch comes before the scripted presses in the update phase
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
@@ -45,7 +45,8 @@ public sealed class GameSession : IDisposable
         Ridgeline.Game.Ads.AdvertSwitch.runOverride = options.adsOn;
         loop.AddSystem(ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
-        GameBoot.Begin(loop, options.start, options.raceLevel);
+        if (options.classic) Game.Content.Classic.ClassicBoot.Begin(loop, options.raceLevel);
+        else GameBoot.Begin(loop, options.start, options.raceLevel);
     }
 
     public GameOptions options { get; }

@@ -17,6 +17,8 @@ public sealed class GameOptions
     /// <summary>Sponsor cards for this run: null follows the player's choice in the settings.</summary>
     public bool? adsOn;
     public bool autopilot;
+    /// <summary>Which front end runs: the current one, or the classic one.</summary>
+    public bool classic;
 
     /// <summary>Parses the options of a game run. Throws <see cref="UsageException"/> naming the bad option.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -29,7 +31,11 @@ public sealed class GameOptions
             {
                 case "--headless": o.headless = true; break;
                 case "--autopilot": o.autopilot = true; break;
-                case "--start": o.start = ParseStart(Value(args, ref i)); break;
+                case "--start": o.start = Value(args, ref i); break;
+                case "--front-end":
+                    string fe = Value(args, ref i);
+                    o.classic = fe switch { "classic" => true, "current" => false, _ => throw new UsageException($"--front-end must be \"current\" or \"classic\", not \"{fe}\".") };
+                    break;
                 case "--seconds": o.seconds = PositiveDouble(a, Value(args, ref i)); break;
                 case "--fps": o.fps = IntInRange(a, Value(args, ref i), 1, 1000); break;
                 case "--seed": o.seed = IntInRange(a, Value(args, ref i), int.MinValue, int.MaxValue); break;
@@ -45,6 +51,7 @@ public sealed class GameOptions
                     throw new UsageException(a.StartsWith('-') ? $"Unknown option {a}." : $"Unexpected argument \"{a}\".");
             }
         }
+        o.start = ParseStart(o.start, o.classic);
         return o;
     }
 
@@ -64,13 +71,16 @@ public sealed class GameOptions
         return text;
     }
 
-    private static string ParseStart(string s)
+    private static string ParseStart(string s, bool classic)
     {
-        if (s is "menu" or "freeride" or "gallery") return s;
+        int last = classic ? 14 : 13;
+        if (s is "menu" || !classic && s is "freeride" or "gallery") return s;
         if (s.StartsWith("race:", StringComparison.Ordinal)
-            && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 13)
+            && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 0 && n <= last)
             return s;
-        throw new UsageException($"--start must be menu, freeride or race:N with N from 0 to 13, not \"{s}\".");
+        throw new UsageException(classic
+            ? $"With --front-end classic, --start must be menu or race:N with N from 0 to 14, not \"{s}\"."
+            : $"--start must be menu, freeride or race:N with N from 0 to 13, not \"{s}\".");
     }
 
     private static double PositiveDouble(string name, string s)
