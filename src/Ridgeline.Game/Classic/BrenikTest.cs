@@ -85,9 +85,12 @@ public sealed class BrenikTest : Behaviour
         StoredSettings.SetInt(ClassicKeys.checks, 0);
     }
 
+    /// <summary>The race begins parked at the level's start.</summary>
     protected override void Start()
     {
         _hub ??= controlHub.Find();
+        if (cheacPoints.Length > 0) Spawn();
+        cameraAgain?.GetComponent<ClassicCamera>()?.Snap();
     }
 
     protected override void FixedUpdate()
@@ -249,6 +252,7 @@ public sealed class BrenikTest : Behaviour
         checksayi = StoredSettings.GetInt(ClassicKeys.checks);
         int i = Math.Clamp(checksayi, 0, Math.Max(0, cheacPoints.Length - 1));
         if (cheacPoints.Length > 0) Place(cheacPoints[i].position, cheacPoints[i].rotation);
+        cameraAgain?.GetComponent<ClassicCamera>()?.Snap();
     }
 
     /// <summary>The respawn core: clears the crash, parks the bike at the start with its wheels held.</summary>
