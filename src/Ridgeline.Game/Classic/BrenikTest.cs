@@ -26,7 +26,7 @@ public sealed class BrenikTest : Behaviour
     public GameObject? test;
     public float tmpMassShift;
     public bool crashed;
-    public float crashAngle01 = 60f, crashAngle02 = 300f;
+    public float crashAngle01 = 75f, crashAngle02 = 285f;
     public GameObject? CoM;
     public float normalCoM = -0.82f;
     public float CoMWhenCrahsed = 1f;
@@ -163,12 +163,14 @@ public sealed class BrenikTest : Behaviour
 
         if (test != null && test.transform.localScale.Z == 1f)
         {
+            if (!crashed) Log.Info($"Classic bike down: a hard hit at {kmh:F1} km/h.");
             Crash();
             SetCoMPosition(new Vector3(0f, 1f, 0f));
         }
         float roll = transform.localEulerAngles.Z;
         if (!isFrontWheelInAir && roll >= crashAngle01 && roll <= crashAngle02)
         {
+            if (!crashed) Log.Info($"Classic bike down: rolled to {roll:F0}°.");
             Crash();
             SetCoMPosition(new Vector3(0f, CoMWhenCrahsed, 0f));
         }

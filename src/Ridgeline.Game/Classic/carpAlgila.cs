@@ -35,7 +35,13 @@ public sealed class carpAlgila : Behaviour
             case "diamond": Pick(other, ClassicKeys.diamondsayisi, ses2, diamonds); return;
         }
         if (otherIsVolume || other.tag is "yol" or "kar" or "boru" or "water") return;
-        if (bikeSpeed > HardHitKmh) HardHit();
+        // The rider's own ragdoll and the bike's parts are not obstacles.
+        if (other.layer is Common.GameLayers.Ragdoll or Common.GameLayers.Bike) return;
+        if (bikeSpeed > HardHitKmh)
+        {
+            Log.Info($"Classic bike hit \"{other.name}\" at {bikeSpeed:F1} km/h.");
+            HardHit();
+        }
     }
 
     /// <summary>A hard hit: remember when (at most once a minute, after a checkpoint), then ask for a crash.</summary>

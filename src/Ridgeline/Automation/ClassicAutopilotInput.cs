@@ -53,7 +53,7 @@ public sealed class ClassicAutopilotInput : IInputBackend
         Vector3 far = track.path[Math.Min(track.path.Length - 1, _at + 12)];
         Vector2 farDir = Flat(far - target);
         float bend = farDir.LengthSquared() > 1e-4f ? MathF.Abs(MathF.Atan2(dir.X * farDir.Y - dir.Y * farDir.X, Vector2.Dot(dir, farDir))) * 180f / MathF.PI : 0f;
-        float wanted = bend > 40f ? 14f : bend > 20f ? 20f : 27f;
+        float wanted = bend > 40f ? 12f : bend > 20f ? 17f : 25f;
 
         if (_trace && now - _lastTrace > 5.0)
         {
@@ -70,9 +70,12 @@ public sealed class ClassicAutopilotInput : IInputBackend
         if (_slowSince >= 0 && now - _slowSince > 3.0) { _reverseUntil = now + 1.2; _slowSince = -1; }
 
         // A held steering key is let go for a frame now and then, so a press swallowed by a respawn comes again.
+        // Steering is held only until the hub's ramp reaches what this bend needs, as a rider eases the bars.
         bool tap = _frame % 12 == 0;
-        if (!tap && angle > 2f) frame.held[(int)KeyCode.D] = true;
-        else if (!tap && angle < -2f) frame.held[(int)KeyCode.A] = true;
+        float need = Math.Clamp(angle / 25f, -1.5f, 1.5f) * (speed > 15f ? 0.6f : 1f);
+        float h = bike.hub?.Horizontal ?? 0f;
+        if (!tap && angle > 2f && h < need) frame.held[(int)KeyCode.D] = true;
+        else if (!tap && angle < -2f && h > need) frame.held[(int)KeyCode.A] = true;
         if (speed < wanted && MathF.Abs(angle) < 50f) frame.held[(int)KeyCode.W] = true;
         else if (speed > wanted + 6f) frame.held[(int)KeyCode.S] = true;
         else if (MathF.Abs(angle) >= 50f && speed < 8f) frame.held[(int)KeyCode.W] = true;
