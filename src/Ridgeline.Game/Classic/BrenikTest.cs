@@ -114,7 +114,7 @@ public sealed class BrenikTest : Behaviour
             _rb.angularDrag = speed / 20f + 7f;
         }
         float kmh = ClassicMath.Kmh(speed);
-        if (coll_frontWheel.rpm <= 0f && kmh > 0f && Vector3.Dot(v, transform.forward) < 0f) kmh = -kmh;
+        if (coll_frontWheel.rpm <= 0f) kmh = -kmh;
         bikeSpeed = kmh;
 
         float vertical = _hub?.Vertical ?? 0f, horizontal = _hub?.Horizontal ?? 0f;
