@@ -19,7 +19,11 @@ public sealed class zaman : Behaviour
     private bool buyu = true;
     private int _shownSlow = int.MinValue;
 
-    protected override void Start() => ShowCharges();
+    protected override void Start()
+    {
+        ShowCharges();
+        image?.SetActive(false);
+    }
 
     public void SlowMotion()
     {
@@ -29,6 +33,7 @@ public sealed class zaman : Behaviour
         Zamann = 0f;
         Time.timeScale = SlowScale;
         basla = true;
+        image?.SetActive(true);
     }
 
     protected override void Update()
@@ -41,6 +46,7 @@ public sealed class zaman : Behaviour
             {
                 basla = false;
                 Time.timeScale = 1f;
+                image?.SetActive(false);
             }
         }
         if (StoredSettings.GetInt(ClassicKeys.Slow) <= 0 && RectTransform.Of(gameObject) is { } rt)

@@ -292,7 +292,7 @@ public static class ClassicRaceScene
         countdown.kontrol = new GameObject?[] { controls };
 
         // Pause.
-        Button pauseButton = IconButton(c, ClassicUi.Pause, IconKind.Pause, new Vector2(0f, 1f), new Vector2(380f, -70f), new Vector2(100f, 100f), PanelDark);
+        Button pauseButton = IconButton(c, ClassicUi.Pause, IconKind.Pause, new Vector2(0f, 1f), new Vector2(480f, -70f), new Vector2(100f, 100f), PanelDark);
         pauseButton.onClick.AddListener(keys.Pausee);
         GameObject pausePanel = Screen(c, "PausePanel", "PAUSED");
         Transform pp = pausePanel.transform.GetChild(0);
