@@ -159,5 +159,6 @@ public sealed class Logic_anim : Behaviour
     {
         if (_ragdoll != null) GameObject.Destroy(_ragdoll);
         _ragdoll = null;
+        oldRagDoll?.SetActive(true);
     }
 }

@@ -87,7 +87,7 @@ public static class ClassicBike
         anim.ragDoll = ragdoll;
         anim.IK_rightHandTarget = grips.Item1.transform;
         anim.IK_leftHandTarget = grips.Item2.transform;
-        anim.oldRagDoll = driver.transform.Find("Body")?.gameObject;
+        anim.oldRagDoll = driver.transform.Find("root")?.gameObject;
         b.logic = anim;
 
         sesControl sound = root.AddComponent<sesControl>();
