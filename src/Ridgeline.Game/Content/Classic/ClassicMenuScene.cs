@@ -25,7 +25,6 @@ public static class ClassicMenuScene
         {
             var go = new GameObject(name, words.transform);
             go.transform.localPosition = new Vector3(x, y, 0f);
-            go.transform.localRotation = Engine.MathX.Rotation.Euler(0f, 180f, 0f);
             var t = go.AddComponent<Engine.Render.Text3D>();
             t.characterSize = size;
             t.color = colour;
@@ -33,7 +32,6 @@ public static class ClassicMenuScene
         }
         var languageButton = new GameObject(ClassicUi.LanguageButton, words.transform);
         languageButton.transform.localPosition = new Vector3(0f, 1.35f, 0f);
-        languageButton.transform.localRotation = Engine.MathX.Rotation.Euler(0f, 180f, 0f);
         var caption = languageButton.AddComponent<Engine.Render.Text3D>();
         caption.characterSize = 0.45f;
         caption.color = Gold;
