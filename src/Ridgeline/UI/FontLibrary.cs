@@ -46,8 +46,9 @@ public sealed unsafe class FontLibrary : IDisposable
         string? path = FindCjkFont();
         if (path != null)
         {
-            Font f = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
-            if (Raylib.IsFontValid(f))
+            // raylib reads font collections (.ttc) only from memory; the first face is the regular one.
+            Font f = Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(path), AtlasSize, cps, cps.Length);
+            if (Raylib.IsFontValid(f) && f.GlyphCount == cps.Length)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
                 cjk = f;
