@@ -46,9 +46,8 @@ public sealed unsafe class FontLibrary : IDisposable
         string? path = FindCjkFont();
         if (path != null)
         {
-            // raylib reads font collections (.ttc) only from memory; the first face is the regular one.
-            Font f = Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(path), AtlasSize, cps, cps.Length);
-            if (Raylib.IsFontValid(f) && f.GlyphCount == cps.Length)
+            Font f = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
+            if (Raylib.IsFontValid(f))
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
                 cjk = f;
@@ -57,7 +56,7 @@ public sealed unsafe class FontLibrary : IDisposable
                 return;
             }
         }
-        Log.Warning("No font with Chinese letters was found; Chinese texts show placeholders (install a CJK font such as WenQuanYi Micro Hei).");
+        Log.Warning("No font with Chinese letters was found; Chinese texts show placeholders (install a single-file CJK font such as Droid Sans Fallback).");
     }
 
     public Font cjk { get; private set; }
@@ -83,16 +82,18 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>A font file with Chinese letters, or null.</summary>
     public static string? FindCjkFont()
     {
+        // raylib reads single-font files only (.ttf, .otf), not font collections (.ttc).
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            string? f = FcMatch(":lang=zh-cn:charset=5355 4eba");
-            if (f != null && !f.Contains("DejaVu", StringComparison.OrdinalIgnoreCase)) return f;
+            string? f = FcMatch("sans-serif:charset=4e2d 4eba");
+            if (f != null && (f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                && !f.Contains("DejaVu", StringComparison.OrdinalIgnoreCase)) return f;
         }
         string[] candidates = OperatingSystem.IsWindows()
             ? new[] { @"C:\Windows\Fonts\msyh.ttc", @"C:\Windows\Fonts\simhei.ttf", @"C:\Windows\Fonts\simsun.ttc" }
             : OperatingSystem.IsMacOS()
-                ? new[] { "/System/Library/Fonts/PingFang.ttc", "/System/Library/Fonts/STHeiti Medium.ttc" }
-                : new[] { "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc" };
+                ? new[] { "/Library/Fonts/Arial Unicode.ttf", "/System/Library/Fonts/Supplemental/Arial Unicode.ttf" }
+                : new[] { "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", "/usr/share/fonts/truetype/arphic/uming.ttf" };
         foreach (string c in candidates)
             if (File.Exists(c)) return c;
         return null;
