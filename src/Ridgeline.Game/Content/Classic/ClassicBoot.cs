@@ -8,6 +8,8 @@ public static class ClassicBoot
 {
     public static void Begin(EngineLoop loop, int? raceLevel)
     {
+        // Effect sounds come on with every start of the classic game, as its opening screen turns them on.
+        Engine.Storage.StoredSettings.SetInt(ClassicKeys.sfx, 1);
         if (raceLevel is int level)
         {
             Engine.Storage.StoredSettings.SetInt(ClassicKeys.levelsayisi, level);

@@ -12,25 +12,25 @@ public static class ClassicSounds
     public static void Attach(GameObject bike, sesControl s, carpAlgila hit, algilayici surface)
     {
         GameSounds lib = GameSounds.Library;
-        s.temasSesi = Loop(bike, "temasSesi", lib.rolling, 1f);
-        s.KartemasSesi = Loop(bike, "KartemasSesi", lib.rolling, 0.8f);
-        s.BorutemasSesi = Loop(bike, "BorutemasSesi", lib.rolling, 1.5f);
-        s.rüzgarSesi = Loop(bike, "rüzgarSesi", lib.wind, 1f);
-        s.rüzgarSesi2 = Loop(bike, "rüzgarSesi2", lib.wind, 0.7f);
-        s.zincirSesi = Loop(bike, "zincirSesi", lib.skid, 1.6f);
-        s.sesnefes = Loop(bike, "Nefessesi", lib.heartbeat, 1f);
-        s.kazaAdamSes = Once(bike, "kazaAdamSes", lib.crashHits[0]);
-        s.adamolme = Once(bike, "adamolme", lib.crashHits[1]);
-        s.susesi = Once(bike, "susesi", lib.splashes[0]);
-        AudioClip[] crashes = lib.crashes;
+        ClassicSoundLibrary c = ClassicSoundLibrary.Library;
+        s.temasSesi = Loop(bike, "temasSesi", c["Classic Road Contact"], 1f);
+        s.KartemasSesi = Loop(bike, "KartemasSesi", c["Classic Snow Contact"], 1f);
+        s.BorutemasSesi = Loop(bike, "BorutemasSesi", c["Classic Pipe Contact"], 1f);
+        s.rüzgarSesi = Loop(bike, "rüzgarSesi", c["Classic Wind"], 1f);
+        s.rüzgarSesi2 = Loop(bike, "rüzgarSesi2", c["Classic Wind Low"], 1f);
+        s.zincirSesi = Loop(bike, "zincirSesi", c["Classic Chain"], 1f);
+        s.sesnefes = Loop(bike, "Nefessesi", c["Classic Breathing"], 1f);
+        s.kazaAdamSes = Once(bike, "kazaAdamSes", c["Classic Rider Hit"]);
+        s.adamolme = Once(bike, "adamolme", c["Classic Rider Down"]);
+        s.susesi = Once(bike, "susesi", c["Classic Water"]);
         // Slot 0 is never picked; 1 to 3 are the crashes.
-        s.carpmaSesi = new AudioSource?[] { null, Once(bike, "carpma1", crashes[0]), Once(bike, "carpma2", crashes[1]), Once(bike, "carpma3", lib.landings[2]) };
+        s.carpmaSesi = new AudioSource?[] { null, Once(bike, "carpma1", c["Classic Crash 1"]), Once(bike, "carpma2", c["Classic Crash 2"]), Once(bike, "carpma3", c["Classic Crash 3"]) };
         AudioSource ana = bike.AddComponent<AudioSource>();
         hit.ana = ana;
         hit.ses = lib.coin;
         hit.ses2 = lib.diamond;
         surface.ana = ana;
-        surface.ses = lib.landings[0];
+        surface.ses = c["Classic Pipe Contact"];
     }
 
     private static AudioSource Loop(GameObject bike, string name, AudioClip clip, float pitch)
