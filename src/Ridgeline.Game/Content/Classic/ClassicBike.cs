@@ -99,6 +99,34 @@ public static class ClassicBike
         return (root, b);
     }
 
+    /// <summary>The rival rider: the same bicycle in another colour with its rider, no physics.</summary>
+    public static GameObject Rival()
+    {
+        BikeSetup look = BikeCatalog.Get(0) with { paint = new Vector4(0.85f, 0.15f, 0.2f, 1f), wheelRadius = WheelRadius, wheelbase = HalfWheelbase * 2f };
+        var root = new GameObject("Rival");
+        var paint = new Material("rival paint") { color = Vector4.One };
+        Vector3 rearAxle = new(0f, WheelRadius, -HalfWheelbase), head = new(0f, WheelRadius * 2f + 0.32f, HalfWheelbase - 0.2f), seat = new(0f, WheelRadius * 2f + 0.35f, -0.12f);
+        Visual(root.transform, "Frame", BikeMeshes.Frame(look, rearAxle, head, seat), paint);
+        Visual(root.transform, "Fork", BikeMeshes.Fork(look, new Vector3(0f, WheelRadius - head.Y, HalfWheelbase - head.Z)), paint).transform.localPosition = head;
+        var wheels = new Transform[2];
+        for (int i = 0; i < 2; i++)
+        {
+            GameObject w = Visual(root.transform, i == 0 ? "RearWheel" : "FrontWheel", BikeMeshes.Wheel(look), paint);
+            w.transform.localPosition = new Vector3(0f, WheelRadius, i == 0 ? -HalfWheelbase : HalfWheelbase);
+            wheels[i] = w.transform;
+        }
+        var m = new Material("rival rider") { color = Vector4.One };
+        var body = Visual(root.transform, "Body", new MeshBuilder().Color(0.2f, 0.55f, 0.95f).Capsule(0.15f, 0.6f, 12, 4, new Vector3(0f, 0.3f, 0f)).Build("RivalTorso"), m);
+        body.transform.localPosition = seat + new Vector3(0f, 0.1f, 0f);
+        body.transform.localRotation = Rotation.Euler(28f, 0f, 0f);
+        var helmet = Visual(body.transform, "Helmet", new MeshBuilder().Color(0.95f, 0.95f, 0.95f).Sphere(0.13f, 14, 8).Build("RivalHelmet"), m);
+        helmet.transform.localPosition = new Vector3(0f, 0.74f, 0f);
+        ClassicRival r = root.AddComponent<ClassicRival>();
+        r.wheels = wheels;
+        r.wheelRadius = WheelRadius;
+        return root;
+    }
+
     /// <summary>The steering lock by speed: 20° standing to 1° at 100 km/h, flat at both ends.</summary>
     public static AnimationCurve SteeringCurve() => AnimationCurve.EaseInOut(0f, 20f, 100f, 1f);
 

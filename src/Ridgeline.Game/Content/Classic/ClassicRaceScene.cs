@@ -81,6 +81,15 @@ public static class ClassicRaceScene
         h.haritalar = levels;
         h.bolumler = maps;
         scene.Add(builder);
+        // The rival on the same track, and the read-out of the race against it.
+        GameObject rival = ClassicBike.Rival();
+        ClassicRival r = rival.GetComponent<ClassicRival>()!;
+        r.countdown = hud.countdown;
+        scene.Add(rival);
+        multiMesafe gap = bike.AddComponent<multiMesafe>();
+        gap.OtherPlayer = rival.transform;
+        gap.te = hud.gapText;
+        gap.Bitis = null;
         var report = new GameObject("ClassicReport");
         ClassicReport rep = report.AddComponent<ClassicReport>();
         rep.bike = brenik;
@@ -125,6 +134,7 @@ public static class ClassicRaceScene
         fin.kaldirilacak = hud.hideAtFinish;
         fgo.AddComponent<Engine.Audio.AudioSource>().clip = Sounds.GameSounds.Library.applause;
         hud.pause.finis = fin;
+        if (bike.GetComponent<multiMesafe>() is { } gap) gap.Bitis = fgo.transform;
         foreach (var (go, o) in c.obstacles)
         {
             go.layer = GameLayers.Scenery;
@@ -216,6 +226,8 @@ public static class ClassicRaceScene
         public GameObject finishPanel = null!, skull = null!;
         public GameObject?[] hideAtFinish = Array.Empty<GameObject?>();
         public resettt pause = null!;
+        public gerisay countdown = null!;
+        public Text gapText = null!;
     }
 
     private static Hud BuildHud(Scene scene, GameObject scenario, keyboardControls keys, BrenikTest bike, int level)
@@ -236,6 +248,10 @@ public static class ClassicRaceScene
         var rsg = Sounds.GameSounds.Library.readySetGo;
         countdown.iki = rsg[0]; countdown.bir = rsg[1]; countdown.go = rsg[2];
         keys.Canvas = root;
+        hud.countdown = countdown;
+        GameObject gapBox = Ui("RivalGap", c, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(300f, 60f));
+        Panel(gapBox, PanelDark, 24f);
+        hud.gapText = Label(gapBox.transform, "", 38, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 60f));
 
         // Lives, time, counters.
         GameObject lives = Ui("Lives", c, new Vector2(0f, 1f), new Vector2(170f, -70f), new Vector2(260f, 90f));
