@@ -15,6 +15,8 @@ public sealed class ClassicRival : Behaviour
     public ClassicTrack? track;
     public Transform[] wheels = Array.Empty<Transform>();
     public float wheelRadius = 0.34f;
+    /// <summary>How far left of the line it rides, in metres.</summary>
+    public float lane = 1.8f;
     private float _along;
 
     protected override void Update()
@@ -39,9 +41,12 @@ public sealed class ClassicRival : Behaviour
         float t = along / spacing - i;
         Vector3 pos = Vector3.Lerp(p[i], p[i + 1], t);
         Vector3 d = p[i + 1] - p[i];
-        transform.position = pos;
-        if (new Vector2(d.X, d.Z).LengthSquared() > 1e-4f)
-            transform.rotation = Rotation.Euler(0f, MathF.Atan2(d.X, d.Z) * Rotation.Rad2Deg, 0f);
+        Vector2 flat = new(d.X, d.Z);
+        if (flat.LengthSquared() < 1e-4f) { transform.position = pos; return; }
+        flat = Vector2.Normalize(flat);
+        // Its own lane, a little left of the ridden line.
+        transform.position = pos - new Vector3(flat.Y, 0f, -flat.X) * lane;
+        transform.rotation = Rotation.Euler(0f, MathF.Atan2(d.X, d.Z) * Rotation.Rad2Deg, 0f);
     }
 
     private static float Bend(Vector3[] p, int i)
