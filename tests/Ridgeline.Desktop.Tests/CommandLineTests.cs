@@ -29,6 +29,9 @@ public sealed class CommandLineTests
     [InlineData("--input W:5-1", "W:5-1")]
     [InlineData("--press Play", "Play")]
     [InlineData("--ads maybe", "--ads")]
+    [InlineData("--front-end newest", "--front-end")]
+    [InlineData("--front-end classic --start race:15", "--start")]
+    [InlineData("--front-end classic --start freeride", "--start")]
     public void Bad_options_are_named_and_exit_with_code_2(string args, string named)
     {
         var r = GameProcess.Run(("--headless " + args).Split(' '));
