@@ -49,11 +49,14 @@ public sealed class ClassicRun : IEngineSystem
         }
     }
 
-    /// <summary>A new scene starts with the flags of a fresh scene (the lives and progress live in the store).</summary>
+    /// <summary>A new scene starts with the flags of a fresh scene (the lives and progress live in the store); the
+    /// sounds silenced at a finish or the end of the lives come back with the next race.</summary>
     public void SceneActivated(Engine.Core.Scene scene)
     {
         checkOk = false;
         caneksilt = false;
         finished = false;
+        seskapaac = false;
+        reklamcani = false;
     }
 }

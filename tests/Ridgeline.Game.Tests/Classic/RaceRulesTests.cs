@@ -168,3 +168,25 @@ public sealed class RaceRulesTests
         Assert.Equal(7, StoredSettings.GetInt(ClassicKeys.checks));
     }
 }
+
+public sealed class RaceAfterFinishTests
+{
+    [Fact]
+    public void After_a_finish_the_next_race_shows_its_controls_again()
+    {
+        using var f = new ClassicRaceFixture();
+        ClassicRun.current.seskapaac = true;   // the finish silenced the race
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        f.Run(0.05f);
+        var controls = new GameObject("controls");
+        SceneManager.GetActiveScene().Add(controls);
+        f.countdown.kontrol = new GameObject?[] { controls };
+        f.Run(1f);
+        Assert.False(controls.activeSelf);     // held back during the countdown
+        f.Run(2.3f);
+        Assert.True(f.countdown.Basladi);
+        controls.SetActive(false);
+        f.Run(0.05f);
+        Assert.True(controls.activeSelf);      // and kept on screen while riding
+    }
+}
