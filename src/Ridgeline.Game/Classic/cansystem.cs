@@ -20,7 +20,7 @@ public sealed class cansystem : Behaviour
     public BrenikTest? bike;
     public resettt? reset;
     public GameObject? odullureklampano;
-    private string _shown = "";
+    private int _shown = int.MinValue;
 
     protected override void Awake() => Time.timeScale = 1f;
 
@@ -88,9 +88,8 @@ public sealed class cansystem : Behaviour
 
     private void Show()
     {
-        string t = can.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (t == _shown) return;
-        _shown = t;
-        if (cansayisitex != null) cansayisitex.text = t;
+        if (can == _shown) return;
+        _shown = can;
+        if (cansayisitex != null) cansayisitex.text = can.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

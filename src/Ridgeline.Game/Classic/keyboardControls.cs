@@ -35,6 +35,7 @@ public sealed class keyboardControls : Behaviour
     private controlHub? _hub;
     private gerisay? _countdown;
     private string _shown = "";
+    private int _shownHundredths = -1;
     // Keys held last frame, so a released key clears what it set without fighting the on-screen buttons.
     private bool _gasKey, _brakeKey, _leftKey, _rightKey;
 
@@ -66,16 +67,18 @@ public sealed class keyboardControls : Behaviour
         if (_hub == null) return;
         ClassicRun run = ClassicRun.current;
         Vector3 pitchAxis = kalk != null ? kalk.transform.right : bike?.transform.right ?? Vector3.UnitX;
-        // The rider's weight: Left Control leans back, Left Shift forward (and the gamepad's right stick).
+        // The rider's weight: Left Control (left shoulder) leans back, Left Shift (right shoulder) forward.
         float lean = (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.PadLeftShoulder) ? -1f : 0f) + (Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.PadRightShoulder) ? 1f : 0f);
         if (MathF.Abs(lean) > 0.2f) bike?.AddTorque(pitchAxis * 750f * lean);
         if (yukari) bike?.AddTorque(pitchAxis * 750f);
         else if (asagi) bike?.AddTorque(pitchAxis * -750f);
 
         if (_countdown is { Basladi: true } && Baslaaa) Timer += Time.deltaTime;
-        string t = ClassicMath.RaceTime(Timer);
-        if (t != _shown)
+        int hundredths = (int)(Timer * 100f);
+        if (hundredths != _shownHundredths || bestimetutucu)
         {
+            _shownHundredths = hundredths;
+            string t = ClassicMath.RaceTime(Timer);
             _shown = t;
             dk = t[..2]; saniye = t.Substring(3, 2); salise = t.Substring(6, 2);
             if (zaman != null) zaman.text = t;
@@ -86,7 +89,7 @@ public sealed class keyboardControls : Behaviour
         }
         if (bestimetutucu)
         {
-            if (besttime != null) besttime.text = t;
+            if (besttime != null) besttime.text = _shown;
             bestimetutucu = false;
         }
 

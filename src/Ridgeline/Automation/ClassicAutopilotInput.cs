@@ -13,6 +13,7 @@ namespace Ridgeline.Desktop.Automation;
 public sealed class ClassicAutopilotInput : IInputBackend
 {
     private ClassicTrack? _track;
+    private BrenikTest? _bike;
     private int _at;
     private double _slowSince = -1, _reverseUntil;
     private int _frame;
@@ -22,10 +23,11 @@ public sealed class ClassicAutopilotInput : IInputBackend
     public void Poll(InputFrame frame, double now)
     {
         if (!Engine.Loop.EngineLoop.HasCurrent) return;
-        BrenikTest? bike = GameObject.FindObjectOfType<BrenikTest>();
-        ClassicTrack? track = GameObject.FindObjectOfType<ClassicTrack>();
+        if (_bike == null || _bike.isDestroyed) _bike = GameObject.FindObjectOfType<BrenikTest>();
+        if (_track == null || _track.isDestroyed) { _track = GameObject.FindObjectOfType<ClassicTrack>(); _at = 0; }
+        BrenikTest? bike = _bike;
+        ClassicTrack? track = _track;
         if (bike == null || track == null || track.path.Length < 2) return;
-        if (track != _track) { _track = track; _at = 0; }
         if (bike.crashed || ClassicRun.current.cankalmadibutonpasif) return;
         _frame++;
         Vector3 pos = bike.transform.position;
