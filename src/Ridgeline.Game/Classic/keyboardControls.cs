@@ -95,10 +95,12 @@ public sealed class keyboardControls : Behaviour
 
         // Keys: W / ↑ throttle, S / ↓ brake then reverse, A D / ← → steer (held back with the on-screen buttons).
         bool controlsOn = !run.cankalmadibutonpasif;
-        bool gas = controlsOn && (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.Alpha2));
-        bool brake = controlsOn && (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
-        bool left = controlsOn && (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow));
-        bool right = controlsOn && (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow));
+        // A gamepad: right trigger pedals, left trigger brakes, the left stick steers.
+        float stick = Input.GetPadAxis(PadAxis.LeftX);
+        bool gas = controlsOn && (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.Alpha2) || Input.GetPadAxis(PadAxis.RightTrigger) > 0.3f);
+        bool brake = controlsOn && (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow) || Input.GetPadAxis(PadAxis.LeftTrigger) > 0.3f);
+        bool left = controlsOn && (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow) || stick < -0.4f);
+        bool right = controlsOn && (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow) || stick > 0.4f);
         if (gas) _hub.Vertical = 1f;
         else if (brake) _hub.Vertical = BrenikTest.bikeSpeed < 1f ? -1.5f : -0.3f;
         else if (_gasKey || _brakeKey) _hub.Vertical = 0f;
