@@ -22,6 +22,7 @@ public sealed class GameSession : IDisposable
     {
         // The clips are made on worker threads while the store opens and the window comes up.
         Game.Content.Sounds.GameSounds.Prepare();
+        if (options.classic) Game.Content.Classic.ClassicSoundLibrary.Prepare();
         DataPaths.SetOverride(options.dataDir);
         string folder = DataPaths.EnsureDataFolder();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"));

@@ -16,6 +16,10 @@ public sealed class ClassicSoundLibrary
     private const int Rate = 44100;
     private static readonly Lazy<ClassicSoundLibrary> Shared = new(() => new ClassicSoundLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
     public static ClassicSoundLibrary Library => Shared.Value;
+    private static Task? _warming;
+
+    /// <summary>Starts synthesis on a worker thread, so it is done before the first classic race is built.</summary>
+    public static void Prepare() => _warming ??= Task.Run(() => _ = Shared.Value);
 
     private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
     public IReadOnlyList<AudioClip> all { get; }
