@@ -30,25 +30,31 @@ public sealed class GameSession : IDisposable
         _folderLock = DataFolderAccess.Lock(folder, "close it first, or choose another --data-dir");
         // The clips are made on worker threads while the store opens and the window comes up.
         Game.Content.Sounds.GameSounds.Prepare();
+        if (options.classic) Game.Content.Classic.ClassicSoundLibrary.Prepare();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"), KeptLogs);
         Log.ResetCounts();   // the report counts this run's errors, also after an earlier run in the same process
         StoredSettings.Use(SettingsStore.Open(folder));
         FlushOnExit.Install();
         if (options.seed is int seed) GameRandom.Seed(seed);
-        string? refusal = GameBoot.Check(options.start, options.raceLevel);
+        string? refusal = options.classic ? null : GameBoot.Check(options.start, options.raceLevel);
         if (refusal != null) throw new UsageException(refusal);
     }
 
     public GameSession(GameOptions options, IInputBackend? liveInput, IAudioBackend? audio)
     {
         this.options = options;
-        IInputBackend input = options.autopilot ? new AutopilotInput()
+        IInputBackend input = options.autopilot ? (options.classic ? new ClassicAutopilotInput() : new AutopilotInput())
             : options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
-        loop = new EngineLoop(GameScenes.CreateTable(), input, audio ?? new NullAudioBackend(), ads);
+        loop = new EngineLoop(Game.Content.Classic.ClassicBoot.AddTo(GameScenes.CreateTable()), input, audio ?? new NullAudioBackend(), ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
-        GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
+        if (options.classic)
+        {
+            Game.Common.RunState.Begin().advertOverride = options.adsOn;
+            Game.Content.Classic.ClassicBoot.Begin(loop, options.raceLevel);
+        }
+        else GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
         // A scene change is a natural point to have everything on disk (and the load hides the wait).
         loop.Scenes.sceneLoaded += _ => StoredSettings.Flush();
     }

@@ -32,6 +32,9 @@ public sealed class CommandLineTests
     [InlineData("--seconds 1e300", "at most 86400")]
     [InlineData("--seconds 86401", "at most 86400")]
     [InlineData("--screenshot shot.png", "--screenshot needs the window")]
+    [InlineData("--front-end newest", "--front-end")]
+    [InlineData("--front-end classic --start race:15", "--start")]
+    [InlineData("--front-end classic --start freeride", "--start")]
     public void Bad_options_are_named_and_exit_with_code_2(string args, string named)
     {
         var r = GameProcess.Run(("--headless " + args).Split(' '));

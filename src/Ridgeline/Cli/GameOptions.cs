@@ -23,6 +23,9 @@ public sealed class GameOptions
     /// <summary>The longest run --seconds may ask for: a day.</summary>
     public const double MaxSeconds = 86_400;
 
+    /// <summary>Which front end runs: the current one, or the classic one.</summary>
+    public bool classic;
+
     /// <summary>Parses the options of a game run. Throws <see cref="UsageException"/> naming the bad option.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -34,7 +37,11 @@ public sealed class GameOptions
             {
                 case "--headless": o.headless = true; break;
                 case "--autopilot": o.autopilot = true; break;
-                case "--start": o.start = ParseStart(Value(args, ref i)); break;
+                case "--start": o.start = Value(args, ref i); break;
+                case "--front-end":
+                    string fe = Value(args, ref i);
+                    o.classic = fe switch { "classic" => true, "current" => false, _ => throw new UsageException($"--front-end must be \"current\" or \"classic\", not \"{fe}\".") };
+                    break;
                 case "--seconds": o.seconds = PositiveDouble(a, Value(args, ref i)); break;
                 case "--fps": o.fps = IntInRange(a, Value(args, ref i), 1, 1000); break;
                 case "--seed": o.seed = IntInRange(a, Value(args, ref i), int.MinValue, int.MaxValue); break;
@@ -53,6 +60,7 @@ public sealed class GameOptions
         }
         if (o.headless && o.screenshot != null)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless.");
+        o.start = ParseStart(o.start, o.classic);
         return o;
     }
 
@@ -76,16 +84,19 @@ public sealed class GameOptions
         return text;
     }
 
-    private static string ParseStart(string s)
+    private static string ParseStart(string s, bool classic)
     {
-        if (s is "menu" or "freeride" or "gallery" or "demo") return s;
-        if (s.StartsWith("demo:", StringComparison.Ordinal)
+        int last = classic ? 14 : 13;
+        if (s is "menu" || !classic && s is "freeride" or "gallery" or "demo") return s;
+        if (!classic && s.StartsWith("demo:", StringComparison.Ordinal)
             && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int d) && d is >= 0 and <= 3)
             return s;
         if (s.StartsWith("race:", StringComparison.Ordinal)
-            && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= 0 and <= 13)
+            && int.TryParse(s.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 0 && n <= last)
             return s;
-        throw new UsageException($"--start must be menu, freeride, race:N with N from 0 to 13, demo or demo:N with N from 0 to 3, not \"{s}\".");
+        throw new UsageException(classic
+            ? $"With --front-end classic, --start must be menu or race:N with N from 0 to 14, not \"{s}\"."
+            : $"--start must be menu, freeride, race:N with N from 0 to 13, demo or demo:N with N from 0 to 3, not \"{s}\".");
     }
 
     /// <summary>"WIDTHxHEIGHT", each from 640x360 up to 7680x4320.</summary>

@@ -24,7 +24,7 @@ public static class SoundsCommand
         }
         GameSounds library = GameSounds.Library;
         var used = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (AudioClip clip in library.all)
+        foreach (AudioClip clip in library.all.Concat(Game.Content.Classic.ClassicSoundLibrary.Library.all))
         {
             string file = UniqueName(FileNameOf(clip.name), used) + ".wav";
             string path = Path.Combine(dir, file);
@@ -36,7 +36,8 @@ public static class SoundsCommand
             }
             Console.Out.WriteLine($"{file}\t{clip.length:F2} s");
         }
-        Console.Out.WriteLine($"{library.all.Count} clips synthesised in {library.synthesisSeconds * 1000:F0} ms.");
+        var classic = Game.Content.Classic.ClassicSoundLibrary.Library;
+        Console.Out.WriteLine($"{library.all.Count + classic.all.Count} clips synthesised in {(library.synthesisSeconds + classic.synthesisSeconds) * 1000:F0} ms.");
         return 0;
     }
 

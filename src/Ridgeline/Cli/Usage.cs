@@ -18,6 +18,7 @@ public static class Usage
 
         Options:
           --start menu|freeride|race:N   where to begin (N from 0 to 13)
+          --front-end current|classic    which front end (classic: --start menu or race:N, N from 0 to 14)
           --seconds S                    stop after S seconds, at most 86400 (headless default 10)
           --fps F                        frames per second (default 60)
           --seed N                       seed of the game's random numbers

@@ -42,6 +42,7 @@ public static class RenderBenchmark
         }
         for (int q = 0; q <= 2; q++) FreeRide(output, q, frames, screenshotDir);
         PostProcessing(output, frames, warmup, screenshotDir);
+        ClassicRace(output, frames, screenshotDir);
         QualitySettings.SetQualityLevel(1);
         return 0;
     }
@@ -104,6 +105,25 @@ public static class RenderBenchmark
             using var renderer = new SceneRenderer(session.loop);
             // Settle through loading, the start routine and the countdown before measuring.
             Measure(output, "freeride", quality, () => session.Frame(1f / 60f), renderer, 300, frames, screenshotDir);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The classic race at medium quality, ridden by the autopilot, measured once the countdown is over.</summary>
+    private static void ClassicRace(TextWriter output, int frames, string? screenshotDir)
+    {
+        string data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
+        try
+        {
+            GameOptions options = GameOptions.Parse(["--front-end", "classic", "--start", "race:3", "--data-dir", data, "--autopilot"]);
+            GameSession.Prepare(options);
+            QualitySettings.SetQualityLevel(1);
+            using var session = new GameSession(options, null, null);
+            using var renderer = new SceneRenderer(session.loop);
+            Measure(output, "classic-race", 1, () => session.Frame(1f / 60f), renderer, 300, frames, screenshotDir);
         }
         finally
         {

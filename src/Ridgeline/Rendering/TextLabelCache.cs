@@ -44,6 +44,7 @@ internal sealed class TextLabelCache : IDisposable
     {
         float w = 0f;
         foreach (char c in text) w += fonts.Advance(c, LineHeight);
+        // Joined Arabic letters are narrower than their loose forms; the loose width leaves room either way.
         return w;
     }
 

@@ -30,11 +30,73 @@ public sealed unsafe class FontLibrary : IDisposable
                 isSystemFont = true;
                 fontPath = path;
                 Log.Info($"UI font: {path}.");
+                LoadCjk();
                 return;
             }
         }
         font = Raylib.GetFontDefault();
         Log.Warning("No system font with Latin, Turkish, Cyrillic and Arabic letters was found; the UI uses raylib's built-in pixel font (ASCII only).");
+    }
+
+    /// <summary>The Chinese letters come from a second, CJK-capable font, loaded with exactly the characters the
+    /// game's texts use; without one the log says so once and those letters show placeholders.</summary>
+    private void LoadCjk()
+    {
+        int[] cps = CjkCodepoints();
+        string? path = FindCjkFont();
+        if (path != null)
+        {
+            Font f = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
+            if (Raylib.IsFontValid(f))
+            {
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                cjk = f;
+                hasCjk = true;
+                Log.Info($"UI font for Chinese: {path}.");
+                return;
+            }
+        }
+        Log.Warning("No font with Chinese letters was found; Chinese texts show placeholders (install a single-file CJK font such as Droid Sans Fallback).");
+    }
+
+    public Font cjk { get; private set; }
+    public bool hasCjk { get; private set; }
+
+    /// <summary>Whether a codepoint is drawn from the CJK font.</summary>
+    public bool IsCjk(int cp) => hasCjk && cp >= 0x2E80 && (cp <= 0x9FFF || cp is >= 0xFF00 and <= 0xFFEF || cp is >= 0x3000 and <= 0x303F);
+
+    /// <summary>Every CJK character of the classic string table, with the full-width punctuation.</summary>
+    public static int[] CjkCodepoints()
+    {
+        var set = new SortedSet<int>();
+        for (int c = 0x3000; c <= 0x3011; c++) set.Add(c);
+        for (int c = 0xFF01; c <= 0xFF1F; c++) set.Add(c);
+        if (Ridgeline.Game.Classic.ItemContainer.Load(Ridgeline.Game.Classic.ItemLoader.path) is { } table)
+            foreach (var item in table.items)
+                foreach (string n in Ridgeline.Game.Classic.Item.TextNames)
+                    foreach (char ch in item.Get(n) ?? "")
+                        if (ch >= 0x2E80) set.Add(ch);
+        return set.ToArray();
+    }
+
+    /// <summary>A font file with Chinese letters, or null.</summary>
+    public static string? FindCjkFont()
+    {
+        // raylib reads single-font files only (.ttf, .otf), not font collections (.ttc).
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? f = FcMatch("sans-serif:charset=4e2d 4eba");
+            if (f != null && (f.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                && !f.Contains("DejaVu", StringComparison.OrdinalIgnoreCase)) return f;
+        }
+        string[] candidates = OperatingSystem.IsWindows()
+            ? new[] { @"C:\Windows\Fonts\msyh.ttc", @"C:\Windows\Fonts\simhei.ttf", @"C:\Windows\Fonts\simsun.ttc" }
+            : OperatingSystem.IsMacOS()
+                ? new[] { "/Library/Fonts/Arial Unicode.ttf", "/System/Library/Fonts/Supplemental/Arial Unicode.ttf" }
+                : new[] { "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", "/usr/share/fonts/truetype/arphic/uming.ttf" };
+        foreach (string c in candidates)
+            if (File.Exists(c)) return c;
+        return null;
     }
 
     public Font font { get; }
@@ -98,7 +160,7 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Horizontal advance of one codepoint at a font size.</summary>
     public float Advance(int codepoint, float size)
     {
-        Font f = font;
+        Font f = IsCjk(codepoint) ? cjk : font;
         // raylib finds a glyph by walking the whole glyph list; remember each answer.
         if (!_advances.TryGetValue(codepoint, out float adv))
         {
@@ -115,7 +177,7 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Whether the atlas holds a glyph for the codepoint (raylib draws '?' otherwise).</summary>
     public bool Has(int codepoint)
     {
-        Font f = font;
+        Font f = IsCjk(codepoint) ? cjk : font;
         int i = Raylib.GetGlyphIndex(f, codepoint);
         bool has = f.Glyphs[i].Value == codepoint;
         if (!has && codepoint > 32 && _missingReported.Add(codepoint))
@@ -125,6 +187,7 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        if (hasCjk) Raylib.UnloadFont(cjk);
         if (isSystemFont) Raylib.UnloadFont(font);
     }
 }

@@ -156,9 +156,30 @@ public sealed unsafe class UiRenderer : IDisposable
             foreach (var (start, length, width) in _lines.lines)
             {
                 float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - width) / 2 : r.X + r.Width - width;
-                if (length > 0) Raylib.DrawTextCodepoints(f.font, cps + start, length, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+                if (length > 0) DrawRuns(f, cps, start, length, x, y, size, color);
                 y += lineH;
             }
+        }
+    }
+
+    /// <summary>A line in runs of one font each: Chinese letters from the CJK font, the rest from the UI font.</summary>
+    private static void DrawRuns(FontLibrary f, int* cps, int start, int length, float x, float y, float size, Color color)
+    {
+        if (!f.hasCjk)
+        {
+            Raylib.DrawTextCodepoints(f.font, cps + start, length, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+            return;
+        }
+        int end = start + length, i = start;
+        while (i < end)
+        {
+            bool cjk = f.IsCjk(cps[i]);
+            int j = i;
+            float w = 0f;
+            while (j < end && f.IsCjk(cps[j]) == cjk) { w += f.Advance(cps[j], size); j++; }
+            Raylib.DrawTextCodepoints(cjk ? f.cjk : f.font, cps + i, j - i, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+            x += w;
+            i = j;
         }
     }
 

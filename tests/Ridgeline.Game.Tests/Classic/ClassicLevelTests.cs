@@ -1,0 +1,63 @@
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Input;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.Storage;
+using Ridgeline.Game.Classic;
+using Ridgeline.Game.Content.Classic;
+
+namespace Ridgeline.Game.Tests.Classic;
+
+[Collection(SharedState.Name)]
+public sealed class ClassicLevelTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 1)]
+    [InlineData(9, 0)]
+    [InlineData(10, 1)]
+    [InlineData(13, 1)]
+    [InlineData(14, 0)]
+    [InlineData(16, 0)]
+    public void Each_level_has_its_terrain_map(int level, int map) => Assert.Equal(map, ClassicScenes.MapOf(level));
+
+    [Fact]
+    public void Every_level_lies_on_the_terrain_of_its_map()
+    {
+        for (int level = 0; level < ClassicLevels.Count; level++)
+        {
+            var layout = ClassicLevels.Layout(level);
+            Assert.Equal(ClassicLevels.SeasonOfMap(ClassicScenes.MapOf(level)), layout.season);
+            Assert.Contains(layout, ClassicLevels.OnMap(ClassicScenes.MapOf(level)));
+        }
+        Assert.Empty(ClassicLevels.Layout(14).design.water);
+        Assert.Equal(15, Enumerable.Range(0, 15).Select(ClassicLevels.Layout).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(12, 13, 1)]
+    [InlineData(13, 14, 0)]
+    [InlineData(14, 14, -1)]
+    public void Next_level_moves_on_with_its_map_and_stops_after_the_last(int from, int to, int map)
+    {
+        StoredSettings.UseInMemory();
+        StoredSettings.SetInt(ClassicKeys.levelsayisi, from);
+        StoredSettings.SetInt(ClassicKeys.hangimap, -1);
+        using var loop = new EngineLoop(new SceneTable().Add(1, "t", s => new[] { 1f }).Add(ClassicScenes.RaceIndex, ClassicScenes.RaceName, s => new[] { 1f }), new NullInputBackend());
+        loop.Scenes.StartWith(1);
+        loop.Frame(0.02f);
+        var go = new GameObject("next");
+        var next = go.AddComponent<sonrakibolum>();
+        SceneManager.GetActiveScene().Add(go);
+        next.sonrabolum();
+        loop.Frame(0.02f);
+        Assert.Equal(to, StoredSettings.GetInt(ClassicKeys.levelsayisi));
+        Assert.Equal(map, StoredSettings.GetInt(ClassicKeys.hangimap));
+        Assert.Equal(from == to ? "t" : ClassicScenes.RaceName, SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData(12, true, "1st :12.m")]
+    [InlineData(3, false, "2st :3.m")]
+    public void The_rival_read_out_names_the_place_and_the_gap(int d, bool first, string text) =>
+        Assert.Equal(text, multiMesafe.Text(d, first));
+}
