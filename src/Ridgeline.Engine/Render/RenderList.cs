@@ -11,6 +11,7 @@ public sealed class RenderList : IEngineSystem
     public readonly List<Light> lights = new();
     public readonly List<ParticleSystem> particles = new();
     public readonly List<RenderSettings> settings = new();
+    public readonly List<ContactShadow> contactShadows = new();
 
     /// <summary>The current loop's lists, created on first use.</summary>
     public static RenderList Current

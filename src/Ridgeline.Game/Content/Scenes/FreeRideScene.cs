@@ -18,11 +18,11 @@ public static class FreeRideScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        RideRig.AddSky(scene, new Vector4(0.86f, 0.82f, 0.74f, 1f), 0.0032f);
+        RideRig.AddSky(scene, RideRig.Summer);
         yield return 0.05f;
         HeightField field = FreeRideTerrain.Build();
         yield return 0.4f;
-        scene.Add(TerrainObjects.Build("Terrain", field, GroundColours));
+        scene.Add(TerrainObjects.Build("Terrain", field, GroundShading.Summer));
         yield return 0.75f;
         scene.Add(Lake());
         scene.Add(JumpPark(field));
@@ -36,14 +36,6 @@ public static class FreeRideScene
         RideHud.Build(scene, m, freeRide: true);
         yield return 1f;
     }
-
-    private static readonly Vector4[] GroundColours =
-    {
-        new(0.36f, 0.55f, 0.24f, 1f),   // grass
-        new(0.55f, 0.42f, 0.28f, 1f),   // dirt
-        new(0.48f, 0.47f, 0.45f, 1f),   // rock
-        new(0.93f, 0.94f, 0.97f, 1f),   // snow
-    };
 
     /// <summary>Start points on the plaza's rim, each facing out along a spoke so riders scatter.</summary>
     private static GameObject[] StartPoints(Scene scene, HeightField f)
