@@ -27,6 +27,17 @@ public static class FreeRideScene
         scene.Add(Lake());
         scene.Add(JumpPark(field));
         scene.Add(Scenery(field));
+        yield return 0.8f;
+        scene.Add(new Dressing
+        {
+            field = field,
+            palette = PropMeshes.Summer,
+            tracks = new[] { Closed(FreeRideTerrain.Loop), Closed(FreeRideTerrain.ParkRun) },
+            keepOut = KeptOpen,
+            waterLevel = FreeRideTerrain.WaterLevel,
+            detail = QualitySettings.detailDensity,
+        }.Build("Dressing"));
+        yield return 0.9f;
         FreeRidePickups.Build(scene, field);
         var (chase, chaseRoot) = RideRig.AddChaseCamera(scene);
         var hood = RideRig.AddHoodCamera(scene);
@@ -131,6 +142,23 @@ public static class FreeRideScene
     }
 
     private static readonly Material SceneryMaterial = new("Scenery");
+
+    /// <summary>A track's line, closing the loop back to its start.</summary>
+    private static IReadOnlyList<Vector2> Closed(TrackPath path)
+    {
+        var list = new List<Vector2>(path.points);
+        if (path.closed) list.Add(path.points[0]);
+        return list;
+    }
+
+    /// <summary>Where nothing grows: the plaza, the jump park and the start spokes.</summary>
+    private static bool KeptOpen(Vector2 p)
+    {
+        if (Vector2.Distance(p, FreeRideTerrain.PlazaCentre) < FreeRideTerrain.PlazaRadius + 14f) return true;
+        if (MathF.Abs(p.X - FreeRideTerrain.JumpParkCentre.X) < FreeRideTerrain.JumpParkHalfExtent.X + 10f
+            && MathF.Abs(p.Y - FreeRideTerrain.JumpParkCentre.Y) < FreeRideTerrain.JumpParkHalfExtent.Y + 10f) return true;
+        return OnStartSpoke(p);
+    }
 
     /// <summary>The lines riders take straight out from the start points are left clear for the first 300 m.</summary>
     private static bool OnStartSpoke(Vector2 p)

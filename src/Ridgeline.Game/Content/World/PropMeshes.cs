@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ridgeline.Game.Content.Toolkit;
+
+namespace Ridgeline.Game.Content.World;
+
+/// <summary>
+/// The low-poly shapes of the things along the way, each written into a batch at a pose: a near version with its
+/// parts and a far version of a handful of triangles (the batches switch between them by distance).
+/// </summary>
+public static class PropMeshes
+{
+    public enum Kind { Pine, Fir, Oak, Birch, Bush, Boulder, Tuft, Reed, DeadPine }
+
+    /// <summary>Writes one prop standing at <paramref name="foot"/>, turned by <paramref name="heading"/> radians and
+    /// scaled by <paramref name="scale"/>, tinted by <paramref name="tint"/> (about 1).</summary>
+    public static void Add(MeshBuilder b, Kind kind, Vector3 foot, float heading, float scale, float tint, bool far, Palette p)
+    {
+        Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        b.At(foot, q, new Vector3(scale));
+        switch (kind)
+        {
+            case Kind.Pine:
+            case Kind.DeadPine:
+            {
+                Vector4 leaf = (kind == Kind.DeadPine ? p.deadNeedles : p.needles) * tint;
+                if (far)
+                {
+                    b.Color(leaf).Cone(2.1f, 7.5f, 5, new Vector3(0f, 4.6f, 0f));
+                    break;
+                }
+                b.Color(p.bark).Cylinder(0.22f, 2.2f, 6, new Vector3(0f, 1.1f, 0f), caps: false);
+                b.Color(leaf * 0.86f).Cone(2.3f, 3.6f, 8, new Vector3(0f, 2.9f, 0f));
+                b.Color(leaf).Cone(1.8f, 3.2f, 8, new Vector3(0f, 4.7f, 0f));
+                b.Color(leaf * 1.1f).Cone(1.2f, 2.8f, 7, new Vector3(0f, 6.4f, 0f));
+                break;
+            }
+            case Kind.Fir:
+            {
+                Vector4 leaf = p.firNeedles * tint;
+                if (far)
+                {
+                    b.Color(leaf).Cone(1.5f, 10f, 5, new Vector3(0f, 5.8f, 0f));
+                    break;
+                }
+                b.Color(p.bark).Cylinder(0.2f, 1.6f, 6, new Vector3(0f, 0.8f, 0f), caps: false);
+                for (int i = 0; i < 4; i++)
+                    b.Color(leaf * (0.85f + 0.07f * i)).Cone(1.6f - 0.3f * i, 3.4f, 7, new Vector3(0f, 2.6f + 2.1f * i, 0f));
+                break;
+            }
+            case Kind.Oak:
+            {
+                Vector4 leaf = p.leaves * tint;
+                if (far)
+                {
+                    b.Color(leaf).Sphere(2.8f, 5, 3, new Vector3(0f, 4.6f, 0f));
+                    break;
+                }
+                b.Color(p.bark).Cylinder(0.32f, 3.4f, 6, new Vector3(0f, 1.7f, 0f), caps: false);
+                b.Color(leaf * 0.9f).Sphere(2.4f, 7, 5, new Vector3(0.5f, 4.4f, 0.2f));
+                b.Color(leaf).Sphere(1.9f, 7, 5, new Vector3(-1.3f, 4.9f, -0.4f));
+                b.Color(leaf * 1.1f).Sphere(1.7f, 7, 4, new Vector3(0.2f, 6.0f, -0.6f));
+                break;
+            }
+            case Kind.Birch:
+            {
+                Vector4 leaf = p.birchLeaves * tint;
+                if (far)
+                {
+                    b.Color(leaf).Sphere(1.7f, 5, 3, new Vector3(0f, 5.6f, 0f));
+                    break;
+                }
+                b.Color(p.birchBark).Cylinder(0.16f, 5f, 6, new Vector3(0f, 2.5f, 0f), caps: false);
+                b.Color(leaf).Sphere(1.6f, 7, 5, new Vector3(0f, 5.6f, 0f));
+                b.Color(leaf * 1.12f).Sphere(1.1f, 6, 4, new Vector3(0.5f, 6.7f, 0.3f));
+                break;
+            }
+            case Kind.Bush:
+                b.Color(p.bush * tint).Sphere(1f, far ? 5 : 7, far ? 3 : 4, new Vector3(0f, 0.45f, 0f));
+                if (!far) b.Color(p.bush * tint * 1.1f).Sphere(0.7f, 6, 4, new Vector3(0.6f, 0.5f, 0.3f));
+                break;
+            case Kind.Boulder:
+                b.Color(p.rock * tint).Sphere(1f, far ? 5 : 7, far ? 3 : 5, new Vector3(0f, 0.35f, 0f));
+                break;
+            case Kind.Tuft:
+            case Kind.Reed:
+            {
+                Vector4 c = (kind == Kind.Reed ? p.reeds : p.tuft) * tint;
+                float h = kind == Kind.Reed ? 1.3f : 0.45f, w = kind == Kind.Reed ? 0.12f : 0.22f;
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = i * 2.1f;
+                    var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                    var side = new Vector3(-d.Z, 0f, d.X) * w;
+                    Vector3 top = d * (h * 0.35f) + new Vector3(0f, h * (0.8f + 0.1f * i), 0f);
+                    b.color = c * 0.75f;
+                    int v0 = b.Vertex(-side, Vector3.UnitY, Vector2.Zero);
+                    int v1 = b.Vertex(side, Vector3.UnitY, Vector2.Zero);
+                    b.color = c * 1.15f;
+                    int v2 = b.Vertex(top, Vector3.UnitY, Vector2.Zero);
+                    b.Triangle(v0, v1, v2);
+                }
+                break;
+            }
+        }
+        b.transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>A season's colours for the props.</summary>
+    public sealed record Palette(Vector4 needles, Vector4 deadNeedles, Vector4 firNeedles, Vector4 leaves, Vector4 birchLeaves,
+        Vector4 bark, Vector4 birchBark, Vector4 bush, Vector4 rock, Vector4 tuft, Vector4 reeds);
+
+    public static readonly Palette Summer = new(
+        new(0.16f, 0.34f, 0.17f, 1f), new(0.42f, 0.36f, 0.2f, 1f), new(0.12f, 0.28f, 0.18f, 1f), new(0.28f, 0.48f, 0.17f, 1f),
+        new(0.45f, 0.6f, 0.22f, 1f), new(0.36f, 0.25f, 0.16f, 1f), new(0.88f, 0.86f, 0.8f, 1f), new(0.25f, 0.42f, 0.16f, 1f),
+        new(0.52f, 0.5f, 0.47f, 1f), new(0.42f, 0.6f, 0.22f, 1f), new(0.5f, 0.56f, 0.28f, 1f));
+
+    /// <summary>Winter: dark firs and pines dusted pale, bare-looking broadleaves, frosted tufts.</summary>
+    public static readonly Palette Winter = new(
+        new(0.3f, 0.42f, 0.38f, 1f), new(0.5f, 0.46f, 0.4f, 1f), new(0.2f, 0.32f, 0.3f, 1f), new(0.55f, 0.5f, 0.44f, 1f),
+        new(0.7f, 0.7f, 0.68f, 1f), new(0.3f, 0.22f, 0.16f, 1f), new(0.86f, 0.85f, 0.82f, 1f), new(0.62f, 0.66f, 0.66f, 1f),
+        new(0.45f, 0.46f, 0.5f, 1f), new(0.78f, 0.8f, 0.8f, 1f), new(0.66f, 0.62f, 0.5f, 1f));
+}
