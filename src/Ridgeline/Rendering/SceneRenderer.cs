@@ -44,6 +44,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ui = new UiRenderer(loop, _gpu);
     }
 
+    /// <summary>Features the render bench switches off one at a time to show what each costs.</summary>
+    public bool drawSky = true, groundGrain = true, drawContactShadows = true;
+
     /// <summary>Triangles sent to the GPU in the last frame (the software rasteriser's cost).</summary>
     public int trianglesDrawn { get; private set; }
     public int drawCalls { get; private set; }
@@ -132,6 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // The two contact shadows of the scene (the bikes); the rest have none.
         _shadowA = _shadowB = null;
+        if (drawContactShadows)
         foreach (ContactShadow cs in list.contactShadows)
         {
             if (!cs.isActiveAndEnabled) continue;
@@ -170,7 +174,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // camera keeps both (rlgl offers no depth-only clear), so it should draw things in front of the rest.
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         if (cam.clearFlags != CameraClearFlags.Depth) Raylib.ClearBackground(RaylibMath.ToColor(cam.backgroundColor));
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, vx, vy, vw, vh);
+        if (cam.clearFlags == CameraClearFlags.Skybox && drawSky) DrawSky(cam, vx, vy, vw, vh);
         Raylib.EndScissorMode();
 
         Begin3D(cam, vx, vy, vw, vh, targetH);
@@ -225,7 +229,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (g == null) return;
         mat ??= FallbackMaterial;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToColor(mat.color);
-        RlTexture? tex = _gpu.GetTexture(mat.mainTexture);
+        bool terrain = mat.shader == MaterialShader.Terrain && groundGrain;
+        RlTexture? tex = mat.shader == MaterialShader.Terrain && !groundGrain ? null : _gpu.GetTexture(mat.mainTexture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? _white;
         float wave = 0f, waveSpeed = 0f;
         if (mat.shader == MaterialShader.Water)
@@ -234,7 +239,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             waveSpeed = mat.TryGetFloat("_WaveSpeed", out float ws) ? ws : 1f;
         }
         _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed,
-            mat.shader == MaterialShader.Terrain, Receives(r));
+            terrain, Receives(r));
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Mesh rm = g.mesh;
         if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);

@@ -30,6 +30,22 @@ public static class RaceScene
         yield return 0.2f;
         GameObject t = TerrainObjects.Build(season == (int)Season.Spring ? "Spring Terrain" : "Winter Terrain", field,
             season == (int)Season.Spring ? GroundShading.Summer : GroundShading.Winter);
+        bool winter = season == (int)Season.Winter;
+        var tracks = new List<IReadOnlyList<Vector2>>();
+        foreach (LevelLayout l in RaceLevels.OfSeason((Season)season)) tracks.Add(l.line.plan.points);
+        // The season's forests and scatter, shown and hidden with its terrain.
+        GameObject dressing = new Dressing
+        {
+            field = field,
+            palette = winter ? PropMeshes.Winter : PropMeshes.Summer,
+            tracks = tracks,
+            clearance = 16f,
+            treeLine = winter ? 150f : 95f,
+            winter = winter,
+            seed = 23 + season,
+            detail = Ridgeline.Engine.Render.QualitySettings.detailDensity,
+        }.Build("Dressing");
+        dressing.transform.SetParent(t.transform, true);
         t.SetActive(false);
         scene.Add(t);
         terrains[season] = t;

@@ -24,6 +24,8 @@ public sealed class Dressing
     /// <summary>True where nothing may stand (plazas, jump parks, start lines).</summary>
     public Func<Vector2, bool> keepOut = _ => false;
     public float waterLevel = float.MinValue;
+    /// <summary>How far trees stand from a track's centre line.</summary>
+    public float clearance = 11f;
     public float treeLine = 68f;
     public int seed = 17;
     /// <summary>Scales bushes and tufts (the quality level's detail density).</summary>
@@ -173,17 +175,17 @@ public sealed class Dressing
                 float f = forest.Fractal(px / 170f, pz / 170f, 3);
                 float chance = f > 0.56f ? 0.75f : f > 0.47f ? 0.12f : 0.018f;
                 if (h > treeLine) chance *= 0.15f;
-                if (slope < 33f && track > 11f && roll < chance)
+                if (slope < 33f && track > clearance && roll < chance)
                 {
                     props.Add((TreeKind(h, mix.Value(px / 60f, pz / 60f), pick), new Vector3(px, h - 0.15f, pz), heading, size));
                     continue;
                 }
-                if (track > 7f && roll > 0.985f - 0.02f * detail)
+                if (track > clearance - 4f && roll > 0.985f - 0.02f * detail)
                 {
                     bool rocky = slope > 14f || h > treeLine - 8f || pick < 0.3f;
                     props.Add((rocky ? PropMeshes.Kind.Boulder : PropMeshes.Kind.Bush, new Vector3(px, h - 0.1f, pz), heading, rocky ? size * 1.1f : size));
                 }
-                else if (track > 6.5f && f > 0.5f && roll > 0.94f - 0.1f * detail && h < treeLine)
+                else if (track > clearance - 4.5f && f > 0.5f && roll > 0.94f - 0.1f * detail && h < treeLine)
                     props.Add((PropMeshes.Kind.Bush, new Vector3(px, h - 0.05f, pz), heading, size * 0.9f));
             }
         // Grass tufts on the track shoulders, reeds along the water.
@@ -195,7 +197,7 @@ public sealed class Dressing
                     float track = TrackDistance(x, z);
                     float h0 = field.HeightAt(x, z);
                     bool shore = h0 > waterLevel - 0.2f && h0 < waterLevel + 0.9f;
-                    if (!shore && (track < 5.8f || track > 22f)) continue;
+                    if (!shore && (track < clearance - 5.2f || track > clearance + 11f)) continue;
                     float px = x + rng.Range(-1f, 1f), pz = z + rng.Range(-1f, 1f);
                     float heading = rng.Range(0f, MathF.Tau), size = rng.Range(0.7f, 1.3f), roll = rng.Range(0f, 1f);
                     if (keepOut(new Vector2(px, pz)) || roll > (shore ? 0.6f : 0.75f)) continue;
