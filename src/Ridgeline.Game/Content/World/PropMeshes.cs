@@ -25,13 +25,13 @@ public static class PropMeshes
                 Vector4 leaf = (kind == Kind.DeadPine ? p.deadNeedles : p.needles) * tint;
                 if (far)
                 {
-                    b.Color(leaf).Cone(2.1f, 7.5f, 5, new Vector3(0f, 4.6f, 0f));
+                    Spike(b, leaf, 2.1f, 7.5f, 4.6f);
                     break;
                 }
                 b.Color(p.bark).Cylinder(0.22f, 2.2f, 6, new Vector3(0f, 1.1f, 0f), caps: false);
-                b.Color(leaf * 0.86f).Cone(2.3f, 3.6f, 8, new Vector3(0f, 2.9f, 0f));
-                b.Color(leaf).Cone(1.8f, 3.2f, 8, new Vector3(0f, 4.7f, 0f));
-                b.Color(leaf * 1.1f).Cone(1.2f, 2.8f, 7, new Vector3(0f, 6.4f, 0f));
+                Spike(b, leaf * 0.86f, 2.3f, 3.6f, 2.9f, 7);
+                Spike(b, leaf, 1.8f, 3.2f, 4.7f, 7);
+                Spike(b, leaf * 1.1f, 1.2f, 2.8f, 6.4f, 6);
                 break;
             }
             case Kind.Fir:
@@ -39,12 +39,12 @@ public static class PropMeshes
                 Vector4 leaf = p.firNeedles * tint;
                 if (far)
                 {
-                    b.Color(leaf).Cone(1.5f, 10f, 5, new Vector3(0f, 5.8f, 0f));
+                    Spike(b, leaf, 1.5f, 10f, 5.8f);
                     break;
                 }
                 b.Color(p.bark).Cylinder(0.2f, 1.6f, 6, new Vector3(0f, 0.8f, 0f), caps: false);
                 for (int i = 0; i < 4; i++)
-                    b.Color(leaf * (0.85f + 0.07f * i)).Cone(1.6f - 0.3f * i, 3.4f, 7, new Vector3(0f, 2.6f + 2.1f * i, 0f));
+                    Spike(b, leaf * (0.85f + 0.07f * i), 1.6f - 0.3f * i, 3.4f, 2.6f + 2.1f * i, 6);
                 break;
             }
             case Kind.Oak:
@@ -52,13 +52,13 @@ public static class PropMeshes
                 Vector4 leaf = p.leaves * tint;
                 if (far)
                 {
-                    b.Color(leaf).Sphere(2.8f, 5, 3, new Vector3(0f, 4.6f, 0f));
+                    b.Color(leaf).Sphere(2.8f, 5, 2, new Vector3(0f, 4.6f, 0f));
                     break;
                 }
                 b.Color(p.bark).Cylinder(0.32f, 3.4f, 6, new Vector3(0f, 1.7f, 0f), caps: false);
-                b.Color(leaf * 0.9f).Sphere(2.4f, 7, 5, new Vector3(0.5f, 4.4f, 0.2f));
-                b.Color(leaf).Sphere(1.9f, 7, 5, new Vector3(-1.3f, 4.9f, -0.4f));
-                b.Color(leaf * 1.1f).Sphere(1.7f, 7, 4, new Vector3(0.2f, 6.0f, -0.6f));
+                b.Color(leaf * 0.9f).Sphere(2.4f, 6, 4, new Vector3(0.5f, 4.4f, 0.2f));
+                b.Color(leaf).Sphere(1.9f, 6, 4, new Vector3(-1.3f, 4.9f, -0.4f));
+                b.Color(leaf * 1.1f).Sphere(1.7f, 5, 3, new Vector3(0.2f, 6.0f, -0.6f));
                 break;
             }
             case Kind.Birch:
@@ -66,20 +66,20 @@ public static class PropMeshes
                 Vector4 leaf = p.birchLeaves * tint;
                 if (far)
                 {
-                    b.Color(leaf).Sphere(1.7f, 5, 3, new Vector3(0f, 5.6f, 0f));
+                    b.Color(leaf).Sphere(1.7f, 4, 2, new Vector3(0f, 5.6f, 0f));
                     break;
                 }
                 b.Color(p.birchBark).Cylinder(0.16f, 5f, 6, new Vector3(0f, 2.5f, 0f), caps: false);
-                b.Color(leaf).Sphere(1.6f, 7, 5, new Vector3(0f, 5.6f, 0f));
-                b.Color(leaf * 1.12f).Sphere(1.1f, 6, 4, new Vector3(0.5f, 6.7f, 0.3f));
+                b.Color(leaf).Sphere(1.6f, 6, 4, new Vector3(0f, 5.6f, 0f));
+                b.Color(leaf * 1.12f).Sphere(1.1f, 5, 3, new Vector3(0.5f, 6.7f, 0.3f));
                 break;
             }
             case Kind.Bush:
-                b.Color(p.bush * tint).Sphere(1f, far ? 5 : 7, far ? 3 : 4, new Vector3(0f, 0.45f, 0f));
-                if (!far) b.Color(p.bush * tint * 1.1f).Sphere(0.7f, 6, 4, new Vector3(0.6f, 0.5f, 0.3f));
+                b.Color(p.bush * tint).Sphere(1f, far ? 4 : 6, far ? 2 : 3, new Vector3(0f, 0.45f, 0f));
+                if (!far) b.Color(p.bush * tint * 1.1f).Sphere(0.7f, 5, 3, new Vector3(0.6f, 0.5f, 0.3f));
                 break;
             case Kind.Boulder:
-                b.Color(p.rock * tint).Sphere(1f, far ? 5 : 7, far ? 3 : 5, new Vector3(0f, 0.35f, 0f));
+                b.Color(p.rock * tint).Sphere(1f, far ? 4 : 6, far ? 2 : 4, new Vector3(0f, 0.35f, 0f));
                 break;
             case Kind.Tuft:
             case Kind.Reed:
@@ -103,6 +103,13 @@ public static class PropMeshes
             }
         }
         b.transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>A cone without its hidden bottom: <paramref name="segments"/> triangles.</summary>
+    private static void Spike(MeshBuilder b, Vector4 colour, float radius, float height, float centreY, int segments = 4)
+    {
+        float h = height * 0.5f;
+        b.Color(colour).Lathe(stackalloc Vector2[] { new(radius, -h), new(0f, h) }, segments, new Vector3(0f, centreY, 0f));
     }
 
     /// <summary>A season's colours for the props.</summary>
