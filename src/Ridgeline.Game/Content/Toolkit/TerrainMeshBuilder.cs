@@ -106,6 +106,8 @@ public sealed class TerrainMeshBuilder
             }
         AddSkirt(mb, xs, zs, nx, nz);
         Mesh m = mb.Build($"Terrain {x0},{z0} /{step}");
+        // Finished colours mean the ground shader, which tiles its grain by world position: no texture coordinates kept.
+        if (sampleColors.Length == heights.Length) m.uv = Array.Empty<Vector2>();
         return m;
     }
 

@@ -34,7 +34,7 @@ public sealed class Dressing
     public bool winter;
 
     public const float Cell = 32f;
-    public const float FarFrom = 55f;
+    public const float FarFrom = 40f;
     public const float TuftDistance = 38f;
 
     /// <summary>The props as placed: kind, foot, heading, scale (for tests and colliders).</summary>
@@ -77,7 +77,7 @@ public sealed class Dressing
                     continue;
                 }
                 PropMeshes.Add(near, kind, foot, heading, scale, tint, false, palette);
-                if (kind != PropMeshes.Kind.Bush || scale > 1.1f) PropMeshes.Add(far, kind, foot, heading, scale, tint, true, palette);
+                if (kind != PropMeshes.Kind.Bush) PropMeshes.Add(far, kind, foot, heading, scale, tint, true, palette);
                 if (kind is PropMeshes.Kind.Bush) continue;
                 bool rock = kind == PropMeshes.Kind.Boulder;
                 var go = new GameObject((rock ? "Rock " : "Tree ") + solid++, colliders.transform) { tag = rock ? "Rock" : "Log", layer = GameLayers.Scenery };
@@ -93,11 +93,11 @@ public sealed class Dressing
             {
                 var go = new GameObject("Props " + at, root.transform) { layer = GameLayers.Scenery };
                 var r = go.AddComponent<MeshRenderer>();
-                r.mesh = near.Build("Props " + at);
+                r.mesh = Untextured(near.Build("Props " + at));
                 r.sharedMaterial = material;
                 if (far.vertexCount > 0)
                 {
-                    r.lodMeshes = new[] { far.Build("Props far " + at) };
+                    r.lodMeshes = new[] { Untextured(far.Build("Props far " + at)) };
                     r.lodDistances = new[] { FarFrom };
                 }
             }
@@ -105,12 +105,19 @@ public sealed class Dressing
             {
                 var go = new GameObject("Tufts " + at, root.transform) { layer = GameLayers.Scenery };
                 var r = go.AddComponent<MeshRenderer>();
-                r.mesh = small.Build("Tufts " + at);
+                r.mesh = Untextured(small.Build("Tufts " + at));
                 r.sharedMaterial = blades;
                 r.cullDistance = TuftDistance;
             }
         }
         return root;
+    }
+
+    /// <summary>Props are plain vertex colour: their texture coordinates are not kept.</summary>
+    private static Mesh Untextured(Mesh m)
+    {
+        m.uv = Array.Empty<Vector2>();
+        return m;
     }
 
     /// <summary>Distance to the nearest track on a 4 m grid, stamped from points every 2 m along each track.</summary>
@@ -173,7 +180,7 @@ public sealed class Dressing
                 float slope = field.SlopeAt(px, pz);
                 float track = TrackDistance(px, pz);
                 float f = forest.Fractal(px / 170f, pz / 170f, 3);
-                float chance = f > 0.56f ? 0.75f : f > 0.47f ? 0.12f : 0.018f;
+                float chance = f > 0.56f ? 0.45f : f > 0.47f ? 0.08f : 0.012f;
                 if (h > treeLine) chance *= 0.15f;
                 if (slope < 33f && track > clearance && roll < chance)
                 {

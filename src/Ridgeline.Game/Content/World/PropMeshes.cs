@@ -28,10 +28,10 @@ public static class PropMeshes
                     Spike(b, leaf, 2.1f, 7.5f, 4.6f);
                     break;
                 }
-                b.Color(p.bark).Cylinder(0.22f, 2.2f, 6, new Vector3(0f, 1.1f, 0f), caps: false);
-                Spike(b, leaf * 0.86f, 2.3f, 3.6f, 2.9f, 7);
-                Spike(b, leaf, 1.8f, 3.2f, 4.7f, 7);
-                Spike(b, leaf * 1.1f, 1.2f, 2.8f, 6.4f, 6);
+                b.Color(p.bark).Cylinder(0.22f, 2.2f, 5, new Vector3(0f, 1.1f, 0f), caps: false);
+                Spike(b, leaf * 0.86f, 2.3f, 3.6f, 2.9f, 6);
+                Spike(b, leaf, 1.8f, 3.2f, 4.7f, 6);
+                Spike(b, leaf * 1.1f, 1.2f, 2.8f, 6.4f, 5);
                 break;
             }
             case Kind.Fir:
@@ -42,9 +42,9 @@ public static class PropMeshes
                     Spike(b, leaf, 1.5f, 10f, 5.8f);
                     break;
                 }
-                b.Color(p.bark).Cylinder(0.2f, 1.6f, 6, new Vector3(0f, 0.8f, 0f), caps: false);
+                b.Color(p.bark).Cylinder(0.2f, 1.6f, 5, new Vector3(0f, 0.8f, 0f), caps: false);
                 for (int i = 0; i < 4; i++)
-                    Spike(b, leaf * (0.85f + 0.07f * i), 1.6f - 0.3f * i, 3.4f, 2.6f + 2.1f * i, 6);
+                    Spike(b, leaf * (0.85f + 0.07f * i), 1.6f - 0.3f * i, 3.4f, 2.6f + 2.1f * i, 5);
                 break;
             }
             case Kind.Oak:
@@ -55,10 +55,9 @@ public static class PropMeshes
                     b.Color(leaf).Sphere(2.8f, 5, 2, new Vector3(0f, 4.6f, 0f));
                     break;
                 }
-                b.Color(p.bark).Cylinder(0.32f, 3.4f, 6, new Vector3(0f, 1.7f, 0f), caps: false);
-                b.Color(leaf * 0.9f).Sphere(2.4f, 6, 4, new Vector3(0.5f, 4.4f, 0.2f));
-                b.Color(leaf).Sphere(1.9f, 6, 4, new Vector3(-1.3f, 4.9f, -0.4f));
-                b.Color(leaf * 1.1f).Sphere(1.7f, 5, 3, new Vector3(0.2f, 6.0f, -0.6f));
+                b.Color(p.bark).Cylinder(0.32f, 3.4f, 5, new Vector3(0f, 1.7f, 0f), caps: false);
+                b.Color(leaf * 0.9f).Sphere(2.6f, 6, 4, new Vector3(0.3f, 4.5f, 0.1f));
+                                b.Color(leaf * 1.1f).Sphere(1.8f, 5, 3, new Vector3(-0.6f, 6.1f, -0.5f));
                 break;
             }
             case Kind.Birch:
@@ -69,17 +68,17 @@ public static class PropMeshes
                     b.Color(leaf).Sphere(1.7f, 4, 2, new Vector3(0f, 5.6f, 0f));
                     break;
                 }
-                b.Color(p.birchBark).Cylinder(0.16f, 5f, 6, new Vector3(0f, 2.5f, 0f), caps: false);
-                b.Color(leaf).Sphere(1.6f, 6, 4, new Vector3(0f, 5.6f, 0f));
-                b.Color(leaf * 1.12f).Sphere(1.1f, 5, 3, new Vector3(0.5f, 6.7f, 0.3f));
+                b.Color(p.birchBark).Cylinder(0.16f, 5f, 5, new Vector3(0f, 2.5f, 0f), caps: false);
+                b.Color(leaf).Sphere(1.6f, 5, 4, new Vector3(0f, 5.6f, 0f));
+                b.Color(leaf * 1.12f).Sphere(1.1f, 4, 3, new Vector3(0.5f, 6.7f, 0.3f));
                 break;
             }
             case Kind.Bush:
-                b.Color(p.bush * tint).Sphere(1f, far ? 4 : 6, far ? 2 : 3, new Vector3(0f, 0.45f, 0f));
-                if (!far) b.Color(p.bush * tint * 1.1f).Sphere(0.7f, 5, 3, new Vector3(0.6f, 0.5f, 0.3f));
+                b.Color(p.bush * tint).Sphere(1f, far ? 4 : 5, far ? 2 : 3, new Vector3(0f, 0.45f, 0f));
+                if (!far) b.Color(p.bush * tint * 1.1f).Sphere(0.7f, 4, 2, new Vector3(0.6f, 0.5f, 0.3f));
                 break;
             case Kind.Boulder:
-                b.Color(p.rock * tint).Sphere(1f, far ? 4 : 6, far ? 2 : 4, new Vector3(0f, 0.35f, 0f));
+                b.Color(p.rock * tint).Sphere(1f, far ? 4 : 6, far ? 2 : 3, new Vector3(0f, 0.35f, 0f));
                 break;
             case Kind.Tuft:
             case Kind.Reed:
