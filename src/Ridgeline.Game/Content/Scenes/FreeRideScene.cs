@@ -37,6 +37,7 @@ public static class FreeRideScene
             waterLevel = FreeRideTerrain.WaterLevel,
             detail = QualitySettings.detailDensity,
         }.Build("Dressing"));
+        scene.Add(Built(field));
         yield return 0.9f;
         FreeRidePickups.Build(scene, field);
         var (chase, chaseRoot) = RideRig.AddChaseCamera(scene);
@@ -142,6 +143,60 @@ public static class FreeRideScene
     }
 
     private static readonly Material SceneryMaterial = new("Scenery");
+
+    /// <summary>The built things: the start arch over the park run, a hut and signposts on the plaza between the
+    /// start spokes, hay bales round the jump park, fences on the outside of the loop's bends, a jetty on the lake.</summary>
+    private static GameObject Built(HeightField f)
+    {
+        var s = new Structures("Structures");
+        Vector3 Ground(float x, float z) => new(x, f.HeightAt(x, z), z);
+        var (runStart, runDir) = FreeRideTerrain.ParkRun.At(6f);
+        float runHeading = MathF.Atan2(runDir.X, runDir.Y);
+        s.Arch(Ground(runStart.X, runStart.Y), runHeading, FreeRideTerrain.TrackHalfWidth * 2f + 3f);
+        // Between the spokes on the plaza's rim.
+        for (int i = 0; i < StartPointCount; i += 3)
+        {
+            float a = MathF.Tau * (i + 0.63f) / StartPointCount;
+            var at = new Vector2(MathF.Sin(a), MathF.Cos(a)) * (FreeRideTerrain.PlazaRadius - 4f);
+            if (OnStartSpoke(at)) continue;
+            if (i == 3) s.Hut(Ground(at.X, at.Y), a + MathF.PI, new Vector3(5f, 3f, 4f));
+            else s.Sign(Ground(at.X, at.Y), a + MathF.PI, new Vector4(0.2f, 0.45f, 0.3f, 1f));
+        }
+        // Hay bales along the jump park's sides.
+        Vector2 park = FreeRideTerrain.JumpParkCentre, half = FreeRideTerrain.JumpParkHalfExtent;
+        for (int i = 0; i < 10; i++)
+        {
+            float z = park.Y - half.Y + 12f + i * 10f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float x = park.X + side * (half.X - 4f);
+                s.HayBale(Ground(x, z), 0.3f * i);
+                if (i % 3 == 0) s.HayBale(Ground(x + side * 1.3f, z + 0.7f), 0.3f * i + 1f);
+            }
+        }
+        s.Sign(Ground(park.X - 12f, park.Y - half.Y - 4f), 0f, new Vector4(0.85f, 0.35f, 0.12f, 1f));
+        // Fences on the outside of the loop where it bends, clear of the start spokes and the park.
+        TrackPath loop = FreeRideTerrain.Loop;
+        const float step = 3f;
+        const float offset = FreeRideTerrain.TrackHalfWidth + 3.5f;
+        for (float d = 0f; d + step < loop.length; d += step)
+        {
+            var (q0, t0) = loop.At(d);
+            var (_, ahead) = loop.At(d + 12f);
+            float bend = t0.X * ahead.Y - t0.Y * ahead.X;
+            if (MathF.Abs(bend) < 0.08f) continue;
+            var (q1, t1) = loop.At(d + step);
+            float side = -MathF.Sign(bend);
+            Vector2 a = q0 + new Vector2(t0.Y, -t0.X) * side * offset, b = q1 + new Vector2(t1.Y, -t1.X) * side * offset;
+            if (KeptOpen(a) || KeptOpen(b) || f.HeightAt(a.X, a.Y) < FreeRideTerrain.WaterLevel + 0.5f) continue;
+            s.Fence(Ground(a.X, a.Y), Ground(b.X, b.Y));
+        }
+        // A jetty out from the lake's north shore.
+        Vector2 lake = FreeRideTerrain.LakeCentre;
+        float shoreZ = lake.Y + FreeRideTerrain.LakeRadius * 0.9f;
+        s.Jetty(Ground(lake.X, shoreZ), MathF.PI, 18f, FreeRideTerrain.WaterLevel + 0.5f);
+        return s.Build();
+    }
 
     /// <summary>A track's line, closing the loop back to its start.</summary>
     private static IReadOnlyList<Vector2> Closed(TrackPath path)

@@ -52,7 +52,8 @@ public static class PropMeshes
                 Vector4 leaf = p.leaves * tint;
                 if (far)
                 {
-                    b.Color(leaf).Sphere(2.8f, 5, 2, new Vector3(0f, 4.6f, 0f));
+                    b.Color(p.bark).Lathe(stackalloc Vector2[] { new(0.35f, 0f), new(0.2f, 3.2f) }, 3);
+                    b.Color(leaf).Sphere(2.8f, 6, 3, new Vector3(0f, 4.8f, 0f));
                     break;
                 }
                 b.Color(p.bark).Cylinder(0.32f, 3.4f, 5, new Vector3(0f, 1.7f, 0f), caps: false);
@@ -65,7 +66,8 @@ public static class PropMeshes
                 Vector4 leaf = p.birchLeaves * tint;
                 if (far)
                 {
-                    b.Color(leaf).Sphere(1.7f, 4, 2, new Vector3(0f, 5.6f, 0f));
+                    b.Color(p.birchBark).Lathe(stackalloc Vector2[] { new(0.2f, 0f), new(0.12f, 4.6f) }, 3);
+                    b.Color(leaf).Sphere(1.7f, 5, 3, new Vector3(0f, 5.7f, 0f));
                     break;
                 }
                 b.Color(p.birchBark).Cylinder(0.16f, 5f, 5, new Vector3(0f, 2.5f, 0f), caps: false);
