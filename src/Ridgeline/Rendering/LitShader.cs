@@ -40,7 +40,7 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0; uniform vec4 colDiffuse;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 skyAmbient; uniform vec3 groundAmbient;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity; uniform float fogEnd;
-        uniform vec4 emission; uniform float unlit; uniform vec2 texScale; uniform float terrain;
+        uniform vec4 emission; uniform float unlit; uniform vec2 texScale; uniform float terrain; uniform float grassMask;
         uniform vec4 blob0; uniform vec4 blob1; uniform float receiver;
         out vec4 finalColor;
         float blob(vec4 b) {
@@ -64,7 +64,7 @@ internal sealed class LitShader : IDisposable
                 // Grass: blades and clumps; dirt, rock and snow: pebbles and grit. The vertex alpha says which.
                 float grass = (mid.g - 0.5) * 0.42 * midMix + (fine.g - 0.5) * 0.5 * nearMix;
                 float grit = (mid.b - 0.5) * 0.36 * midMix + (fine.a - 0.5) * 0.6 * nearMix;
-                float k = 1.0 + mix(grit, grass, fragColor.a) + (macro.r - 0.5) * 0.24;
+                float k = 1.0 + mix(grit, grass, fragColor.a * grassMask) + (macro.r - 0.5) * 0.24;
                 base = vec4(fragColor.rgb * k, 1.0) * colDiffuse;
                 base.a = 1.0;
             } else {
@@ -83,7 +83,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int _lightDir, _lightColor, _skyAmbient, _groundAmbient, _viewPos, _fogColor, _fogDensity, _fogEnd;
-    private readonly int _emission, _unlit, _texScale, _waveHeight, _waveSpeed, _time, _terrain, _blob0, _blob1, _receiver;
+    private readonly int _emission, _unlit, _texScale, _waveHeight, _waveSpeed, _time, _terrain, _grassMask, _blob0, _blob1, _receiver;
 
     public LitShader()
     {
@@ -103,6 +103,7 @@ internal sealed class LitShader : IDisposable
         _waveSpeed = Raylib.GetShaderLocation(shader, "waveSpeed");
         _time = Raylib.GetShaderLocation(shader, "time");
         _terrain = Raylib.GetShaderLocation(shader, "terrain");
+        _grassMask = Raylib.GetShaderLocation(shader, "grassMask");
         _blob0 = Raylib.GetShaderLocation(shader, "blob0");
         _blob1 = Raylib.GetShaderLocation(shader, "blob1");
         _receiver = Raylib.GetShaderLocation(shader, "receiver");
@@ -137,8 +138,9 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _blob1, b, ShaderUniformDataType.Vec4);
     }
 
-    public void SetSurface(Vector4 emission, bool unlit, Vector2 texScale, float waveHeight, float waveSpeed, bool terrain, bool receiver)
+    public void SetSurface(Vector4 emission, bool unlit, Vector2 texScale, float waveHeight, float waveSpeed, bool terrain, bool receiver, float grassMask = 1f)
     {
+        Raylib.SetShaderValue(shader, _grassMask, grassMask, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _texScale, texScale, ShaderUniformDataType.Vec2);

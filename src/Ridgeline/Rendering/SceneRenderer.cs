@@ -239,7 +239,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             waveSpeed = mat.TryGetFloat("_WaveSpeed", out float ws) ? ws : 1f;
         }
         _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed,
-            terrain, Receives(r));
+            terrain, Receives(r), terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Mesh rm = g.mesh;
         if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);

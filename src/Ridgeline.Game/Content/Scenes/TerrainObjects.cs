@@ -34,7 +34,7 @@ internal static class TerrainObjects
             cellSize = field.cellSize,
             sampleColors = GroundShading.Colours(field, palette),
         };
-        var material = new Material(name + " ground") { color = Vector4.One, shader = MaterialShader.Terrain, mainTexture = DetailTexture };
+        var material = new Material(name + " ground") { color = Vector4.One, shader = MaterialShader.Terrain, mainTexture = TextureFactory.SharedTerrainDetail };
         // 1 m cells are fine to ride on but costly to draw: the coarser levels take over from 25 m.
         GameObject drawn = mesh.BuildObject("Ground", material, lod1Distance: 25f);
         drawn.tag = "Terrain";
@@ -53,7 +53,4 @@ internal static class TerrainObjects
         return w;
     }
 
-    /// <summary>One grain texture for every terrain of the run, made on first use.</summary>
-    private static Texture2D DetailTexture => _detail ??= TextureFactory.TerrainDetail();
-    private static Texture2D? _detail;
 }

@@ -90,6 +90,10 @@ public static class TextureFactory
         return t;
     }
 
+    /// <summary>One grain texture for every ground of the run (terrains and tracks), made on first use.</summary>
+    public static Texture2D SharedTerrainDetail => _detail ??= TerrainDetail();
+    private static Texture2D? _detail;
+
     /// <summary>The ground's detail grain, tiled in world space by the terrain shading at three scales: red broad
     /// patches, green grass blades and clumps, blue grit, alpha fine pebbles. Each channel is centred on one half.</summary>
     public static Texture2D TerrainDetail(int size = 256, int seed = 11)
