@@ -130,7 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector4 top = _settings.skyTopColor, hor = _settings.skyHorizonColor, cc = _settings.cloudColor;
         Vector4 sunCol = sun != null ? sun.color : new Vector4(1f, 0.95f, 0.85f, 1f);
         _sky.SetLook(dir, new Vector3(sunCol.X, sunCol.Y, sunCol.Z), _settings.sunSize, new Vector3(top.X, top.Y, top.Z),
-            new Vector3(hor.X, hor.Y, hor.Z), new Vector3(cc.X, cc.Y, cc.Z), _settings.cloudCover, _settings.cloudTexture != null,
+            new Vector3(hor.X, hor.Y, hor.Z), new Vector3(cc.X, cc.Y, cc.Z), _settings.cloudCover, _settings.cloudTexture != null && QualitySettings.qualityLevel > 0,
             _loop.time.realtimeSinceStartup);
 
         // The two contact shadows of the scene (the bikes); the rest have none.
@@ -283,7 +283,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         float tanY = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
         _sky.SetView(new Vector4(vx, cam.pixelHeight - vy - vh, vw, vh), cam.transform.right, cam.transform.up, cam.transform.forward,
             new Vector2(tanY * vw / vh, tanY));
-        RlTexture clouds = _gpu.GetTexture(_settings.cloudTexture) ?? _white;
+        // Low quality draws a clear sky (no cloud texture read on every sky pixel).
+        RlTexture clouds = QualitySettings.qualityLevel > 0 ? _gpu.GetTexture(_settings.cloudTexture) ?? _white : _white;
         Raylib.BeginShaderMode(_sky.shader);
         Raylib.DrawTexturePro(clouds, new Rectangle(0, 0, clouds.Width, clouds.Height), new Rectangle(vx, vy, vw, bottom - vy), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
