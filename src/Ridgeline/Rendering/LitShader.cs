@@ -138,16 +138,28 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _blob1, b, ShaderUniformDataType.Vec4);
     }
 
+    // The last surface values sent: most draws repeat them, and each uniform write is a GL call.
+    private Vector4 _lastEmission = new(float.NaN);
+    private Vector2 _lastTexScale = new(float.NaN);
+    private float _lastUnlit = float.NaN, _lastWave = float.NaN, _lastWaveSpeed = float.NaN, _lastTerrain = float.NaN, _lastReceiver = float.NaN, _lastGrass = float.NaN;
+
     public void SetSurface(Vector4 emission, bool unlit, Vector2 texScale, float waveHeight, float waveSpeed, bool terrain, bool receiver, float grassMask = 1f)
     {
-        Raylib.SetShaderValue(shader, _grassMask, grassMask, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _texScale, texScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, _waveHeight, waveHeight, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _waveSpeed, waveSpeed, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _terrain, terrain ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _receiver, receiver ? 1f : 0f, ShaderUniformDataType.Float);
+        if (emission != _lastEmission) Raylib.SetShaderValue(shader, _emission, _lastEmission = emission, ShaderUniformDataType.Vec4);
+        if (texScale != _lastTexScale) Raylib.SetShaderValue(shader, _texScale, _lastTexScale = texScale, ShaderUniformDataType.Vec2);
+        Set(_unlit, unlit ? 1f : 0f, ref _lastUnlit);
+        Set(_waveHeight, waveHeight, ref _lastWave);
+        Set(_waveSpeed, waveSpeed, ref _lastWaveSpeed);
+        Set(_terrain, terrain ? 1f : 0f, ref _lastTerrain);
+        Set(_receiver, receiver ? 1f : 0f, ref _lastReceiver);
+        Set(_grassMask, grassMask, ref _lastGrass);
+    }
+
+    private void Set(int location, float value, ref float last)
+    {
+        if (value == last) return;
+        last = value;
+        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);

@@ -64,12 +64,13 @@ public static class RenderBenchmark
         try
         {
             GameOptions options = GameOptions.Parse([.. args, "--data-dir", data]);
-            GameSession.Prepare(options);
-            StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
-            // Every race level open, as in a finished game (a fresh one opens level 0 only).
+            // Every race level open, as in a finished game (a fresh one opens level 0 only); the store writes at once.
+            StoredSettings.Use(SettingsStore.Open(data));
             var open = new int[SavedKeys.MapCount];
             for (int i = 0; i < open.Length; i++) open[i] = i;
             StoredSettings.SetIntArray(SavedKeys.unlockedMaps, open);
+            GameSession.Prepare(options);
+            StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
             using var session = new GameSession(options, null, null);
             using var renderer = new SceneRenderer(session.loop);
             Switch(renderer);

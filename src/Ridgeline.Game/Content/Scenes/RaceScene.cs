@@ -33,21 +33,24 @@ public static class RaceScene
         bool winter = season == (int)Season.Winter;
         var tracks = new List<IReadOnlyList<Vector2>>();
         foreach (LevelLayout l in RaceLevels.OfSeason((Season)season)) tracks.Add(l.line.plan.points);
-        // The season's forests and scatter, shown and hidden with its terrain.
+        // The season's forests and scatter.
         GameObject dressing = new Dressing
         {
             field = field,
             palette = winter ? PropMeshes.Winter : PropMeshes.Summer,
             tracks = tracks,
             clearance = 16f,
+            solidWithin = 60f,
             treeLine = winter ? 150f : 95f,
             winter = winter,
             seed = 23 + season,
             detail = Ridgeline.Engine.Render.QualitySettings.detailDensity,
         }.Build("Dressing");
-        dressing.transform.SetParent(t.transform, true);
         t.SetActive(false);
         scene.Add(t);
+        // Its own root: the ride controller handles the terrain object, and static colliders under an object that is
+        // touched would be refitted every step.
+        scene.Add(dressing);
         terrains[season] = t;
         yield return 0.6f;
         var levels = new GameObject?[RaceLevels.Count];

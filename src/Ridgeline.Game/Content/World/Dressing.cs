@@ -28,6 +28,9 @@ public sealed class Dressing
     public float clearance = 11f;
     public float treeLine = 68f;
     public int seed = 17;
+    /// <summary>Props further than this from every track are out of reach and carry no collider (races, where the
+    /// rider stays near the track); free ride keeps them all solid.</summary>
+    public float solidWithin = float.MaxValue;
     /// <summary>Scales bushes and tufts (the quality level's detail density).</summary>
     public float detail = 1f;
     /// <summary>Winter: fewer broadleaves, more firs.</summary>
@@ -78,7 +81,7 @@ public sealed class Dressing
                 }
                 PropMeshes.Add(near, kind, foot, heading, scale, tint, false, palette);
                 if (kind != PropMeshes.Kind.Bush) PropMeshes.Add(far, kind, foot, heading, scale, tint, true, palette);
-                if (kind is PropMeshes.Kind.Bush) continue;
+                if (kind is PropMeshes.Kind.Bush || TrackDistance(foot.X, foot.Z) > solidWithin) continue;
                 bool rock = kind == PropMeshes.Kind.Boulder;
                 var go = new GameObject((rock ? "Rock " : "Tree ") + solid++, colliders.transform) { tag = rock ? "Rock" : "Log", layer = GameLayers.Scenery };
                 go.transform.position = foot;
