@@ -30,7 +30,7 @@ internal static class BikeMeshes
             {
                 float a = MathF.Tau * i / 30f;
                 var at = new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * (r - tube * 0.25f);
-                b.At(at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a)).Color(Tyre * 1.3f).Box(new Vector3(tube * 1.5f, 0.02f, 0.035f));
+                b.At(at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, a)).Color(Tyre * 1.3f).Box(new Vector3(tube * 1.5f, 0.02f, 0.035f));
             }
         }
         b.At(Vector3.Zero, AxleAlongX).Color(Metal).Torus(r - tube * 2.2f, s.isBicycle ? 0.012f : 0.018f, 28, 4);
@@ -92,7 +92,7 @@ internal static class BikeMeshes
                 float t = i / 7f;
                 float a = (-40f + 75f * t) * MathF.PI / 180f;
                 Vector3 c = headToAxle + new Vector3(0f, MathF.Cos(a) * (s.wheelRadius + 0.07f), MathF.Sin(a) * (s.wheelRadius + 0.07f));
-                b.At(c, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -a)).Color(s.paint).RoundedBox(new Vector3(0.15f, 0.018f, 0.13f), 0.008f);
+                b.At(c, Quaternion.CreateFromAxisAngle(Vector3.UnitX, a)).Color(s.paint).RoundedBox(new Vector3(0.15f, 0.018f, 0.13f), 0.008f);
             }
             b.transform = Matrix4x4.Identity;
             // Number plate across the front of the fork, tilted back.
