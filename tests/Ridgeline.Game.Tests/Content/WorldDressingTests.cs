@@ -107,6 +107,8 @@ public sealed class WorldDressingTests
             Assert.Same(r.mesh, r.MeshForDistance(0f));
             Mesh far = r.MeshForDistance(Dressing.FarFrom + 1f)!;
             Assert.True(far.triangleCount * 2 < r.mesh!.triangleCount, $"{r.gameObject.name}: far {far.triangleCount} of {r.mesh.triangleCount} triangles");
+            Mesh distant = r.MeshForDistance(Dressing.DistantFrom + 1f)!;
+            Assert.True(distant.triangleCount * 2 < far.triangleCount, $"{r.gameObject.name}: distant {distant.triangleCount} of {far.triangleCount} triangles");
         }
         Assert.All(tufts, r => Assert.Equal(Dressing.TuftDistance, r.cullDistance));
     }
@@ -145,6 +147,8 @@ public sealed class WorldDressingTests
         Assert.Equal(new Vector3(0f, 0.6f, 6f), fence.transform.position);
         Assert.Single(boxes, b => b.gameObject.tag == "Wall");
         Assert.Equal(3, boxes.Length);
-        Assert.NotNull(root.GetComponent<MeshRenderer>()?.mesh);
+        MeshRenderer[] drawn = root.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.True(drawn.Length >= 2, "the built things are batched by where they stand");
+        Assert.All(drawn, r => Assert.Equal(Structures.DrawDistance, r.cullDistance));
     }
 }

@@ -38,6 +38,8 @@ public sealed class Dressing
 
     public const float Cell = 32f;
     public const float FarFrom = 40f;
+    /// <summary>Beyond this (times the quality's LOD bias) trees are single spikes and the small things are gone.</summary>
+    public const float DistantFrom = 140f;
     public const float TuftDistance = 38f;
 
     /// <summary>The props as placed: kind, foot, heading, scale (for tests and colliders).</summary>
@@ -69,6 +71,7 @@ public sealed class Dressing
             if (byCell[c] == null) continue;
             var near = new MeshBuilder();
             var far = new MeshBuilder();
+            var distant = new MeshBuilder();
             var small = new MeshBuilder();
             foreach (int i in byCell[c])
             {
@@ -81,6 +84,7 @@ public sealed class Dressing
                 }
                 PropMeshes.Add(near, kind, foot, heading, scale, tint, false, palette);
                 if (kind != PropMeshes.Kind.Bush) PropMeshes.Add(far, kind, foot, heading, scale, tint, true, palette);
+                PropMeshes.AddDistant(distant, kind, foot, heading, scale, tint, palette);
                 if (kind is PropMeshes.Kind.Bush || TrackDistance(foot.X, foot.Z) > solidWithin) continue;
                 bool rock = kind == PropMeshes.Kind.Boulder;
                 var go = new GameObject((rock ? "Rock " : "Tree ") + solid++, colliders.transform) { tag = rock ? "Rock" : "Log", layer = GameLayers.Scenery };
@@ -100,8 +104,9 @@ public sealed class Dressing
                 r.sharedMaterial = material;
                 if (far.vertexCount > 0)
                 {
-                    r.lodMeshes = new[] { Untextured(far.Build("Props far " + at)) };
-                    r.lodDistances = new[] { FarFrom };
+                    // An empty distant version draws nothing (a square of bushes and boulders only).
+                    r.lodMeshes = new[] { Untextured(far.Build("Props far " + at)), Untextured(distant.Build("Props distant " + at)) };
+                    r.lodDistances = new[] { FarFrom, DistantFrom };
                 }
             }
             if (small.vertexCount > 0)

@@ -106,6 +106,22 @@ public static class PropMeshes
         b.transform = Matrix4x4.Identity;
     }
 
+    /// <summary>The cheapest stand-in for a tree far off: a three-sided spike for conifers, a four-sided double
+    /// pyramid on no trunk for broadleaves; nothing for the small things.</summary>
+    public static void AddDistant(MeshBuilder b, Kind kind, Vector3 foot, float heading, float scale, float tint, Palette p)
+    {
+        b.At(foot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading), new Vector3(scale));
+        switch (kind)
+        {
+            case Kind.Pine: Spike(b, p.needles * tint, 2.2f, 8.4f, 4.2f, 3); break;
+            case Kind.DeadPine: Spike(b, p.deadNeedles * tint, 2.2f, 8.4f, 4.2f, 3); break;
+            case Kind.Fir: Spike(b, p.firNeedles * tint, 1.7f, 11f, 5.5f, 3); break;
+            case Kind.Oak: b.Color(p.leaves * tint).Sphere(2.9f, 4, 2, new Vector3(0f, 4.2f, 0f)); break;
+            case Kind.Birch: b.Color(p.birchLeaves * tint).Sphere(1.9f, 4, 2, new Vector3(0f, 5.2f, 0f)); break;
+        }
+        b.transform = Matrix4x4.Identity;
+    }
+
     /// <summary>A cone without its hidden bottom: <paramref name="segments"/> triangles.</summary>
     private static void Spike(MeshBuilder b, Vector4 colour, float radius, float height, float centreY, int segments = 4)
     {

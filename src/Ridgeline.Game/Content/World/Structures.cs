@@ -22,8 +22,20 @@ public sealed class Structures
     private static readonly Vector4 Banner = new(0.95f, 0.45f, 0.12f, 1f);
     private static readonly Vector4 White = new(0.95f, 0.95f, 0.92f, 1f);
 
-    private readonly MeshBuilder _b = new();
+    private readonly Dictionary<(int, int), MeshBuilder> _cells = new();
+    private MeshBuilder _b = new();
     private readonly GameObject _root;
+
+    /// <summary>Built things are batched per 64 m square, each drawn only within <see cref="DrawDistance"/>.</summary>
+    public const float Cell = 64f, DrawDistance = 260f;
+
+    /// <summary>Points the next parts at the batch of the square holding <paramref name="at"/>.</summary>
+    private void Near(Vector3 at)
+    {
+        var key = ((int)MathF.Floor(at.X / Cell), (int)MathF.Floor(at.Z / Cell));
+        if (!_cells.TryGetValue(key, out MeshBuilder? b)) _cells[key] = b = new MeshBuilder();
+        _b = b;
+    }
     private int _solid;
 
     public Structures(string name) => _root = new GameObject(name) { layer = GameLayers.Scenery };
@@ -39,6 +51,7 @@ public sealed class Structures
     /// <summary>A fence of posts every 3 m and two rails, from a to b on the ground; solid along its length.</summary>
     public void Fence(Vector3 a, Vector3 b)
     {
+        Near(a);
         Vector3 d = b - a;
         float len = new Vector2(d.X, d.Z).Length();
         if (len < 0.5f) return;
@@ -63,6 +76,7 @@ public sealed class Structures
     /// <summary>A start arch across a track: two posts and a banner, facing along <paramref name="headingRadians"/>.</summary>
     public void Arch(Vector3 foot, float headingRadians, float width)
     {
+        Near(foot);
         Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingRadians);
         Vector3 right = Vector3.Transform(Vector3.UnitX, q);
         foreach (float s in new[] { -1f, 1f })
@@ -79,6 +93,7 @@ public sealed class Structures
     /// <summary>A timber hut with a pitched roof and a door, its door facing along <paramref name="headingRadians"/>.</summary>
     public void Hut(Vector3 foot, float headingRadians, Vector3 size)
     {
+        Near(foot);
         Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingRadians);
         _b.At(foot, q).Color(Wood).Box(size, new Vector3(0f, size.Y * 0.5f - 0.3f, 0f));
         for (int i = 0; i < (int)(size.Y / 0.4f); i++)
@@ -109,6 +124,7 @@ public sealed class Structures
     /// <summary>A round hay bale lying on its side, solid.</summary>
     public void HayBale(Vector3 foot, float headingRadians)
     {
+        Near(foot);
         Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingRadians) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         _b.At(foot + new Vector3(0f, 0.6f, 0f), q).Color(Hay).Cylinder(0.62f, 1.2f, 12);
         _b.At(foot + new Vector3(0f, 0.6f, 0f), q).Color(Hay * 0.8f).Torus(0.45f, 0.02f, 12, 3);
@@ -119,6 +135,7 @@ public sealed class Structures
     /// <summary>A signpost with a board, facing along <paramref name="headingRadians"/>; the post is solid.</summary>
     public void Sign(Vector3 foot, float headingRadians, Vector4 board)
     {
+        Near(foot);
         Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingRadians);
         _b.At(foot, q).Color(DarkWood).Box(new Vector3(0.12f, 2.4f, 0.12f), new Vector3(0f, 1.1f, 0f));
         _b.At(foot, q).Color(board).RoundedBox(new Vector3(1.4f, 0.8f, 0.08f), 0.05f, 2, new Vector3(0f, 2f, 0.08f));
@@ -131,6 +148,7 @@ public sealed class Structures
     /// <summary>A plank jetty from the shore out over the water (not solid: it lies at the water's surface).</summary>
     public void Jetty(Vector3 shore, float headingRadians, float length, float deckHeight)
     {
+        Near(shore);
         Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingRadians);
         for (int i = 0; i < (int)(length / 0.35f); i++)
             _b.At(shore + Vector3.Transform(new Vector3(0f, 0f, i * 0.35f), q) + new Vector3(0f, deckHeight - shore.Y, 0f), q)
@@ -143,11 +161,16 @@ public sealed class Structures
 
     public GameObject Build()
     {
-        if (_b.vertexCount > 0)
+        var material = new Material(_root.name) { color = Vector4.One };
+        foreach (var ((cx, cz), b) in _cells)
         {
-            var r = _root.AddComponent<MeshRenderer>();
-            r.mesh = _b.Build(_root.name);
-            r.sharedMaterial = new Material(_root.name) { color = Vector4.One };
+            if (b.vertexCount == 0) continue;
+            var go = new GameObject($"{_root.name} {cx},{cz}", _root.transform) { layer = GameLayers.Scenery };
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = b.Build(go.name);
+            r.mesh.uv = Array.Empty<Vector2>();
+            r.sharedMaterial = material;
+            r.cullDistance = DrawDistance;
         }
         return _root;
     }
