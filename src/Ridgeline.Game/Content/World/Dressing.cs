@@ -11,8 +11,8 @@ namespace Ridgeline.Game.Content.World;
 /// <summary>
 /// Forests, scattered trees, bushes, boulders, grass tufts along the tracks and reeds on the shore, placed by rules
 /// (forest patches from noise, slope, height above the water and below the snow, distance from the tracks, the
-/// places that must stay open) and deterministic from the seed. Drawn as batched meshes, one per 32 m square of
-/// ground, each with a far version of a few triangles per prop; tufts and reeds only near the camera. Tree trunks
+/// places that must stay open) and deterministic from the seed. Drawn as batched meshes, one per 64 m square of
+/// ground (few, large batches: every draw costs the software renderer more than its triangles), each with a far and a distant version of a few triangles per prop; tufts and reeds only near the camera. Tree trunks
 /// and boulders are solid and crash-tagged ("Log", "Rock"); bushes, tufts and reeds are not solid.
 /// </summary>
 public sealed class Dressing
@@ -36,11 +36,11 @@ public sealed class Dressing
     /// <summary>Winter: fewer broadleaves, more firs.</summary>
     public bool winter;
 
-    public const float Cell = 32f;
-    public const float FarFrom = 40f;
+    public const float Cell = 64f;
+    public const float FarFrom = 25f;
     /// <summary>Beyond this (times the quality's LOD bias) trees are single spikes and the small things are gone.</summary>
-    public const float DistantFrom = 140f;
-    public const float TuftDistance = 38f;
+    public const float DistantFrom = 120f;
+    public const float TuftDistance = 30f;
 
     /// <summary>The props as placed: kind, foot, heading, scale (for tests and colliders).</summary>
     public readonly List<(PropMeshes.Kind kind, Vector3 foot, float heading, float scale)> props = new();
