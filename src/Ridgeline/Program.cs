@@ -54,8 +54,14 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
-        string? shots = args.Length >= 2 && args[0] == "--screenshots" ? args[1] : null;
+        string? shots = null, only = null, without = null;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--screenshots") shots = args[i + 1];
+            else if (args[i] == "--only") only = args[i + 1];
+            else if (args[i] == "--without") without = args[i + 1];
+        }
         if (args.Length >= 1 && args[0] == "post") return Rendering.RenderBenchmark.RunPostProcessing(Console.Out, frames: 300, warmup: 30);
-        return Rendering.RenderBenchmark.Run(Console.Out, frames: 300, warmup: 30, screenshotDir: shots, msaa: false);
+        return Rendering.RenderBenchmark.Run(Console.Out, frames: 300, warmup: 30, screenshotDir: shots, msaa: false, only: only, without: without);
     }
 }

@@ -9,4 +9,7 @@ public enum MaterialShader
     Unlit,
     /// <summary>Lit with gently moving waves; reads the named floats "_WaveHeight" (metres) and "_WaveSpeed".</summary>
     Water,
+    /// <summary>Ground: colour from the vertex colours (alpha 1 grass, 0 bare ground), grain from the main texture
+    /// tiled in world space at three scales.</summary>
+    Terrain,
 }

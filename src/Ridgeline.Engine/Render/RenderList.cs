@@ -12,6 +12,7 @@ public sealed class RenderList : IEngineSystem
     public readonly List<ParticleSystem> particles = new();
     public readonly List<RenderSettings> settings = new();
     public readonly List<PostProcessVolume> postProcessing = new();
+    public readonly List<ContactShadow> contactShadows = new();
 
     /// <summary>The post-processing of the active scene: the most recently enabled volume, or null.</summary>
     public PostProcessVolume? activePostProcessing => postProcessing.Count > 0 ? postProcessing[^1] : null;

@@ -4,7 +4,11 @@ using Raylib_cs;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>The world's one shader: a sun with a sky/ground ambient, emission, optional flat (unlit) colour,
-/// gentle waves for water and exponential-squared distance fog. Uniform locations are looked up once.</summary>
+/// gentle waves for water and exponential-squared distance fog that closes in fully by the draw distance.
+/// Ground drawn in terrain mode takes its colour from the vertex colours (the blended ground kinds, baked shade
+/// in the alpha-free channels) and grain from one tiled detail texture at three scales: a broad patchwork, a mid
+/// grain and a fine close-range grain that fades out with distance. Up to two soft contact shadows darken what
+/// lies under the bikes. Uniform locations are looked up once.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string Vertex = """
@@ -35,30 +39,58 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPos; in vec2 fragTexCoord; in vec3 fragNormal; in vec4 fragColor;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 skyAmbient; uniform vec3 groundAmbient;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
-        uniform vec4 emission; uniform float unlit; uniform vec2 texScale;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity; uniform float fogEnd;
+        uniform vec4 emission; uniform float unlit; uniform vec2 texScale; uniform float terrain; uniform float grassMask;
+        uniform vec4 blob0; uniform vec4 blob1; uniform float receiver;
         uniform vec4 waveLayerA; uniform vec4 waveLayerB; uniform float waveLayers;
         out vec4 finalColor;
+        float blob(vec4 b) {
+            if (b.w <= 0.0) return 0.0;
+            vec3 d = fragPos - b.xyz;
+            float across = length(d.xz) / b.w;
+            // Strongest right under the caster, fading as it rises above the surface.
+            float below = clamp(-d.y, 0.0, 4.0);
+            return (1.0 - smoothstep(0.35, 1.0, across)) * (1.0 - smoothstep(0.6, 3.5, below)) * step(0.0, -d.y + 0.25);
+        }
         void main() {
-            vec4 tex = texture(texture0, fragTexCoord * texScale);
-            if (waveLayers > 0.0) {
-                // Two scrolling wave layers (scale xy, offset zw), averaged.
-                tex = 0.5 * (texture(texture0, fragTexCoord * texScale * waveLayerA.xy + waveLayerA.zw)
-                           + texture(texture0, fragTexCoord * texScale * waveLayerB.xy + waveLayerB.zw));
+            float dist = length(viewPos - fragPos);
+            vec4 base;
+            if (terrain > 0.5) {
+                vec2 w = fragPos.xz;
+                vec4 macro = texture(texture0, w * 0.0131);
+                vec4 mid = texture(texture0, w * 0.113);
+                float nearMix = 1.0 - smoothstep(12.0, 45.0, dist);
+                float midMix = 1.0 - smoothstep(90.0, 260.0, dist);
+                vec4 fine = nearMix > 0.0 ? texture(texture0, w * 0.71) : vec4(0.5);
+                // Grass: blades and clumps; dirt, rock and snow: pebbles and grit. The vertex alpha says which.
+                float grass = (mid.g - 0.5) * 0.42 * midMix + (fine.g - 0.5) * 0.5 * nearMix;
+                float grit = (mid.b - 0.5) * 0.36 * midMix + (fine.a - 0.5) * 0.6 * nearMix;
+                float k = 1.0 + mix(grit, grass, fragColor.a * grassMask) + (macro.r - 0.5) * 0.24;
+                base = vec4(fragColor.rgb * k, 1.0) * colDiffuse;
+                base.a = 1.0;
+            } else {
+                vec4 tex = texture(texture0, fragTexCoord * texScale);
+                if (waveLayers > 0.0) {
+                    // Two scrolling wave layers (scale xy, offset zw), averaged.
+                    tex = 0.5 * (texture(texture0, fragTexCoord * texScale * waveLayerA.xy + waveLayerA.zw)
+                               + texture(texture0, fragTexCoord * texScale * waveLayerB.xy + waveLayerB.zw));
+                }
+                base = tex * colDiffuse * fragColor;
             }
-            vec4 base = tex * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
+            float shade = receiver > 0.5 ? 1.0 - 0.62 * max(blob(blob0), blob(blob1)) : 1.0;
             vec3 amb = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = mix(base.rgb * (amb + lightColor * ndl), base.rgb, unlit) + emission.rgb;
-            float d = length(viewPos - fragPos) * fogDensity;
+            vec3 lit = mix(base.rgb * (amb * mix(1.0, shade, 0.6) + lightColor * ndl * shade), base.rgb, unlit) + emission.rgb;
+            float d = dist * fogDensity;
             float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
+            if (fogDensity > 0.0) fog = max(fog, smoothstep(fogEnd * 0.72, fogEnd, dist));
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _skyAmbient, _groundAmbient, _viewPos, _fogColor, _fogDensity;
-    private readonly int _emission, _unlit, _texScale, _waveHeight, _waveSpeed, _time;
+    private readonly int _lightDir, _lightColor, _skyAmbient, _groundAmbient, _viewPos, _fogColor, _fogDensity, _fogEnd;
+    private readonly int _emission, _unlit, _texScale, _waveHeight, _waveSpeed, _time, _terrain, _grassMask, _blob0, _blob1, _receiver;
     private readonly int _waveLayerA, _waveLayerB, _waveLayers;
 
     public LitShader()
@@ -71,6 +103,7 @@ internal sealed class LitShader : IDisposable
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        _fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
         _texScale = Raylib.GetShaderLocation(shader, "texScale");
@@ -80,6 +113,11 @@ internal sealed class LitShader : IDisposable
         _waveHeight = Raylib.GetShaderLocation(shader, "waveHeight");
         _waveSpeed = Raylib.GetShaderLocation(shader, "waveSpeed");
         _time = Raylib.GetShaderLocation(shader, "time");
+        _terrain = Raylib.GetShaderLocation(shader, "terrain");
+        _grassMask = Raylib.GetShaderLocation(shader, "grassMask");
+        _blob0 = Raylib.GetShaderLocation(shader, "blob0");
+        _blob1 = Raylib.GetShaderLocation(shader, "blob1");
+        _receiver = Raylib.GetShaderLocation(shader, "receiver");
     }
 
     public Shader shader { get; }
@@ -95,17 +133,44 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _time, time, ShaderUniformDataType.Float);
     }
 
-    public void SetFog(float density) => Raylib.SetShaderValue(shader, _fogDensity, density, ShaderUniformDataType.Float);
+    /// <summary>Fog density and the distance by which the fog is complete (the draw distance).</summary>
+    public void SetFog(float density, float end)
+    {
+        Raylib.SetShaderValue(shader, _fogDensity, density, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, _fogEnd, MathF.Max(1f, end), ShaderUniformDataType.Float);
+    }
 
     public void SetView(Vector3 viewPos) => Raylib.SetShaderValue(shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
 
-    public void SetSurface(Vector4 emission, bool unlit, Vector2 texScale, float waveHeight, float waveSpeed)
+    /// <summary>The contact shadows: centre and radius of each (radius 0: none).</summary>
+    public void SetContactShadows(Vector4 a, Vector4 b)
     {
-        Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _texScale, texScale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, _waveHeight, waveHeight, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, _waveSpeed, waveSpeed, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, _blob0, a, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _blob1, b, ShaderUniformDataType.Vec4);
+    }
+
+    // The last surface values sent: most draws repeat them, and each uniform write is a GL call.
+    private Vector4 _lastEmission = new(float.NaN);
+    private Vector2 _lastTexScale = new(float.NaN);
+    private float _lastUnlit = float.NaN, _lastWave = float.NaN, _lastWaveSpeed = float.NaN, _lastTerrain = float.NaN, _lastReceiver = float.NaN, _lastGrass = float.NaN;
+
+    public void SetSurface(Vector4 emission, bool unlit, Vector2 texScale, float waveHeight, float waveSpeed, bool terrain, bool receiver, float grassMask = 1f)
+    {
+        if (emission != _lastEmission) Raylib.SetShaderValue(shader, _emission, _lastEmission = emission, ShaderUniformDataType.Vec4);
+        if (texScale != _lastTexScale) Raylib.SetShaderValue(shader, _texScale, _lastTexScale = texScale, ShaderUniformDataType.Vec2);
+        Set(_unlit, unlit ? 1f : 0f, ref _lastUnlit);
+        Set(_waveHeight, waveHeight, ref _lastWave);
+        Set(_waveSpeed, waveSpeed, ref _lastWaveSpeed);
+        Set(_terrain, terrain ? 1f : 0f, ref _lastTerrain);
+        Set(_receiver, receiver ? 1f : 0f, ref _lastReceiver);
+        Set(_grassMask, grassMask, ref _lastGrass);
+    }
+
+    private void Set(int location, float value, ref float last)
+    {
+        if (value == last) return;
+        last = value;
+        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
     }
 
     /// <summary>A water material's two scrolling wave layers (scale and offset of the texture for each), or none.</summary>

@@ -20,16 +20,19 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 public static class RenderBenchmark
 {
-    public static int Run(TextWriter output, int frames = 300, int warmup = 30, string? screenshotDir = null, bool msaa = false)
+    public static int Run(TextWriter output, int frames = 300, int warmup = 30, string? screenshotDir = null, bool msaa = false, string? only = null, string? without = null)
     {
+        _only = only;
+        _without = without ?? "";
         if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", msaa)) return 2;
         output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up, msaa {(msaa ? "4x" : "off")}");
-        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame");
+        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame  draw calls");
         var table = new SceneTable()
             .Add(0, GalleryScene.Name, GalleryScene.Build)
             .Add(1, TerrainBenchScene.Name, TerrainBenchScene.Build);
         foreach (string scene in new[] { GalleryScene.Name, TerrainBenchScene.Name })
         {
+            if (!Wanted(scene)) continue;
             for (int q = 0; q <= 2; q++)
             {
                 QualitySettings.SetQualityLevel(q);
@@ -41,6 +44,9 @@ public static class RenderBenchmark
             }
         }
         for (int q = 0; q <= 2; q++) FreeRide(output, q, frames, screenshotDir);
+        // Race level 0 is a winter level, level 1 a summer one.
+        for (int q = 0; q <= 2; q++) Ride(output, "race0-winter", ["--start", "race:0", "--autopilot"], q, frames, screenshotDir);
+        for (int q = 0; q <= 2; q++) Ride(output, "race1-summer", ["--start", "race:1", "--autopilot"], q, frames, screenshotDir);
         PostProcessing(output, frames, warmup, screenshotDir);
         ClassicRace(output, frames, screenshotDir);
         QualitySettings.SetQualityLevel(1);
@@ -93,18 +99,30 @@ public static class RenderBenchmark
 
     /// <summary>The real free ride, started as a player starts it (stored quality <paramref name="quality"/>),
     /// ridden with the throttle held and a turn now and then, measured once the countdown and loading are over.</summary>
-    private static void FreeRide(TextWriter output, int quality, int frames, string? screenshotDir)
+    private static void FreeRide(TextWriter output, int quality, int frames, string? screenshotDir) =>
+        Ride(output, "freeride", ["--start", "freeride", "--input", "W:0-1000,D:8-9.5,A:15-16.5,D:30-31"], quality, frames, screenshotDir);
+
+    /// <summary>A ride started from the command line as a player starts it, at the stored quality, measured once
+    /// the countdown and loading are over.</summary>
+    private static void Ride(TextWriter output, string name, string[] args, int quality, int frames, string? screenshotDir)
     {
+        if (!Wanted(name)) return;
         string data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
         try
         {
-            GameOptions options = GameOptions.Parse(["--start", "freeride", "--data-dir", data, "--input", "W:0-1000,D:8-9.5,A:15-16.5,D:30-31"]);
+            GameOptions options = GameOptions.Parse([.. args, "--data-dir", data]);
+            // Every race level open, as in a finished game (a fresh one opens level 0 only); the store writes at once.
+            StoredSettings.Use(SettingsStore.Open(data));
+            var open = new int[SavedKeys.MapCount];
+            for (int i = 0; i < open.Length; i++) open[i] = i;
+            StoredSettings.SetIntArray(SavedKeys.unlockedMaps, open);
             GameSession.Prepare(options);
             StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
             using var session = new GameSession(options, null, null);
             using var renderer = new SceneRenderer(session.loop);
+            Switch(renderer);
             // Settle through loading, the start routine and the countdown before measuring.
-            Measure(output, "freeride", quality, () => session.Frame(1f / 60f), renderer, 300, frames, screenshotDir);
+            Measure(output, name, quality, () => session.Frame(1f / 60f), renderer, 300, frames, screenshotDir);
         }
         finally
         {
@@ -131,16 +149,34 @@ public static class RenderBenchmark
         }
     }
 
+    private static string? _only;
+    private static string _without = "";
+
+    private static bool Wanted(string scene) => _only == null || scene.StartsWith(_only, StringComparison.Ordinal);
+
+    /// <summary>Switches off the features named in the bench's <c>--without</c> list (sky, grain, shadows; props
+    /// are hidden once the ride is under way).</summary>
+    private static void Switch(SceneRenderer r)
+    {
+        r.drawSky = !_without.Contains("sky");
+        r.groundGrain = !_without.Contains("grain");
+        r.drawContactShadows = !_without.Contains("shadows");
+    }
+
     /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="frames"/> whole frames (game frame,
     /// drawing, buffer swap) and writes one row: median and 90th percentile, triangles and bytes allocated a frame.</summary>
     private static void Measure(TextWriter output, string scene, int quality, Action frame, SceneRenderer renderer, int warmup, int frames, string? screenshotDir)
     {
         var times = new double[frames];
-        long tris = 0, allocStart = 0;
+        long tris = 0, draws = 0, allocStart = 0;
         var sw = new Stopwatch();
         for (int i = 0; i < warmup + frames; i++)
         {
-            if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (i == warmup)
+            {
+                if (_without.Contains("props")) GameObject.Find("Dressing")?.SetActive(false);
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             sw.Restart();
             frame();
             Raylib.BeginDrawing();
@@ -149,12 +185,13 @@ public static class RenderBenchmark
             if (i < warmup) continue;
             times[i - warmup] = sw.Elapsed.TotalMilliseconds;
             tris += renderer.trianglesDrawn;
+            draws += renderer.drawCalls;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         Array.Sort(times);
         double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}",
-            scene, quality, median, p90, 1000.0 / median, tris / frames, allocated / frames));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}  {7,10}",
+            scene, quality, median, p90, 1000.0 / median, tris / frames, allocated / frames, draws / frames));
         if (screenshotDir != null)
             renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{quality}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }

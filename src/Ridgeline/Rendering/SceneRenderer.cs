@@ -22,6 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineLoop _loop;
     private readonly GpuCache _gpu = new();
     private readonly LitShader _lit;
+    private readonly SkyShader _sky;
     private readonly Raylib_cs.Material _material;
     private readonly RlTexture _white;
     private readonly ParticleDrawer _particles;
@@ -35,12 +36,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _loop = loop;
         _lit = new LitShader();
+        _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.shader;
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _particles = new ParticleDrawer();
         _ui = new UiRenderer(loop, _gpu);
     }
+
+    /// <summary>Features the render bench switches off one at a time to show what each costs.</summary>
+    public bool drawSky = true, groundGrain = true, drawContactShadows = true;
 
     /// <summary>Triangles sent to the GPU in the last frame (the software rasteriser's cost).</summary>
     public int trianglesDrawn { get; private set; }
@@ -147,6 +152,40 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector4 fog = _settings.fogColor;
         _lit.SetScene(dir, new Vector3(lc.X, lc.Y, lc.Z), sky, ground, new Vector3(fog.X, fog.Y, fog.Z),
             _settings.fog ? _settings.fogDensity : 0f, _loop.time.realtimeSinceStartup);
+        Vector4 top = _settings.skyTopColor, hor = _settings.skyHorizonColor, cc = _settings.cloudColor;
+        Vector4 sunCol = sun != null ? sun.color : new Vector4(1f, 0.95f, 0.85f, 1f);
+        _sky.SetLook(dir, new Vector3(sunCol.X, sunCol.Y, sunCol.Z), _settings.sunSize, new Vector3(top.X, top.Y, top.Z),
+            new Vector3(hor.X, hor.Y, hor.Z), new Vector3(cc.X, cc.Y, cc.Z), _settings.cloudCover, _settings.cloudTexture != null && QualitySettings.qualityLevel > 0,
+            _loop.time.realtimeSinceStartup);
+
+        // The two contact shadows of the scene (the bikes); the rest have none.
+        _shadowA = _shadowB = null;
+        if (drawContactShadows)
+        foreach (ContactShadow cs in list.contactShadows)
+        {
+            if (!cs.isActiveAndEnabled) continue;
+            if (_shadowA == null) _shadowA = cs;
+            else if (_shadowB == null) _shadowB = cs;
+        }
+        _lit.SetContactShadows(ShadowOf(_shadowA), ShadowOf(_shadowB));
+    }
+
+    private ContactShadow? _shadowA, _shadowB;
+
+    private static Vector4 ShadowOf(ContactShadow? cs)
+    {
+        if (cs == null) return Vector4.Zero;
+        Vector3 c = cs.worldCentre;
+        return new Vector4(c, cs.radius);
+    }
+
+    /// <summary>A renderer receives the contact shadows unless it belongs to a caster (the bike does not shade itself).</summary>
+    private bool Receives(Renderer r)
+    {
+        if (_shadowA == null) return false;
+        Ridgeline.Engine.Core.Transform t = r.transform;
+        if (t.IsChildOf(_shadowA.transform)) return false;
+        return _shadowB == null || !t.IsChildOf(_shadowB.transform);
     }
 
     private void DrawCamera(EngineCamera cam, RenderList list, int targetW, int targetH)
@@ -160,7 +199,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // camera keeps both (rlgl offers no depth-only clear), so it should draw things in front of the rest.
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         if (cam.clearFlags != CameraClearFlags.Depth) Raylib.ClearBackground(RaylibMath.ToColor(cam.backgroundColor));
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, vx, vy, vw, vh);
+        if (cam.clearFlags == CameraClearFlags.Skybox && drawSky) DrawSky(cam, vx, vy, vw, vh);
         Raylib.EndScissorMode();
 
         Begin3D(cam, vx, vy, vw, vh, targetH);
@@ -168,8 +207,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // An orthographic view (the mini-map, high above) sees the ground under it all alike: no fog by distance
         // from the eye and no draw-distance limit, only its own clip planes.
         bool flat = cam.orthographic;
-        _lit.SetFog(flat || !_settings.fog ? 0f : _settings.fogDensity);
         float drawDistance = flat ? cam.farClipPlane : MathF.Min(cam.farClipPlane, QualitySettings.drawDistance);
+        _lit.SetFog(flat || !_settings.fog ? 0f : _settings.fogDensity, drawDistance);
         var frustum = new Frustum(cam, drawDistance);
         Vector3 eye = cam.transform.position;
         float lodBias = QualitySettings.lodBias;
@@ -215,7 +254,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (g == null) return;
         mat ??= FallbackMaterial;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToColor(mat.color);
-        RlTexture? tex = _gpu.GetTexture(mat.mainTexture);
+        bool terrain = mat.shader == MaterialShader.Terrain && groundGrain;
+        RlTexture? tex = mat.shader == MaterialShader.Terrain && !groundGrain ? null : _gpu.GetTexture(mat.mainTexture);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? _white;
         float wave = 0f, waveSpeed = 0f;
         if (mat.shader == MaterialShader.Water)
@@ -223,7 +263,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             wave = mat.TryGetFloat("_WaveHeight", out float wh) ? wh : 0.15f;
             waveSpeed = mat.TryGetFloat("_WaveSpeed", out float ws) ? ws : 1f;
         }
-        _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed);
+        _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed,
+            terrain, Receives(r), terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
         // Scrolling water: the wave matrices a water component keeps on its material.
         bool layers = mat.HasProperty("_WaveMatrix");
         if (layers || _wavesOn)
@@ -260,10 +301,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         int hy = (int)Math.Clamp(horizon, vy, vy + vh);
         Color top = RaylibMath.ToColor(_settings.skyTopColor), hor = RaylibMath.ToColor(_settings.skyHorizonColor);
         Color ground = RaylibMath.ToColor(_settings.fog ? _settings.fogColor : _settings.groundColor);
-        // Stretch the gradient over the view's full height above the horizon so tilting the camera keeps it soft.
-        int skyTop = Math.Min(vy, hy - vh);
-        if (hy > vy) Raylib.DrawRectangleGradientV(vx, skyTop, vw, hy - skyTop, top, hor);
         if (hy < vy + vh) Raylib.DrawRectangleGradientV(vx, hy, vw, vy + vh - hy, hor, ground);
+        if (hy <= vy) return;
+        if (cam.orthographic)
+        {
+            // Stretch the gradient over the view's full height above the horizon so tilting the camera keeps it soft.
+            int skyTop = Math.Min(vy, hy - vh);
+            Raylib.DrawRectangleGradientV(vx, skyTop, vw, hy - skyTop, top, hor);
+            return;
+        }
+        // The sky pass covers the viewport down to a little below the horizon (the ground hides the rest).
+        int bottom = Math.Min(vy + vh, hy + 4);
+        float tanY = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
+        _sky.SetView(new Vector4(vx, cam.pixelHeight - vy - vh, vw, vh), cam.transform.right, cam.transform.up, cam.transform.forward,
+            new Vector2(tanY * vw / vh, tanY));
+        // Low quality draws a clear sky (no cloud texture read on every sky pixel).
+        RlTexture clouds = QualitySettings.qualityLevel > 0 ? _gpu.GetTexture(_settings.cloudTexture) ?? _white : _white;
+        Raylib.BeginShaderMode(_sky.shader);
+        Raylib.DrawTexturePro(clouds, new Rectangle(0, 0, clouds.Width, clouds.Height), new Rectangle(vx, vy, vw, bottom - vy), Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
     }
 
     private static void Begin3D(EngineCamera cam, int vx, int vy, int vw, int vh, int targetH)
@@ -344,6 +400,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ui.Dispose();
         _particles.Dispose();
         _gpu.Dispose();
+        _sky.Dispose();
         _lit.Dispose();
     }
 }

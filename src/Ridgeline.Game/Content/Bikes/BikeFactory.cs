@@ -34,6 +34,7 @@ public static class BikeFactory
     {
         var root = new GameObject(s.name) { layer = GameLayers.Bike, tag = "Player" };
         AddBody(root, s);
+        root.AddComponent<ContactShadow>().radius = s.wheelbase * 0.62f;
         float half = s.wheelbase / 2f;
         var rearMount = new Vector3(0f, 0f, -half);
         var frontMount = new Vector3(0f, 0f, half);

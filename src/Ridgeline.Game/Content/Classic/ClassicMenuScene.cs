@@ -13,7 +13,7 @@ public static class ClassicMenuScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        RideRig.AddSky(scene, new Vector4(0.2f, 0.3f, 0.42f, 1f), 0.002f);
+        RideRig.AddSky(scene, RideRig.Summer with { zenith = new Vector4(0.2f, 0.3f, 0.42f, 1f), fogDensity = 0.002f });
         var cam = new GameObject("Main Camera") { tag = Engine.Render.Camera.MainCameraTag };
         cam.AddComponent<Engine.Render.Camera>().fieldOfView = 50f;
         scene.Add(cam);

@@ -27,7 +27,7 @@ public static class ClassicRaceScene
         int level = Math.Clamp(StoredSettings.GetInt(ClassicKeys.levelsayisi), 0, ClassicLevels.Count - 1);
         int map = ClassicScenes.MapOf(level);
         bool winter = map == 1;
-        RideRig.AddSky(scene, winter ? new Vector4(0.84f, 0.85f, 0.88f, 1f) : new Vector4(0.7f, 0.8f, 0.9f, 1f), 0.003f);
+        RideRig.AddSky(scene, winter ? RideRig.Winter : RideRig.Summer);
         Menu.SponsorCards.Add(scene);
 
         var flag = new GameObject("test");
@@ -66,7 +66,7 @@ public static class ClassicRaceScene
         var maps = new Prefab?[2];
         maps[map] = new Prefab(winter ? "Snow Country" : "Green Valley", () =>
         {
-            GameObject t = TerrainObjects.Build(winter ? "Snow Country" : "Green Valley", Field(), winter ? WinterColours : SpringColours);
+            GameObject t = TerrainObjects.Build(winter ? "Snow Country" : "Green Valley", Field(), winter ? World.GroundShading.Winter : World.GroundShading.Summer);
             return t;
         });
         var levels = new Prefab?[ClassicLevels.Count];
@@ -97,16 +97,6 @@ public static class ClassicRaceScene
         scene.Add(report);
         yield return 1f;
     }
-
-    private static readonly Vector4[] SpringColours =
-    {
-        new(0.36f, 0.58f, 0.24f, 1f), new(0.6f, 0.46f, 0.3f, 1f), new(0.5f, 0.49f, 0.47f, 1f), new(0.93f, 0.94f, 0.97f, 1f),
-    };
-
-    private static readonly Vector4[] WinterColours =
-    {
-        new(0.82f, 0.85f, 0.9f, 1f), new(0.55f, 0.5f, 0.46f, 1f), new(0.42f, 0.43f, 0.47f, 1f), new(0.88f, 0.9f, 0.94f, 1f),
-    };
 
     /// <summary>A level's objects with the classic components: the solid track (tagged "Terrain"), respawn points,
     /// checkpoint volumes, the finish, crash obstacles, water, road-surface volumes and the rider's line.</summary>

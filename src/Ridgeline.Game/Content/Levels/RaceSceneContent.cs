@@ -27,7 +27,10 @@ public static class RaceSceneContent
         var surfaces = new Material($"Level {layout.mapNumber} surfaces");
         var waterMaterial = new Material("Water") { color = Vector4.One, transparent = true };
 
-        GameObject track = Drawn("Track", root.transform, geometry.track, surfaces);
+        // The ridden surface takes the ground's grain (grit and pebbles, no grass) over its own colours.
+        var ground = new Material($"Level {layout.mapNumber} track") { shader = MaterialShader.Terrain, mainTexture = Toolkit.TextureFactory.SharedTerrainDetail };
+        ground.SetFloat("_Grass", 0f);
+        GameObject track = Drawn("Track", root.transform, geometry.track, ground);
         if (geometry.ramps.vertexCount > 0) Drawn("Jumps", root.transform, geometry.ramps, surfaces);
         Drawn("Gates", root.transform, geometry.gates, surfaces);
         if (geometry.flagPoles is { Count: > 0 } poles)

@@ -325,14 +325,31 @@ public static class RiderBuilder
         return b.Build("Rider chest");
     }
 
+    /// <summary>The head in its helmet: a motocross helmet with a peak, goggles on their strap and a chin bar, or a
+    /// cycling helmet with vent ridges, a short peak and sunglasses.</summary>
     private static Mesh HeadMesh(bool moto)
     {
         var b = new MeshBuilder();
         b.Color(Skin).Sphere(0.1f, 12, 8, new Vector3(0f, 0.1f, 0.035f));
         b.Color(Vector4.One).Sphere(0.135f, 14, 9, new Vector3(0f, 0.15f, -0.005f));
-        b.Color(Visor).Box(new Vector3(0.2f, 0.06f, 0.06f), new Vector3(0f, 0.14f, 0.12f));
-        if (moto) b.Color(Vector4.One).Box(new Vector3(0.18f, 0.07f, 0.08f), new Vector3(0f, 0.045f, 0.11f));   // chin guard
-        else b.Color(Vector4.One).Box(new Vector3(0.05f, 0.03f, 0.12f), new Vector3(0f, 0.285f, 0.02f));           // vent ridge
+        Quaternion down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        if (moto)
+        {
+            b.At(new Vector3(0f, 0.255f, 0.13f), down).Color(Vector4.One).RoundedBox(new Vector3(0.2f, 0.014f, 0.13f), 0.006f);   // peak
+            b.At(new Vector3(0f, 0.15f, -0.005f)).Color(Gear).Torus(0.137f, 0.012f, 18, 4);                                     // goggle strap
+            b.At(new Vector3(0f, 0.15f, 0.118f)).Color(Visor).RoundedBox(new Vector3(0.19f, 0.06f, 0.05f), 0.02f);             // goggles
+            b.At(new Vector3(0f, 0.15f, 0.142f)).Color(new Vector4(0.9f, 0.55f, 0.15f, 1f)).Box(new Vector3(0.15f, 0.038f, 0.006f)); // lens tint
+            b.At(new Vector3(0f, 0.045f, 0.105f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f)).Color(Vector4.One).RoundedBox(new Vector3(0.17f, 0.075f, 0.1f), 0.03f);   // chin bar
+            b.At(new Vector3(0f, 0.04f, 0.157f)).Color(Gear).Box(new Vector3(0.06f, 0.03f, 0.01f));                            // mouth vent
+        }
+        else
+        {
+            for (int i = -1; i <= 1; i++)
+                b.At(new Vector3(i * 0.045f, 0.27f, 0f)).Color(Vector4.One * 0.85f).RoundedBox(new Vector3(0.028f, 0.03f, 0.2f), 0.012f);   // vent ridges
+            b.At(new Vector3(0f, 0.235f, 0.135f), down).Color(Vector4.One).RoundedBox(new Vector3(0.17f, 0.012f, 0.05f), 0.005f);        // short peak
+            b.At(new Vector3(0f, 0.14f, 0.128f)).Color(Visor).RoundedBox(new Vector3(0.18f, 0.04f, 0.03f), 0.012f);                    // sunglasses
+        }
+        b.transform = Matrix4x4.Identity;
         return b.Build("Rider head");
     }
 

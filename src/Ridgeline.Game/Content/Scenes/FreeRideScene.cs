@@ -21,15 +21,27 @@ public static class FreeRideScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        RideRig.AddSky(scene, new Vector4(0.86f, 0.82f, 0.74f, 1f), 0.0032f);
+        RideRig.AddSky(scene, RideRig.Summer);
         yield return 0.05f;
         HeightField field = FreeRideTerrain.Build();
         yield return 0.4f;
-        scene.Add(TerrainObjects.Build("Terrain", field, GroundColours));
+        scene.Add(TerrainObjects.Build("Terrain", field, GroundShading.Summer));
         yield return 0.75f;
         scene.Add(Lake());
         scene.Add(JumpPark(field));
         scene.Add(Scenery(field));
+        yield return 0.8f;
+        scene.Add(new Dressing
+        {
+            field = field,
+            palette = PropMeshes.Summer,
+            tracks = new[] { Closed(FreeRideTerrain.Loop), Closed(FreeRideTerrain.ParkRun) },
+            keepOut = KeptOpen,
+            waterLevel = FreeRideTerrain.WaterLevel,
+            detail = QualitySettings.detailDensity,
+        }.Build("Dressing"));
+        scene.Add(Built(field));
+        yield return 0.9f;
         FreeRidePickups.Build(scene, field);
         var (chase, chaseRoot) = RideRig.AddChaseCamera(scene);
         var hood = RideRig.AddHoodCamera(scene);
@@ -40,14 +52,6 @@ public static class FreeRideScene
         RideHud.Build(scene, m, freeRide: true);
         yield return 1f;
     }
-
-    private static readonly Vector4[] GroundColours =
-    {
-        new(0.36f, 0.55f, 0.24f, 1f),   // grass
-        new(0.55f, 0.42f, 0.28f, 1f),   // dirt
-        new(0.48f, 0.47f, 0.45f, 1f),   // rock
-        new(0.93f, 0.94f, 0.97f, 1f),   // snow
-    };
 
     /// <summary>Start points on the plaza's rim, each facing out along a spoke so riders scatter.</summary>
     private static GameObject[] StartPoints(Scene scene, HeightField f)
@@ -143,6 +147,77 @@ public static class FreeRideScene
     }
 
     private static readonly Material SceneryMaterial = new("Scenery");
+
+    /// <summary>The built things: the start arch over the park run, a hut and signposts on the plaza between the
+    /// start spokes, hay bales round the jump park, fences on the outside of the loop's bends, a jetty on the lake.</summary>
+    private static GameObject Built(HeightField f)
+    {
+        var s = new Structures("Structures");
+        Vector3 Ground(float x, float z) => new(x, f.HeightAt(x, z), z);
+        var (runStart, runDir) = FreeRideTerrain.ParkRun.At(6f);
+        float runHeading = MathF.Atan2(runDir.X, runDir.Y);
+        s.Arch(Ground(runStart.X, runStart.Y), runHeading, FreeRideTerrain.TrackHalfWidth * 2f + 3f);
+        // Between the spokes on the plaza's rim.
+        for (int i = 0; i < StartPointCount; i += 3)
+        {
+            float a = MathF.Tau * (i + 0.63f) / StartPointCount;
+            var at = new Vector2(MathF.Sin(a), MathF.Cos(a)) * (FreeRideTerrain.PlazaRadius - 4f);
+            if (OnStartSpoke(at)) continue;
+            if (i == 3) s.Hut(Ground(at.X, at.Y), a + MathF.PI, new Vector3(5f, 3f, 4f));
+            else s.Sign(Ground(at.X, at.Y), a + MathF.PI, new Vector4(0.2f, 0.45f, 0.3f, 1f));
+        }
+        // Hay bales along the jump park's sides.
+        Vector2 park = FreeRideTerrain.JumpParkCentre, half = FreeRideTerrain.JumpParkHalfExtent;
+        for (int i = 0; i < 10; i++)
+        {
+            float z = park.Y - half.Y + 12f + i * 10f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float x = park.X + side * (half.X - 4f);
+                s.HayBale(Ground(x, z), 0.3f * i);
+                if (i % 3 == 0) s.HayBale(Ground(x + side * 1.3f, z + 0.7f), 0.3f * i + 1f);
+            }
+        }
+        s.Sign(Ground(park.X - 12f, park.Y - half.Y - 4f), 0f, new Vector4(0.85f, 0.35f, 0.12f, 1f));
+        // Fences on the outside of the loop where it bends, clear of the start spokes and the park.
+        TrackPath loop = FreeRideTerrain.Loop;
+        const float step = 3f;
+        const float offset = FreeRideTerrain.TrackHalfWidth + 3.5f;
+        for (float d = 0f; d + step < loop.length; d += step)
+        {
+            var (q0, t0) = loop.At(d);
+            var (_, ahead) = loop.At(d + 12f);
+            float bend = t0.X * ahead.Y - t0.Y * ahead.X;
+            if (MathF.Abs(bend) < 0.08f) continue;
+            var (q1, t1) = loop.At(d + step);
+            float side = -MathF.Sign(bend);
+            Vector2 a = q0 + new Vector2(t0.Y, -t0.X) * side * offset, b = q1 + new Vector2(t1.Y, -t1.X) * side * offset;
+            if (KeptOpen(a) || KeptOpen(b) || f.HeightAt(a.X, a.Y) < FreeRideTerrain.WaterLevel + 0.5f) continue;
+            s.Fence(Ground(a.X, a.Y), Ground(b.X, b.Y));
+        }
+        // A jetty out from the lake's north shore.
+        Vector2 lake = FreeRideTerrain.LakeCentre;
+        float shoreZ = lake.Y + FreeRideTerrain.LakeRadius * 0.9f;
+        s.Jetty(Ground(lake.X, shoreZ), MathF.PI, 18f, FreeRideTerrain.WaterLevel + 0.5f);
+        return s.Build();
+    }
+
+    /// <summary>A track's line, closing the loop back to its start.</summary>
+    private static IReadOnlyList<Vector2> Closed(TrackPath path)
+    {
+        var list = new List<Vector2>(path.points);
+        if (path.closed) list.Add(path.points[0]);
+        return list;
+    }
+
+    /// <summary>Where nothing grows: the plaza, the jump park and the start spokes.</summary>
+    private static bool KeptOpen(Vector2 p)
+    {
+        if (Vector2.Distance(p, FreeRideTerrain.PlazaCentre) < FreeRideTerrain.PlazaRadius + 14f) return true;
+        if (MathF.Abs(p.X - FreeRideTerrain.JumpParkCentre.X) < FreeRideTerrain.JumpParkHalfExtent.X + 10f
+            && MathF.Abs(p.Y - FreeRideTerrain.JumpParkCentre.Y) < FreeRideTerrain.JumpParkHalfExtent.Y + 10f) return true;
+        return OnStartSpoke(p);
+    }
 
     /// <summary>The lines riders take straight out from the start points are left clear for the first 300 m.</summary>
     private static bool OnStartSpoke(Vector2 p)

@@ -23,18 +23,37 @@ public static class RaceScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        RideRig.AddSky(scene, new Vector4(0.84f, 0.84f, 0.86f, 1f), 0.0035f);
         // Only the level being ridden is built, with its season's terrain: every start, restart and next level
         // loads the scene again, and the ride controller reads the same stored level number at its start.
         int map = SavedProgress.ReadIndex(SavedKeys.mapNumber, RaceLevels.Count);
         int season = RaceLevels.TerrainIndexOf(map);
+        RideRig.AddSky(scene, season == (int)Season.Winter ? RideRig.Winter : RideRig.Summer);
         var terrains = new GameObject?[2];
         HeightField field = RaceTerrain.Build((Season)season);
         yield return 0.2f;
         GameObject t = TerrainObjects.Build(season == (int)Season.Spring ? "Spring Terrain" : "Winter Terrain", field,
-            season == (int)Season.Spring ? SpringColours : WinterColours);
+            season == (int)Season.Spring ? GroundShading.Summer : GroundShading.Winter);
+        bool winter = season == (int)Season.Winter;
+        var tracks = new List<IReadOnlyList<Vector2>>();
+        foreach (LevelLayout l in RaceLevels.OfSeason((Season)season)) tracks.Add(l.line.plan.points);
+        // The season's forests and scatter.
+        GameObject dressing = new Dressing
+        {
+            field = field,
+            palette = winter ? PropMeshes.Winter : PropMeshes.Summer,
+            tracks = tracks,
+            clearance = 16f,
+            solidWithin = 60f,
+            treeLine = winter ? 150f : 95f,
+            winter = winter,
+            seed = 23 + season,
+            detail = Ridgeline.Engine.Render.QualitySettings.detailDensity,
+        }.Build("Dressing");
         t.SetActive(false);
         scene.Add(t);
+        // Its own root: the ride controller handles the terrain object, and static colliders under an object that is
+        // touched would be refitted every step.
+        scene.Add(dressing);
         terrains[season] = t;
         yield return 0.6f;
         var levels = new GameObject?[RaceLevels.Count];
@@ -57,16 +76,6 @@ public static class RaceScene
         RaceScreen(scene, m);
         yield return 1f;
     }
-
-    private static readonly Vector4[] SpringColours =
-    {
-        new(0.4f, 0.6f, 0.26f, 1f), new(0.58f, 0.44f, 0.3f, 1f), new(0.5f, 0.49f, 0.47f, 1f), new(0.93f, 0.94f, 0.97f, 1f),
-    };
-
-    private static readonly Vector4[] WinterColours =
-    {
-        new(0.8f, 0.83f, 0.88f, 1f), new(0.55f, 0.5f, 0.46f, 1f), new(0.42f, 0.43f, 0.47f, 1f), new(0.86f, 0.88f, 0.92f, 1f),
-    };
 
     /// <summary>The ridden surfaces become a static triangle collider on the ground layer; checkpoints and the
     /// finish trigger boxes; obstacles solid boxes; pools water triggers.</summary>

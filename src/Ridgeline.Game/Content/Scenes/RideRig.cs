@@ -16,19 +16,41 @@ namespace Ridgeline.Game.Content.Scenes;
 /// controller with the bike templates.</summary>
 internal static class RideRig
 {
-    public static void AddSky(Scene scene, Vector4 fogColour, float fogDensity)
+    /// <summary>A ride's sky: zenith and horizon colours (the fog takes the horizon's, so the far hills melt into
+    /// it), fog density, cloud cover, and the sun's colour and height.</summary>
+    public sealed record SkyLook(Vector4 zenith, Vector4 horizon, float fogDensity, float cloudCover, Vector4 sunColour, float sunPitch, Vector4 ambient);
+
+    /// <summary>Clear summer afternoon: deep blue overhead, pale haze at the horizon, heaped clouds.</summary>
+    public static readonly SkyLook Summer = new(new(0.24f, 0.46f, 0.82f, 1f), new(0.72f, 0.81f, 0.9f, 1f), 0.0017f, 0.42f,
+        new(1f, 0.95f, 0.84f, 1f), 42f, new(0.42f, 0.45f, 0.52f, 1f));
+
+    /// <summary>Winter: a paler, colder sky, a lower sun and more cloud.</summary>
+    public static readonly SkyLook Winter = new(new(0.36f, 0.5f, 0.74f, 1f), new(0.8f, 0.85f, 0.91f, 1f), 0.0021f, 0.55f,
+        new(1f, 0.92f, 0.82f, 1f), 28f, new(0.46f, 0.5f, 0.58f, 1f));
+
+    public static void AddSky(Scene scene, SkyLook look)
     {
         var env = new GameObject("Environment");
         RenderSettings rs = env.AddComponent<RenderSettings>();
-        rs.fogColor = fogColour;
-        rs.fogDensity = fogDensity;
+        rs.skyTopColor = look.zenith;
+        rs.skyHorizonColor = look.horizon;
+        rs.fogColor = look.horizon;
+        rs.fogDensity = look.fogDensity;
+        rs.ambientLight = look.ambient;
+        rs.cloudTexture = CloudTexture;
+        rs.cloudCover = look.cloudCover;
         var sun = new GameObject("Sun", env.transform);
-        sun.transform.rotation = Rotation.Euler(48f, 35f, 0f);
+        sun.transform.rotation = Rotation.Euler(look.sunPitch, 35f, 0f);
         Light light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
-        light.intensity = 0.85f;
+        light.color = look.sunColour;
+        light.intensity = 0.95f;
         scene.Add(env);
     }
+
+    /// <summary>One cloud texture for every ride of the run, made on first use.</summary>
+    private static Texture2D CloudTexture => _clouds ??= Toolkit.TextureFactory.Clouds();
+    private static Texture2D? _clouds;
 
     public static (BikeCamera chase, GameObject chaseRoot) AddChaseCamera(Scene scene)
     {

@@ -12,7 +12,7 @@ namespace Ridgeline.Game.Content.Scenes;
 /// its splat map for the wheels) and the drawn chunks with their detail levels.</summary>
 internal static class TerrainObjects
 {
-    public static GameObject Build(string name, HeightField field, Vector4[] layerColours)
+    public static GameObject Build(string name, HeightField field, GroundShading.Palette palette)
     {
         var root = new GameObject(name) { tag = "Terrain", layer = GameLayers.Ground };
         root.transform.position = field.origin;
@@ -32,10 +32,9 @@ internal static class TerrainObjects
             samplesX = n,
             samplesZ = n,
             cellSize = field.cellSize,
-            splat = DrawnSplat(field),
-            layerColors = layerColours,
+            sampleColors = GroundShading.Colours(field, palette),
         };
-        var material = new Material(name + " ground") { color = Vector4.One };
+        var material = new Material(name + " ground") { color = Vector4.One, shader = MaterialShader.Terrain, mainTexture = TextureFactory.SharedTerrainDetail };
         // 1 m cells are fine to ride on but costly to draw: the coarser levels take over from 25 m.
         GameObject drawn = mesh.BuildObject("Ground", material, lod1Distance: 25f);
         drawn.tag = "Terrain";
@@ -54,19 +53,4 @@ internal static class TerrainObjects
         return w;
     }
 
-    /// <summary>The drawn ground blends four colours: grass, dirt (mud and sand fold in), rock, snow.</summary>
-    private static Vector4[] DrawnSplat(HeightField f)
-    {
-        int n = f.samplesPerSide, plane = n * n;
-        var s = new Vector4[plane];
-        for (int k = 0; k < plane; k++)
-        {
-            float grass = f.weights[TerrainLayers.Grass * plane + k];
-            float dirt = f.weights[TerrainLayers.Dirt * plane + k] + f.weights[TerrainLayers.Mud * plane + k] + f.weights[TerrainLayers.Sand * plane + k];
-            float rock = f.weights[TerrainLayers.Rock * plane + k];
-            float snow = f.weights[TerrainLayers.Snow * plane + k];
-            s[k] = new Vector4(grass, dirt, rock, snow);
-        }
-        return s;
-    }
 }

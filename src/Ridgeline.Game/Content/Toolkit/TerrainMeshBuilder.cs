@@ -19,6 +19,8 @@ public sealed class TerrainMeshBuilder
     public float cellSize = 2f;
     /// <summary>Per-sample weights of up to four layers (summing to 1); empty gives the first layer everywhere.</summary>
     public Vector4[] splat = Array.Empty<Vector4>();
+    /// <summary>Finished per-sample colours (overriding the splat blend when given), as many as the heights.</summary>
+    public Vector4[] sampleColors = Array.Empty<Vector4>();
     public Vector4[] layerColors = { TextureFactory.GroundColor(TextureFactory.Ground.Grass), TextureFactory.GroundColor(TextureFactory.Ground.Dirt), TextureFactory.GroundColor(TextureFactory.Ground.Rock), TextureFactory.GroundColor(TextureFactory.Ground.Snow) };
     /// <summary>Cells per chunk side (at most 127 keeps a chunk within the 16-bit index limit with its skirt).</summary>
     public int chunkCells = 32;
@@ -54,6 +56,7 @@ public sealed class TerrainMeshBuilder
 
     private Vector4 Color(int x, int z)
     {
+        if (sampleColors.Length == heights.Length) return sampleColors[z * samplesX + x];
         if (splat.Length != heights.Length) return layerColors[0];
         Vector4 w = splat[z * samplesX + x];
         Vector4 c = layerColors[0] * w.X + layerColors[1] * w.Y + layerColors[2] * w.Z + layerColors[3] * w.W;
@@ -103,6 +106,8 @@ public sealed class TerrainMeshBuilder
             }
         AddSkirt(mb, xs, zs, nx, nz);
         Mesh m = mb.Build($"Terrain {x0},{z0} /{step}");
+        // Finished colours mean the ground shader, which tiles its grain by world position: no texture coordinates kept.
+        if (sampleColors.Length == heights.Length) m.uv = Array.Empty<Vector2>();
         return m;
     }
 

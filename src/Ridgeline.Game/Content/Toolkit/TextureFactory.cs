@@ -89,4 +89,69 @@ public static class TextureFactory
         t.Apply();
         return t;
     }
+
+    /// <summary>One grain texture for every ground of the run (terrains and tracks), made on first use.</summary>
+    public static Texture2D SharedTerrainDetail => _detail ??= TerrainDetail();
+    private static Texture2D? _detail;
+
+    /// <summary>The ground's detail grain, tiled in world space by the terrain shading at three scales: red broad
+    /// patches, green grass blades and clumps, blue grit, alpha fine pebbles. Each channel is centred on one half.</summary>
+    public static Texture2D TerrainDetail(int size = 256, int seed = 11)
+    {
+        var t = new Texture2D("Ground detail", size, size);
+        var patches = new Noise(seed);
+        var blades = new Noise(seed + 1);
+        var grit = new Noise(seed + 2);
+        var pebbles = new Noise(seed + 3);
+        var rows = new float[size][];
+        Parallel.For(0, size, y =>
+        {
+            var row = new float[size * 4];
+            for (int x = 0; x < size; x++)
+            {
+                float u = x / (float)size, v = y / (float)size;
+                float r = Tileable(patches, u, v, 4f, 4);
+                // Blades: fine noise stretched one way over clumps, so grass reads as tufts rather than sand.
+                float g = 0.55f * Tileable(blades, u, v, 48f, 2) + 0.45f * Tileable(blades, u + 0.31f, v * 0.5f + 0.17f, 12f, 3);
+                float b = Tileable(grit, u, v, 20f, 4);
+                float p = Tileable(pebbles, u, v, 40f, 2);
+                p = 0.5f + (MathF.Max(0f, p - 0.58f) * 2.4f) - (MathF.Max(0f, 0.42f - p) * 1.2f);
+                row[x * 4] = Contrast(r, 1.6f);
+                row[x * 4 + 1] = Contrast(g, 2.2f);
+                row[x * 4 + 2] = Contrast(b, 1.8f);
+                row[x * 4 + 3] = Math.Clamp(p, 0f, 1f);
+            }
+            rows[y] = row;
+        });
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                t.SetPixel(x, y, rows[y][x * 4], rows[y][x * 4 + 1], rows[y][x * 4 + 2], rows[y][x * 4 + 3]);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Cloud density for the sky (red channel, tileable): soft heaps with gaps of clear sky.</summary>
+    public static Texture2D Clouds(int size = 256, int seed = 5)
+    {
+        var t = new Texture2D("Clouds", size, size);
+        var n = new Noise(seed);
+        var rows = new float[size][];
+        Parallel.For(0, size, y =>
+        {
+            var row = new float[size];
+            for (int x = 0; x < size; x++)
+                row[x] = Contrast(Tileable(n, x / (float)size, y / (float)size, 5f, 5), 1.7f);
+            rows[y] = row;
+        });
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float c = rows[y][x];
+                t.SetPixel(x, y, c, c, c);
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static float Contrast(float v, float k) => Math.Clamp(0.5f + (v - 0.5f) * k, 0f, 1f);
 }
