@@ -37,6 +37,8 @@ public static class FreeRideScene
             palette = PropMeshes.Summer,
             tracks = new[] { Closed(FreeRideTerrain.Loop), Closed(FreeRideTerrain.ParkRun) },
             keepOut = KeptOpen,
+            // A meadow round the plaza: a first ride, whichever way it turns, meets open ground before the forests.
+            keepSolidOut = p => Vector2.Distance(p, FreeRideTerrain.PlazaCentre) < MeadowRadius,
             waterLevel = FreeRideTerrain.WaterLevel,
             detail = QualitySettings.detailDensity,
         }.Build("Dressing"));
@@ -52,6 +54,9 @@ public static class FreeRideScene
         RideHud.Build(scene, m, freeRide: true);
         yield return 1f;
     }
+
+    /// <summary>How far from the plaza's centre the meadow without trees or boulders reaches.</summary>
+    private const float MeadowRadius = 300f;
 
     /// <summary>Start points on the plaza's rim, each facing out along a spoke so riders scatter.</summary>
     private static GameObject[] StartPoints(Scene scene, HeightField f)

@@ -23,6 +23,9 @@ public sealed class Dressing
     public required IReadOnlyList<IReadOnlyList<Vector2>> tracks;
     /// <summary>True where nothing may stand (plazas, jump parks, start lines).</summary>
     public Func<Vector2, bool> keepOut = _ => false;
+
+    /// <summary>Where no tree or boulder stands (bushes and grass still grow there).</summary>
+    public Func<Vector2, bool> keepSolidOut = _ => false;
     public float waterLevel = float.MinValue;
     /// <summary>How far trees stand from a track's centre line.</summary>
     public float clearance = 11f;
@@ -184,7 +187,7 @@ public sealed class Dressing
                 float roll = rng.Range(0f, 1f), pick = rng.Range(0f, 1f), heading = rng.Range(0f, MathF.Tau), size = rng.Range(0.75f, 1.3f);
                 var p = new Vector2(px, pz);
                 float h = field.HeightAt(px, pz);
-                if (h < waterLevel + 1.3f || keepOut(p)) continue;
+                if (h < waterLevel + 1.3f || keepOut(p) || keepSolidOut(p)) continue;
                 float slope = field.SlopeAt(px, pz);
                 float track = TrackDistance(px, pz);
                 float f = forest.Fractal(px / 170f, pz / 170f, 3);
