@@ -51,6 +51,10 @@ public static class RaceScene
         m.diamondRewards_RaceMode = RaceLevels.DiamondRewards;
         RideHud.Build(scene, m);
         RaceScreen(scene, m);
+        var recorder = new GameObject("Race Recorder");
+        m.recorder = recorder.AddComponent<Records.RaceRecorder>();
+        m.recorder.manager = m;
+        scene.Add(recorder);
         yield return 1f;
     }
 

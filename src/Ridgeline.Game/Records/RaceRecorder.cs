@@ -1,0 +1,158 @@
+using System.Numerics;
+using Ridgeline.Engine.Core;
+using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.Render;
+using Ridgeline.Game.Ride;
+
+namespace Ridgeline.Game.Records;
+
+/// <summary>
+/// Times a race from "Go!" to the finish in physics steps, records the run as a pose track (every second step),
+/// keeps the level's best time and, when the run beats it, the run as the level's ghost. Starts the ghost of the
+/// stored best when the ride begins.
+/// </summary>
+public sealed class RaceRecorder : Behaviour
+{
+    public Manager? manager;
+
+    private Transform? _root;
+    private Transform[] _parts = Array.Empty<Transform>();
+    private int _steps;
+    private bool _running, _done;
+    private PoseTrack? _track;
+    private GhostRider? _ghost;
+    private bool _ghostLooked;
+
+    /// <summary>Race time so far (or at the finish), seconds.</summary>
+    public float raceTime => _steps * Time.fixedDeltaTime;
+    public bool finished { get; private set; }
+    public bool crashedOut { get; private set; }
+    /// <summary>The level's best before this run, and whether this run beat it.</summary>
+    public float? previousBest { get; private set; }
+    public bool newBest { get; private set; }
+    public Medal medal { get; private set; }
+    /// <summary>The run as recorded so far (complete once finished or crashed out).</summary>
+    public PoseTrack? track => _track;
+    public bool ghostRiding => _ghost != null && _ghost.isShowing;
+    public GhostRider? ghost => _ghost;
+
+    protected override void Start()
+    {
+        manager ??= FindObjectOfType<Manager>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (manager == null || _done) return;
+        var rb = manager.bikeController;
+        if (!_running)
+        {
+            if (manager.activeBike == null || rb == null) return;
+            if (!_ghostLooked) { _ghostLooked = true; StartGhost(); }
+            if (!rb.canControl) return;
+            Begin(manager.activeBike);
+        }
+        if (manager.isLevelCompleted) { End(RunEnd.Finished); return; }
+        if (manager.levelFailedScreen is { activeInHierarchy: true }) { End(RunEnd.CrashedOut); return; }
+        if (_steps % 2 == 0) Sample();
+        _steps++;
+        _ghost?.Play(raceTime);
+    }
+
+    protected override void Update()
+    {
+        if (_running && !_done) _ghost?.Play(raceTime);
+    }
+
+    private void Begin(GameObject bike)
+    {
+        _running = true;
+        _root = bike.transform;
+        var parts = new List<Transform>();
+        var names = new List<string>();
+        Collect(_root, "", parts, names);
+        _parts = parts.ToArray();
+        _track = new PoseTrack { map = manager!.mapIndex, bike = manager.bikeNumber, parts = names.ToArray(), recordedUtc = DateTime.UtcNow };
+        previousBest = BestTimes.Get(_track.map);
+    }
+
+    /// <summary>Every drawn part of the bike's tree, in a fixed order, named by its path under the root.</summary>
+    internal static void Collect(Transform t, string path, List<Transform> into, List<string> names)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (!c.gameObject.activeSelf) continue; // hats, chains and costumes not worn
+            string p = path.Length == 0 ? c.gameObject.name : path + "/" + c.gameObject.name;
+            if (c.gameObject.GetComponent<MeshRenderer>() is { mesh: not null })
+            {
+                into.Add(c);
+                names.Add(p);
+            }
+            Collect(c, p, into, names);
+        }
+    }
+
+    private void Sample()
+    {
+        if (_root == null || _track == null) return;
+        Quaternion inv = Quaternion.Inverse(_root.rotation);
+        var s = new PoseSample
+        {
+            position = _root.position,
+            rotation = _root.rotation,
+            partPositions = new Vector3[_parts.Length],
+            partRotations = new Quaternion[_parts.Length],
+        };
+        PoseSample? last = _track.samples.Count > 0 ? _track.samples[^1] : null;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            Transform p = _parts[i];
+            if (p.gameObject.isDestroyed && last is { } l)
+            {
+                s.partPositions[i] = l.partPositions[i];
+                s.partRotations[i] = l.partRotations[i];
+                continue;
+            }
+            s.partPositions[i] = _root.InverseTransformPoint(p.position);
+            s.partRotations[i] = inv * p.rotation;
+        }
+        _track.samples.Add(s);
+    }
+
+    private void End(RunEnd how)
+    {
+        _done = true;
+        if (_track == null) return;
+        Sample();
+        _track.time = raceTime;
+        _track.end = how;
+        _ghost?.Hide();
+        if (how != RunEnd.Finished) { crashedOut = true; return; }
+        finished = true;
+        medal = Content.Levels.RaceMedalTimes.Of(_track.map).Judge(raceTime);
+        newBest = BestTimes.Offer(_track.map, raceTime);
+        if (!newBest || TrackFolder.GhostPath(_track.map) is not { } path) return;
+        try { TrackFile.Write(_track, path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The ghost of this run could not be kept ({e.Message}).");
+        }
+    }
+
+    /// <summary>The stored ghost of this level, when the setting allows it and the file is the level's.</summary>
+    private void StartGhost()
+    {
+        if (!TrackFolder.ghostEnabled || manager == null || TrackFolder.GhostPath(manager.mapIndex) is not { } path || !File.Exists(path)) return;
+        PoseTrack t;
+        try { t = TrackFile.Read(path); }
+        catch (TrackFileException e)
+        {
+            Log.Warning($"The level's ghost was not shown: {e.Message}.");
+            return;
+        }
+        if (t.map != manager.mapIndex || t.samples.Count == 0) return;
+        if (t.bike < 0 || t.bike >= manager.bikeModels.Length) return;
+        _ghost = GhostRider.Create(manager.bikeModels[t.bike], t);
+    }
+}
