@@ -15,6 +15,7 @@ public static class Program
                 return 0;
             }
             if (args.Length > 0 && args[0] == "save") return SaveCommand.Run(args.AsSpan(1).ToArray());
+            if (args.Length > 0 && args[0] == "replay") return ReplayCommand.Run(args.AsSpan(1).ToArray());
             if (args.Length > 0 && args[0] == "sounds") return SoundsCommand.Run(args.AsSpan(1).ToArray());
             if (args.Length > 0 && args[0] == "--bench-render") return RenderBench(args.AsSpan(1).ToArray());
 

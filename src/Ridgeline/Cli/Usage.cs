@@ -10,6 +10,7 @@ public static class Usage
           ridgeline save export [--data-dir D]
           ridgeline save import FILE [--data-dir D]
           ridgeline save reset --yes [--data-dir D]
+          ridgeline replay FILE --headless    print a saved replay's track as JSON lines
           ridgeline sounds export DIR         write every sound of the game as a WAV file into DIR
 
         Options:
