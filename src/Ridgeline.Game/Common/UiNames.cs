@@ -87,6 +87,8 @@ public static class UiNames
         public const string nextLevelButton = "nextLevelButton";
         public const string watchAdsAndEarnOneLife = "watchAdsAndEarnOneLife";
         public const string goToFreeMapButton = "goToFreeMapButton";
+        /// <summary>Ours: keeps the race just ridden as a replay file (level-complete and level-failed screens).</summary>
+        public const string saveReplayButton = "saveReplayButton";
     }
 
     /// <summary>The on-screen riding buttons: held, not clicked; each one's <c>TouchInputControls</c> says which

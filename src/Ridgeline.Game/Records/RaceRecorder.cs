@@ -14,6 +14,10 @@ namespace Ridgeline.Game.Records;
 public sealed class RaceRecorder : Behaviour
 {
     public Manager? manager;
+    /// <summary>The result screens' line of records and their "Save replay" buttons.</summary>
+    public RecordsTexts? texts;
+    /// <summary>Where the last "Save replay" kept the run (null until then).</summary>
+    public string? savedReplayPath { get; private set; }
 
     private Transform? _root;
     private Transform[] _parts = Array.Empty<Transform>();
@@ -130,13 +134,56 @@ public sealed class RaceRecorder : Behaviour
         _ghost?.Hide();
         if (how != RunEnd.Finished) { crashedOut = true; return; }
         finished = true;
-        medal = Content.Levels.RaceMedalTimes.Of(_track.map).Judge(raceTime);
+        MedalTimes times = Content.Levels.RaceMedalTimes.Of(_track.map);
+        medal = times.Judge(raceTime);
         newBest = BestTimes.Offer(_track.map, raceTime);
+        if (texts?.summary != null) texts.summary.text = Summary(raceTime, previousBest, newBest, times);
         if (!newBest || TrackFolder.GhostPath(_track.map) is not { } path) return;
         try { TrackFile.Write(_track, path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The ghost of this run could not be kept ({e.Message}).");
+        }
+    }
+
+    /// <summary>"Time 1:15.28 · best 1:14.90 · SILVER · gold missed by 0.28 s" (the line under the result).</summary>
+    public static string Summary(float time, float? previousBest, bool newBest, MedalTimes times)
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        string s = "Time " + BestTimes.Format(time) + (newBest ? (previousBest != null ? " · NEW BEST" : "") : " · best " + BestTimes.Format(previousBest ?? time));
+        Medal m = times.Judge(time);
+        s += m == Medal.None ? " · no medal" : " · " + m.ToString().ToUpperInvariant();
+        if (times.Missed(time) is { } missed)
+            s += " · " + missed.medal.ToString().ToLowerInvariant() + " missed by " + missed.by.ToString("0.00", c) + " s";
+        return s;
+    }
+
+    /// <summary>Keeps the run just ridden (finished or crashed out) in the data folder's replays, named by level
+    /// and date. Nothing to keep before the end of a run, or without a data folder.</summary>
+    public void SaveReplay()
+    {
+        if (_track == null || !_done || _track.samples.Count == 0)
+        {
+            Log.Warning("There is no finished run to keep as a replay yet.");
+            return;
+        }
+        if (savedReplayPath != null) return; // already kept
+        if (TrackFolder.NewReplayPath(_track.map, DateTime.UtcNow) is not { } path)
+        {
+            Log.Warning("Replays are kept in the data folder, and this run has none.");
+            return;
+        }
+        _track.name = "Level " + (_track.map + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            TrackFile.Write(_track, path);
+            savedReplayPath = path;
+            Log.Info($"Replay kept as {Path.GetFileName(path)}.");
+            texts?.MarkSaved();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The replay could not be kept ({e.Message}).");
         }
     }
 

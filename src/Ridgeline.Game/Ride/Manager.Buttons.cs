@@ -28,6 +28,7 @@ public sealed partial class Manager
     /// <summary>What each of the ride's buttons does. A button that waits for an interstitial notes it and acts when
     /// the card closes (<see cref="OnInterstitialAdsClosed"/>).</summary>
     private ButtonActions buttonActions => _buttonActions ??= new ButtonActions()
+        .On(UiNames.Ride.saveReplayButton, () => recorder?.SaveReplay())
         .On(UiNames.Ride.restartButton, () =>
         {
             if (InterstitialFirst(ref restartButtonAds)) return;

@@ -7,6 +7,7 @@ using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Menu;
+using Ridgeline.Game.Records;
 using Ridgeline.Game.Ride;
 using static Ridgeline.Game.Content.Toolkit.UiKit;
 
@@ -50,10 +51,10 @@ public static class RaceScene
         m.coinRewards_RaceMode = RaceLevels.CoinRewards;
         m.diamondRewards_RaceMode = RaceLevels.DiamondRewards;
         RideHud.Build(scene, m);
-        RaceScreen(scene, m);
         var recorder = new GameObject("Race Recorder");
         m.recorder = recorder.AddComponent<Records.RaceRecorder>();
         m.recorder.manager = m;
+        RaceScreen(scene, m);
         scene.Add(recorder);
         yield return 1f;
     }
@@ -152,6 +153,9 @@ public static class RaceScene
         m.raceModeDiamondRewardText = Label(rewards.transform, "0", 48, new Vector2(0.5f, 0.5f), new Vector2(165f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleLeft);
         m.raceModeDiamondAndCoin = rewards;
         Transform p = done.transform.GetChild(0);
+        var records = new RecordsTexts { summary = Label(p, "", 30, new Vector2(0.5f, 1f), new Vector2(0f, -398f), new Vector2(800f, 48f)) };
+        records.finishSaveButton = IconButton(p, UiNames.Ride.saveReplayButton, IconKind.Check, new Vector2(1f, 1f), new Vector2(-130f, -60f), new Vector2(220f, 64f), Teal, "SAVE REPLAY");
+        buttons.Add(records.finishSaveButton);
         buttons.Add(IconButton(p, UiNames.Ride.homeButtonLevelComplete, IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-250f, 90f), new Vector2(200f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f)));
         buttons.Add(IconButton(p, UiNames.Ride.restartButtonLevelComplete, IconKind.Reset, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(200f, 100f), Teal));
         Button next = IconButton(p, UiNames.Ride.nextLevelButton, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent);
@@ -169,7 +173,10 @@ public static class RaceScene
         buttons.Add(IconButton(fp, UiNames.Ride.restartButton, IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(520f, 100f), Teal, "RESTART"));
         buttons.Add(IconButton(fp, UiNames.Ride.homeButton, IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
         buttons.Add(IconButton(fp, UiNames.Ride.goToFreeMapButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(520f, 90f), new Vector4(0.2f, 0.5f, 0.3f, 1f), "FREE RIDE"));
+        records.failSaveButton = IconButton(fp, UiNames.Ride.saveReplayButton, IconKind.Check, new Vector2(1f, 1f), new Vector2(-130f, -60f), new Vector2(220f, 64f), Teal, "SAVE REPLAY");
+        buttons.Add(records.failSaveButton);
         m.levelFailedScreen = failed;
+        if (m.recorder != null) m.recorder.texts = records;
 
         GameObject all = Screen(c, "AllLevelsCompletedScreen", "ALL LEVELS DONE!");
         Transform ap = all.transform.GetChild(0);
