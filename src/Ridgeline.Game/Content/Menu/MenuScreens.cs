@@ -118,6 +118,11 @@ public static class MenuScreens
             number.gameObject.SetActive(false);
             Label(go.transform, winter ? "SNOW" : "GRASS", 20, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(110f, 30f)).color = new Vector4(1f, 1f, 1f, 0.75f);
             Image lockImage = Icon(go.transform, IconKind.Lock, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), 64f);
+            var record = go.AddComponent<Records.LevelRecordLabel>();
+            record.map = i;
+            record.time = Label(go.transform, "", 20, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(112f, 28f));
+            record.time.wrap = false;
+            record.trophy = Icon(go.transform, IconKind.Trophy, new Vector2(1f, 1f), new Vector2(-14f, -14f), 30f);
             mapButtons[i] = b;
             locks[i] = lockImage;
             numbers[i] = number;
