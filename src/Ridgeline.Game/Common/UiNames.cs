@@ -33,6 +33,8 @@ public static class UiNames
         public const string privacyPolicyButton = "privacyPolicyButton";
         public const string rateButton = "rateButton";
         public const string settingsCloseButton = "settingsCloseButton";
+        /// <summary>Ours: the race ghost on or off (settings).</summary>
+        public const string ghostSwitchButton = "ghostSwitchButton";
         public const string consentAcceptButton = "consentAcceptButton";
         public const string consentDeclineButton = "consentDeclineButton";
         public const string privacyPageButton = "privacyPageButton";

@@ -28,10 +28,16 @@ public sealed partial class MainMenuManager
         }
     }
 
+    /// <summary>The settings' ghost on/off button.</summary>
+    public Records.GhostSwitch? ghostSwitch;
+
     private bool SettingsButton(string name)
     {
         switch (name)
         {
+            case UiNames.Menu.ghostSwitchButton:
+                ghostSwitch?.Toggle();
+                return true;
             case UiNames.Menu.settingsButton:
                 settingsScreen?.SetActive(true);
                 ShowConsentState();

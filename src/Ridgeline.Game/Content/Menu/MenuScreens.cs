@@ -191,6 +191,10 @@ public static class MenuScreens
         m.consentStateText = Label(p, "Sponsor cards: on", 30, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 44f));
         buttons.Add(IconButton(p, UiNames.Menu.privacyPolicyButton, IconKind.Check, new Vector2(0.5f, 1f), new Vector2(-200f, -565f), new Vector2(360f, 96f), Slate, "PRIVACY"));
         buttons.Add(IconButton(p, UiNames.Menu.rateButton, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -565f), new Vector2(360f, 96f), Accent, "RATE US"));
+        Button ghost = IconButton(p, UiNames.Menu.ghostSwitchButton, IconKind.Trophy, new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(360f, 84f), Teal, "GHOST ON");
+        m.ghostSwitch = ghost.gameObject.AddComponent<Records.GhostSwitch>();
+        m.ghostSwitch.label = ghost.gameObject.GetComponentInChildren<Text>();
+        buttons.Add(ghost);
         buttons.Add(IconButton(p, UiNames.Menu.settingsCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
         Label(p, "Ridgeline — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
 
