@@ -1,0 +1,54 @@
+using System.Text.Json;
+
+namespace Ridgeline.Desktop.Tests;
+
+public sealed class RecordsTests
+{
+    [Fact]
+    public void A_second_finish_races_the_ghost_of_the_first_and_the_saved_replay_plays_back_headless()
+    {
+        string data = GameProcess.NewDataDir();
+        string[] ride = { "--headless", "--start", "race:0", "--autopilot", "--seconds", "84", "--press", "saveReplayButton@83", "--data-dir", data };
+        var first = GameProcess.Run(ride, timeoutMs: 240_000);
+        var second = GameProcess.Run(ride, timeoutMs: 240_000);
+        using JsonDocument a = JsonDocument.Parse(first.lastLine), b = JsonDocument.Parse(second.lastLine);
+        JsonElement r1 = a.RootElement, r2 = b.RootElement;
+        Assert.True(r1.GetProperty("levelCompleted").GetBoolean(), first.lastLine);
+        Assert.False(r1.GetProperty("ghost").GetBoolean());     // nothing to race on a first ride
+        Assert.True(r2.GetProperty("ghost").GetBoolean());
+        double t1 = r1.GetProperty("raceTime").GetDouble(), t2 = r2.GetProperty("raceTime").GetDouble();
+        Assert.InRange(t1, 30, 200);
+        Assert.Equal(Math.Min(t1, t2), r2.GetProperty("bestTime").GetDouble(), 3);
+        Assert.Contains(r2.GetProperty("medal").GetString(), new[] { "gold", "silver", "bronze", "none" });
+
+        string[] replays = Directory.GetFiles(Path.Combine(data, "replays"), "*.replay");
+        Assert.Equal(2, replays.Length);  // one per run, never overwritten
+        var play = GameProcess.Run(new[] { "replay", replays[0], "--headless" });
+        Assert.Equal(0, play.exitCode);
+        string[] lines = play.stdout.TrimEnd().Split('\n');
+        using JsonDocument head = JsonDocument.Parse(lines[0]);
+        int samples = head.RootElement.GetProperty("samples").GetInt32();
+        Assert.Equal(samples + 1, lines.Length);
+        Assert.Equal("finished", head.RootElement.GetProperty("end").GetString());
+        Assert.Equal(t1, head.RootElement.GetProperty("time").GetDouble(), 2);
+        using JsonDocument last = JsonDocument.Parse(lines[^1]);
+        Assert.Equal(t1, last.RootElement.GetProperty("t").GetDouble(), 2); // samples every 0.04 s up to the finish
+    }
+
+    [Theory]
+    [InlineData("missing", null)]
+    [InlineData("text", "not a replay")]
+    [InlineData("truncated", "RIDGETRK\u0001\u0000")]
+    public void A_missing_damaged_or_foreign_replay_gives_one_line_and_exit_code_2(string what, string? content)
+    {
+        string dir = GameProcess.NewDataDir();
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, what + ".replay");
+        if (content != null) File.WriteAllText(file, content);
+        var r = GameProcess.Run(new[] { "replay", file, "--headless" });
+        Assert.Equal(2, r.exitCode);
+        Assert.Equal("", r.stdout);
+        Assert.Single(r.stderr.TrimEnd().Split('\n'));
+        Assert.StartsWith("Cannot play the replay: ", r.stderr);
+    }
+}
