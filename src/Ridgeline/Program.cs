@@ -45,6 +45,7 @@ public static class Program
             return 2;
         }
         string? shots = args.Length >= 2 && args[0] == "--screenshots" ? args[1] : null;
-        return Rendering.RenderBenchmark.Run(Console.Out, frames: 300, warmup: 30, screenshotDir: shots, msaa: false);
+        bool raceOnly = args.Contains("race");
+        return Rendering.RenderBenchmark.Run(Console.Out, frames: 300, warmup: 30, screenshotDir: shots, msaa: false, raceOnly: raceOnly);
     }
 }

@@ -15,11 +15,11 @@ namespace Ridgeline.Desktop.Rendering;
 /// The render benchmark (<c>--bench-render</c>): the gallery, a 1 km terrain seen from a riding camera and the real
 /// free ride, at each quality level, in a real window. Reports the median and 90th percentile of whole-frame wall time (game frame,
 /// drawing and buffer swap) after a warm-up, and the triangles drawn per frame. Optionally writes a gallery
-/// screenshot per quality level. Multisampling is a window setting: run with <c>msaa</c> to measure it.
+/// screenshot per quality level; <c>--bench-render race</c> runs only the race rows. Multisampling is a window setting: run with <c>msaa</c> to measure it.
 /// </summary>
 public static class RenderBenchmark
 {
-    public static int Run(TextWriter output, int frames = 300, int warmup = 30, string? screenshotDir = null, bool msaa = false)
+    public static int Run(TextWriter output, int frames = 300, int warmup = 30, string? screenshotDir = null, bool msaa = false, bool raceOnly = false)
     {
         if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", msaa)) return 2;
         output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up, msaa {(msaa ? "4x" : "off")}");
@@ -27,6 +27,11 @@ public static class RenderBenchmark
         var table = new SceneTable()
             .Add(0, GalleryScene.Name, GalleryScene.Build)
             .Add(1, TerrainBenchScene.Name, TerrainBenchScene.Build);
+        if (raceOnly)
+        {
+            RaceWithAndWithoutGhost(output, frames);
+            return 0;
+        }
         foreach (string scene in new[] { GalleryScene.Name, TerrainBenchScene.Name })
         {
             for (int q = 0; q <= 2; q++)
@@ -40,6 +45,7 @@ public static class RenderBenchmark
             }
         }
         for (int q = 0; q <= 2; q++) FreeRide(output, q, frames, screenshotDir);
+        RaceWithAndWithoutGhost(output, frames);
         QualitySettings.SetQualityLevel(1);
         return 0;
     }
@@ -58,6 +64,35 @@ public static class RenderBenchmark
             using var renderer = new SceneRenderer(session.loop);
             // Settle through loading, the start routine and the countdown before measuring.
             Measure(output, "freeride", quality, () => session.Frame(1f / 60f), renderer, 300, frames, screenshotDir);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Race level 0 at medium quality, ridden by the autopilot, twice: with the ghost of an earlier
+    /// autopilot finish riding along ("race+ghost") and with the ghost switched off ("race"). The ghost's run is
+    /// made first without a window.</summary>
+    private static void RaceWithAndWithoutGhost(TextWriter output, int frames)
+    {
+        string data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
+        try
+        {
+            string[] args = ["--start", "race:0", "--autopilot", "--data-dir", data];
+            GameOptions options = GameOptions.Parse(args);
+            GameSession.Prepare(options);
+            StoredSettings.SetInt(SavedKeys.qualitySettingsInt, 1);
+            using (var first = new GameSession(options, null, null))
+                for (int i = 0; i < 90 * 60; i++) first.Frame(1f / 60f);
+            foreach (bool ghost in new[] { true, false })
+            {
+                GameSession.Prepare(options);
+                Ridgeline.Game.Records.TrackFolder.ghostEnabled = ghost;
+                using var session = new GameSession(options, null, null);
+                using var renderer = new SceneRenderer(session.loop);
+                Measure(output, ghost ? "race+ghost" : "race", 1, () => session.Frame(1f / 60f), renderer, 360, frames, null);
+            }
         }
         finally
         {
