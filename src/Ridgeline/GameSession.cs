@@ -1,3 +1,4 @@
+using Ridgeline.Game.Common;
 using Ridgeline.Desktop.Automation;
 using Ridgeline.Desktop.Cli;
 using Ridgeline.Engine.Ads;
@@ -46,6 +47,7 @@ public sealed class GameSession : IDisposable
         loop.AddSystem(ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
         GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
+        RunState.Current.replayToWatch = options.replay;
     }
 
     public GameOptions options { get; }

@@ -40,9 +40,20 @@ public sealed class RaceRecorder : Behaviour
     public bool ghostRiding => _ghost != null && _ghost.isShowing;
     public GhostRider? ghost => _ghost;
 
+    /// <summary>The viewer, when this race scene shows a replay instead of a ride (nothing is timed or recorded).</summary>
+    public ReplayViewer? viewer { get; private set; }
+
     protected override void Start()
     {
         manager ??= FindObjectOfType<Manager>();
+        if (Common.RunState.Current.replayToWatch is { } replay && manager != null && replay.map == manager.mapIndex)
+        {
+            _done = true;
+            viewer = gameObject.AddComponent<ReplayViewer>();
+            viewer.manager = manager;
+            viewer.track = replay;
+            viewer.label = texts?.viewerLabel;
+        }
     }
 
     protected override void FixedUpdate()
@@ -146,11 +157,11 @@ public sealed class RaceRecorder : Behaviour
         }
     }
 
-    /// <summary>"Time 1:15.28 · best 1:14.90 · SILVER · gold missed by 0.28 s" (the line under the result).</summary>
+    /// <summary>"1:15.28 · best 1:14.90 · SILVER · gold missed by 0.28 s" (the line under the result).</summary>
     public static string Summary(float time, float? previousBest, bool newBest, MedalTimes times)
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
-        string s = "Time " + BestTimes.Format(time) + (newBest ? (previousBest != null ? " · NEW BEST" : "") : " · best " + BestTimes.Format(previousBest ?? time));
+        string s = BestTimes.Format(time) + (newBest ? (previousBest != null ? " · NEW BEST" : "") : " · best " + BestTimes.Format(previousBest ?? time));
         Medal m = times.Judge(time);
         s += m == Medal.None ? " · no medal" : " · " + m.ToString().ToUpperInvariant();
         if (times.Missed(time) is { } missed)

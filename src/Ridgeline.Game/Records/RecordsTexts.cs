@@ -8,6 +8,8 @@ public sealed class RecordsTexts
 {
     public Text? summary;
     public Button? finishSaveButton, failSaveButton;
+    /// <summary>The replay viewer's line (time, speed, keys), hidden while riding.</summary>
+    public Text? viewerLabel;
 
     public void MarkSaved()
     {

@@ -4,7 +4,9 @@ using Ridgeline.Game.Records;
 
 namespace Ridgeline.Desktop.Cli;
 
-/// <summary>ridgeline replay FILE [--headless]: a saved replay (or ghost). With --headless it prints the replay's
+/// <summary>ridgeline replay FILE [--headless]: a saved replay (or ghost), watched in the window on its level
+/// with the chase camera (Space pauses, Up/Down change the speed from ×0.25 to ×4, Left/Right go 2 s back or on).
+/// With --headless it prints the replay's
 /// header and then its track, one JSON line per sample (time, the bike's position and rotation). A missing, damaged
 /// or foreign file gives one line and exit code 2.</summary>
 public static class ReplayCommand
@@ -13,9 +15,12 @@ public static class ReplayCommand
     {
         string? file = null;
         bool headless = false;
-        foreach (string a in args)
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
         {
+            string a = args[i];
             if (a == "--headless") headless = true;
+            else if (a is "--data-dir" or "--seconds" or "--screenshot" or "--fps" && i + 1 < args.Length) { rest.Add(a); rest.Add(args[++i]); }
             else if (a.StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"replay does not take {a}.");
             else if (file == null) file = a;
             else throw new UsageException("replay takes one file.");
@@ -28,13 +33,25 @@ public static class ReplayCommand
             Console.Error.WriteLine("Cannot play the replay: " + e.Message + ".");
             return 2;
         }
-        if (!headless)
+        if (headless)
         {
-            Console.Error.WriteLine("Watching a replay in the window is not built yet; use --headless to print its track.");
+            Console.Out.Write(Lines(track));
+            return 0;
+        }
+        if (track.map is < 0 or > 13)
+        {
+            Console.Error.WriteLine($"Cannot play the replay: it names race level {track.map}, which does not exist.");
             return 2;
         }
-        Console.Out.Write(Lines(track));
-        return 0;
+        rest.InsertRange(0, new[] { "--start", "race:" + track.map.ToString(CultureInfo.InvariantCulture) });
+        GameOptions options = GameOptions.Parse(rest);
+        options.replay = track;
+        if (!Window.DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(Window.DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+        return Window.DesktopWindow.Run(options);
     }
 
     public static string Lines(PoseTrack t)

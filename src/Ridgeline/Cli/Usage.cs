@@ -22,6 +22,7 @@ public static class Usage
           --input "KEY:FROM-TO,KEY:AT"   scripted keys, e.g. "W:0-5,D:2-3.5,C:4"
           --press "NAME@SECONDS,..."     press buttons by object name
           --screenshot PATH              save the last frame as a PNG (window only)
+          --replay FILE                  watch a saved replay on its level instead of riding
           --autopilot                    ride a race level by itself, with the rider's keys
           --ads on|off                   sponsor cards on or off for this run (off: none is ever ready)
 
