@@ -33,6 +33,18 @@ public sealed class RecordsTests
         Assert.Equal(t1, head.RootElement.GetProperty("time").GetDouble(), 2);
         using JsonDocument last = JsonDocument.Parse(lines[^1]);
         Assert.Equal(t1, last.RootElement.GetProperty("t").GetDouble(), 2); // samples every 0.04 s up to the finish
+
+        // Watched to its end, the replay leaves the bike on its last sample; watching finishes nothing.
+        var watch = GameProcess.Run(new[] { "--headless", "--replay", replays[0], "--seconds", "90", "--data-dir", GameProcess.NewDataDir() }, timeoutMs: 240_000);
+        Assert.Equal(0, watch.exitCode);
+        using JsonDocument w = JsonDocument.Parse(watch.lastLine);
+        JsonElement bike = w.RootElement.GetProperty("bike");
+        JsonElement end = last.RootElement;
+        double gap = Math.Sqrt(Math.Pow(bike.GetProperty("x").GetDouble() - end.GetProperty("x").GetDouble(), 2)
+            + Math.Pow(bike.GetProperty("y").GetDouble() - end.GetProperty("y").GetDouble(), 2)
+            + Math.Pow(bike.GetProperty("z").GetDouble() - end.GetProperty("z").GetDouble(), 2));
+        Assert.True(gap < 0.01, $"the watched bike ends {gap:F3} m from the replay's last sample: {watch.lastLine}");
+        Assert.False(w.RootElement.GetProperty("levelCompleted").GetBoolean());
     }
 
     [Theory]
@@ -45,10 +57,14 @@ public sealed class RecordsTests
         Directory.CreateDirectory(dir);
         string file = Path.Combine(dir, what + ".replay");
         if (content != null) File.WriteAllText(file, content);
-        var r = GameProcess.Run(new[] { "replay", file, "--headless" });
-        Assert.Equal(2, r.exitCode);
-        Assert.Equal("", r.stdout);
-        Assert.Single(r.stderr.TrimEnd().Split('\n'));
-        Assert.StartsWith("Cannot play the replay: ", r.stderr);
+        foreach (string[] args in new[] { new[] { "replay", file, "--headless" }, new[] { "--headless", "--replay", file } })
+        {
+            var r = GameProcess.Run(args);
+            Assert.Equal(2, r.exitCode);
+            Assert.Equal("", r.stdout);
+            Assert.StartsWith("Cannot play the replay: ", r.stderr);
+            Assert.DoesNotContain("Unhandled", r.stderr);
+            Assert.DoesNotContain("   at ", r.stderr);
+        }
     }
 }

@@ -91,7 +91,7 @@ public sealed class ReplayViewer : Behaviour
     {
         if (label == null || track == null) return;
         string s = string.Create(CultureInfo.InvariantCulture,
-            $"REPLAY  {BestTimes.Format(time)} / {BestTimes.Format(track.duration)}   ×{speed:0.##}{(paused ? "   PAUSED" : "")}\nSpace pause · ↑↓ speed · ←→ 2 s");
+            $"REPLAY  {BestTimes.Format(time)} / {BestTimes.Format(track.duration)}   ×{speed:0.##}{(paused ? "   PAUSED" : "")}\nSpace pause · Up/Down speed · Left/Right 2 s");
         if (s == _shown) return;
         _shown = s;
         label.text = s;
