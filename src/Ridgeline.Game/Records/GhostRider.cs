@@ -39,7 +39,8 @@ public sealed class GhostRider : Behaviour
             if (at < 0) continue;
             Transform src = found[at];
             var mr = src.gameObject.GetComponent<MeshRenderer>()!;
-            var part = new GameObject("Ghost " + track.parts[i]);
+            // On its source's layer, so each camera draws the ghost as it draws the bike (the mini-map does not).
+            var part = new GameObject("Ghost " + track.parts[i]) { layer = src.gameObject.layer };
             part.transform.localScale = src.lossyScale / rootScale;
             var r = part.AddComponent<MeshRenderer>();
             r.mesh = mr.mesh;

@@ -71,9 +71,9 @@ public static class RenderBenchmark
         }
     }
 
-    /// <summary>Race level 0 at medium quality, ridden by the autopilot, twice: with the ghost of an earlier
-    /// autopilot finish riding along ("race+ghost") and with the ghost switched off ("race"). The ghost's run is
-    /// made first without a window.</summary>
+    /// <summary>Race level 0 at medium quality, with the ghost of an autopilot finish riding along ("race+ghost")
+    /// and with the ghost switched off ("race"), each twice, in turn. The ghost's run is made first without a
+    /// window.</summary>
     private static void RaceWithAndWithoutGhost(TextWriter output, int frames)
     {
         string data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
@@ -85,11 +85,14 @@ public static class RenderBenchmark
             StoredSettings.SetInt(SavedKeys.qualitySettingsInt, 1);
             using (var first = new GameSession(options, null, null))
                 for (int i = 0; i < 90 * 60; i++) first.Frame(1f / 60f);
-            foreach (bool ghost in new[] { true, false })
+            // The measured rides start a little late and keep right, so the ghost rides ahead beside the rider
+            // (an autopilot ride would put the ghost exactly inside the rider).
+            GameOptions measured = GameOptions.Parse(["--start", "race:0", "--data-dir", data, "--input", "W:5.2-1000,D:6-6.3"]);
+            foreach (bool ghost in new[] { true, false, true, false })
             {
-                GameSession.Prepare(options);
+                GameSession.Prepare(measured);
                 Ridgeline.Game.Records.TrackFolder.ghostEnabled = ghost;
-                using var session = new GameSession(options, null, null);
+                using var session = new GameSession(measured, null, null);
                 using var renderer = new SceneRenderer(session.loop);
                 Measure(output, ghost ? "race+ghost" : "race", 1, () => session.Frame(1f / 60f), renderer, 360, frames, null);
             }
