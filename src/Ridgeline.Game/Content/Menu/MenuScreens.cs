@@ -122,7 +122,7 @@ public static class MenuScreens
             record.map = i;
             record.time = Label(go.transform, "", 20, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(112f, 28f));
             record.time.wrap = false;
-            record.trophy = Icon(go.transform, IconKind.Trophy, new Vector2(1f, 1f), new Vector2(-14f, -14f), 30f);
+            record.trophy = Icon(go.transform, IconKind.Trophy, new Vector2(1f, 0.5f), new Vector2(-14f, 8f), 26f);
             mapButtons[i] = b;
             locks[i] = lockImage;
             numbers[i] = number;
@@ -191,7 +191,8 @@ public static class MenuScreens
         m.consentStateText = Label(p, "Sponsor cards: on", 30, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 44f));
         buttons.Add(IconButton(p, UiNames.Menu.privacyPolicyButton, IconKind.Check, new Vector2(0.5f, 1f), new Vector2(-200f, -565f), new Vector2(360f, 96f), Slate, "PRIVACY"));
         buttons.Add(IconButton(p, UiNames.Menu.rateButton, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -565f), new Vector2(360f, 96f), Accent, "RATE US"));
-        Button ghost = IconButton(p, UiNames.Menu.ghostSwitchButton, IconKind.Trophy, new Vector2(0.5f, 1f), new Vector2(0f, -680f), new Vector2(360f, 84f), Teal, "GHOST ON");
+        // A slim row between the privacy and rate row and the footer.
+        Button ghost = TextButton(p, UiNames.Menu.ghostSwitchButton, "GHOST ON", new Vector2(0.5f, 1f), new Vector2(0f, -668f), new Vector2(300f, 56f), Teal);
         m.ghostSwitch = ghost.gameObject.AddComponent<Records.GhostSwitch>();
         m.ghostSwitch.label = ghost.gameObject.GetComponentInChildren<Text>();
         buttons.Add(ghost);
