@@ -91,6 +91,8 @@ public static class UiNames
         public const string goToFreeMapButton = "goToFreeMapButton";
         /// <summary>Ours: keeps the race just ridden as a replay file (level-complete and level-failed screens).</summary>
         public const string saveReplayButton = "saveReplayButton";
+        /// <summary>Ours: watches the race just ridden again (level-complete and level-failed screens).</summary>
+        public const string watchReplayButton = "watchReplayButton";
     }
 
     /// <summary>The on-screen riding buttons: held, not clicked; each one's <c>TouchInputControls</c> says which

@@ -169,6 +169,26 @@ public sealed class RaceRecorder : Behaviour
         return s;
     }
 
+    /// <summary>Hands the run just ridden to the next race scene to watch (the caller loads it). False before the
+    /// end of a run.</summary>
+    public bool WatchReplay()
+    {
+        if (_track == null || !_done || viewer != null || _track.samples.Count == 0)
+        {
+            Log.Warning("There is no finished run to watch yet.");
+            return false;
+        }
+        Common.RunState.Current.replayToWatch = _track;
+        Time.timeScale = 1f;
+        return true;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Leaving the viewer (restart, home) goes back to riding.
+        if (viewer != null && Common.RunState.Current.replayToWatch == viewer.track) Common.RunState.Current.replayToWatch = null;
+    }
+
     /// <summary>Keeps the run just ridden (finished or crashed out) in the data folder's replays, named by level
     /// and date. Nothing to keep before the end of a run, or without a data folder.</summary>
     public void SaveReplay()

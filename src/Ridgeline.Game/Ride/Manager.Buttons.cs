@@ -29,6 +29,12 @@ public sealed partial class Manager
     /// the card closes (<see cref="OnInterstitialAdsClosed"/>).</summary>
     private ButtonActions buttonActions => _buttonActions ??= new ButtonActions()
         .On(UiNames.Ride.saveReplayButton, () => recorder?.SaveReplay())
+        .On(UiNames.Ride.watchReplayButton, () =>
+        {
+            if (recorder == null || !recorder.WatchReplay()) return;
+            bringLoadingScreen();
+            SceneManager.LoadScene(GameScenes.RaceIndex);
+        })
         .On(UiNames.Ride.restartButton, () =>
         {
             if (InterstitialFirst(ref restartButtonAds)) return;
