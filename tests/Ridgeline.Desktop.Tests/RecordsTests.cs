@@ -47,6 +47,19 @@ public sealed class RecordsTests
         Assert.False(w.RootElement.GetProperty("levelCompleted").GetBoolean());
     }
 
+    [Fact]
+    public void Watch_replay_after_a_finish_plays_the_run_again_and_finishes_nothing()
+    {
+        string data = GameProcess.NewDataDir();
+        var r = GameProcess.Run(new[] { "--headless", "--start", "race:0", "--autopilot", "--seconds", "100", "--press", "watchReplayButton@82", "--data-dir", data }, timeoutMs: 240_000);
+        Assert.Contains("Pressing \"watchReplayButton\"", r.stderr);
+        using JsonDocument d = JsonDocument.Parse(r.lastLine);
+        JsonElement j = d.RootElement;
+        Assert.False(j.GetProperty("levelCompleted").GetBoolean());   // the scene was loaded again to watch
+        Assert.Equal(0, j.GetProperty("errors").GetInt32());
+        Assert.Equal(0.0, j.GetProperty("bike").GetProperty("speedKmh").GetDouble(), 3);   // the watched bike is carried, not ridden
+    }
+
     [Theory]
     [InlineData("missing", null)]
     [InlineData("text", "not a replay")]
