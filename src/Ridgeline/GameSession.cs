@@ -1,3 +1,4 @@
+using Ridgeline.Game.Common;
 using Ridgeline.Desktop.Automation;
 using Ridgeline.Desktop.Cli;
 using Ridgeline.Engine.Ads;
@@ -54,7 +55,11 @@ public sealed class GameSession : IDisposable
             Game.Common.RunState.Begin().advertOverride = options.adsOn;
             Game.Content.Classic.ClassicBoot.Begin(loop, options.raceLevel);
         }
-        else GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
+        else
+        {
+            GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
+            RunState.Current.replayToWatch = options.replay;
+        }
         // A scene change is a natural point to have everything on disk (and the load hides the wait).
         loop.Scenes.sceneLoaded += _ => StoredSettings.Flush();
     }

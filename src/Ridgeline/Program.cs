@@ -21,6 +21,7 @@ public static class Program
                 return 0;
             }
             if (args.Length > 0 && args[0] == "save") return SaveCommand.Run(args.AsSpan(1).ToArray());
+            if (args.Length > 0 && args[0] == "replay") return ReplayCommand.Run(args.AsSpan(1).ToArray());
             if (args.Length > 0 && args[0] == "sounds") return SoundsCommand.Run(args.AsSpan(1).ToArray());
             if (args.Length > 0 && args[0] == "--bench-render") return RenderBench(args.AsSpan(1).ToArray());
 
@@ -61,6 +62,7 @@ public static class Program
             else if (args[i] == "--only") only = args[i + 1];
             else if (args[i] == "--without") without = args[i + 1];
         }
+        if (args.Length == 1 && args[0] == "race") only = "race";
         if (args.Length >= 1 && args[0] == "post") return Rendering.RenderBenchmark.RunPostProcessing(Console.Out, frames: 300, warmup: 30);
         return Rendering.RenderBenchmark.Run(Console.Out, frames: 300, warmup: 30, screenshotDir: shots, msaa: false, only: only, without: without);
     }

@@ -17,6 +17,12 @@ public sealed class RideReport
     /// <summary>The bike being ridden (0 to 3) and, in a race, the level's map number.</summary>
     public int? bikeNumber;
     public int? map;
+    /// <summary>In a race: the race time so far (from "Go!"), the level's best, the medal of this finish (none,
+    /// bronze, silver, gold; null before the finish) and whether a ghost of the best run rides along.</summary>
+    public float? raceTime;
+    public float? bestTime;
+    public string? medal;
+    public bool? ghost;
 
     /// <summary>Filled by the ride's controllers while a ride scene runs; reset when a scene is left.</summary>
     public static Func<RideReport>? provider { get => RunState.Current.reportSource; set => RunState.Current.reportSource = value; }

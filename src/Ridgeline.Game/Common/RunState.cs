@@ -76,6 +76,9 @@ public sealed class RunState
     /// <summary>The ground table wheels fetch when none was given to them.</summary>
     public GroundMaterials? groundMaterials;
 
+    /// <summary>A replay to watch in the race scene instead of riding it (the viewer), or null.</summary>
+    public Records.PoseTrack? replayToWatch;
+
     /// <summary>Set by the ride's controller while a ride scene runs; the automation report reads the ride through it.</summary>
     public Func<RideReport>? reportSource;
 

@@ -34,6 +34,8 @@ public static class UiNames
         public const string privacyPolicyButton = "privacyPolicyButton";
         public const string rateButton = "rateButton";
         public const string settingsCloseButton = "settingsCloseButton";
+        /// <summary>Ours: the race ghost on or off (settings).</summary>
+        public const string ghostSwitchButton = "ghostSwitchButton";
         public const string consentAcceptButton = "consentAcceptButton";
         public const string consentDeclineButton = "consentDeclineButton";
         public const string privacyPageButton = "privacyPageButton";
@@ -98,6 +100,10 @@ public static class UiNames
         public const string goToFreeMapButton = "goToFreeMapButton";
         public const string playPuzzora = "playPuzzora";
         public const string playDuovo = "playDuovo";
+        /// <summary>Ours: keeps the race just ridden as a replay file (level-complete and level-failed screens).</summary>
+        public const string saveReplayButton = "saveReplayButton";
+        /// <summary>Ours: watches the race just ridden again (level-complete and level-failed screens).</summary>
+        public const string watchReplayButton = "watchReplayButton";
     }
 
     /// <summary>The on-screen riding buttons: held, not clicked; each one's <c>TouchInputControls</c> says which

@@ -46,6 +46,9 @@ public sealed partial class MainMenuManager
         SceneManager.LoadScene(MenuScene);
     }
 
+    /// <summary>The settings' ghost on/off button.</summary>
+    public Records.GhostSwitch? ghostSwitch;
+
     private bool SettingsButton(string name)
     {
         switch (name)
@@ -55,6 +58,9 @@ public sealed partial class MainMenuManager
                 return true;
             case UiNames.Menu.eraseNoButton:
                 eraseDialog?.SetActive(false);
+                return true;
+            case UiNames.Menu.ghostSwitchButton:
+                ghostSwitch?.Toggle();
                 return true;
             case UiNames.Menu.settingsButton:
                 settingsScreen?.SetActive(true);

@@ -28,6 +28,13 @@ public sealed partial class Manager
     /// <summary>What each of the ride's buttons does. A button that waits for an interstitial notes it and acts when
     /// the card closes (<see cref="OnInterstitialAdsClosed"/>).</summary>
     private ButtonActions buttonActions => _buttonActions ??= new ButtonActions()
+        .On(UiNames.Ride.saveReplayButton, () => recorder?.SaveReplay())
+        .On(UiNames.Ride.watchReplayButton, () =>
+        {
+            if (recorder == null || !recorder.WatchReplay()) return;
+            bringLoadingScreen();
+            SceneManager.LoadScene(GameScenes.RaceIndex);
+        })
         .On(UiNames.Ride.restartButton, () =>
         {
             if (InterstitialFirst(ref restartButtonAds)) return;

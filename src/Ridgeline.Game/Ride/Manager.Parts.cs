@@ -53,6 +53,9 @@ public sealed partial class Manager
 
     private void StuntFrame() => StuntDisplayHides();
 
+    /// <summary>The race's timer and recorder (race scene only).</summary>
+    public Records.RaceRecorder? recorder;
+
     protected override void Awake()
     {
         Common.RideReport.provider = Report;
@@ -84,6 +87,13 @@ public sealed partial class Manager
             r.map = mapNumber;
             r.levelCompleted = isLevelCompleted;
             r.checkpoint = levMan?.checkPointNumber;
+            if (recorder != null)
+            {
+                r.raceTime = recorder.raceTime;
+                r.bestTime = Records.BestTimes.Get(mapNumber);
+                r.medal = recorder.finished ? recorder.medal.ToString().ToLowerInvariant() : null;
+                r.ghost = recorder.ghostRiding || (recorder.ghost != null && recorder.finished);
+            }
         }
         return r;
     }

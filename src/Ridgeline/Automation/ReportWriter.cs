@@ -40,6 +40,10 @@ public static class ReportWriter
             if (r.maxAirTime is float air) w.WriteNumber("maxAirTime", Round(air)); else w.WriteNull("maxAirTime");
             WriteInt(w, "bikeNumber", r.bikeNumber);
             WriteInt(w, "map", r.map);
+            if (r.raceTime is float rt) w.WriteNumber("raceTime", Round(rt)); else w.WriteNull("raceTime");
+            if (r.bestTime is float bt) w.WriteNumber("bestTime", Round(bt)); else w.WriteNull("bestTime");
+            if (r.medal is { } md) w.WriteString("medal", md); else w.WriteNull("medal");
+            if (r.ghost is bool gh) w.WriteBoolean("ghost", gh); else w.WriteNull("ghost");
             w.WriteNumber("quality", Ridgeline.Engine.Render.QualitySettings.GetQualityLevel());
             w.WriteNumber("targetFrameRate", Ridgeline.Engine.Device.Application.targetFrameRate);
             WriteAdvert(w);

@@ -26,6 +26,9 @@ public sealed class GameOptions
     /// <summary>Which front end runs: the current one, or the classic one.</summary>
     public bool classic;
 
+    /// <summary>A replay to watch instead of riding (<c>ridgeline replay FILE</c>); its level is the start.</summary>
+    public Ridgeline.Game.Records.PoseTrack? replay;
+
     /// <summary>Parses the options of a game run. Throws <see cref="UsageException"/> naming the bad option.</summary>
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -50,6 +53,13 @@ public sealed class GameOptions
                 case "--press": o.press = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;
                 case "--window": (o.windowWidth, o.windowHeight) = ParseSize(a, Value(args, ref i)); break;
+                case "--replay":
+                    string file = Value(args, ref i);
+                    try { o.replay = Ridgeline.Game.Records.TrackFile.Read(file); }
+                    catch (Ridgeline.Game.Records.TrackFileException e) { throw new UsageException("Cannot play the replay: " + e.Message + "."); }
+                    if (o.replay.map is < 0 or > 13) throw new UsageException($"Cannot play the replay: it names race level {o.replay.map}, which does not exist.");
+                    o.start = "race:" + o.replay.map.ToString(CultureInfo.InvariantCulture);
+                    break;
                 case "--ads":
                     string ads = Value(args, ref i);
                     o.adsOn = ads switch { "on" => true, "off" => false, _ => throw new UsageException($"--ads must be \"on\" or \"off\", not \"{ads}\".") };

@@ -14,6 +14,7 @@ public static class Usage
           ridgeline save export [--data-dir D]
           ridgeline save import FILE [--data-dir D]
           ridgeline save reset --yes [--data-dir D]
+          ridgeline replay FILE --headless    print a saved replay's track as JSON lines
           ridgeline sounds export DIR         write every sound of the game as a WAV file into DIR
 
         Options:
@@ -27,6 +28,7 @@ public static class Usage
           --press "NAME@SECONDS,..."     press buttons by object name
           --screenshot PATH              save the last frame as a PNG (window only)
           --window WxH                   open the window at that size (default 1280x720)
+          --replay FILE                  watch a saved replay on its level instead of riding
           --autopilot                    ride a race level by itself, with the rider's keys
           --ads on|off                   sponsor cards on or off for this run (off: none is ever ready)
           --help, --version              this text; the program's version

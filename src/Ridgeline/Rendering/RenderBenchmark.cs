@@ -16,7 +16,7 @@ namespace Ridgeline.Desktop.Rendering;
 /// The render benchmark (<c>--bench-render</c>): the gallery, a 1 km terrain seen from a riding camera and the real
 /// free ride, at each quality level, in a real window. Reports the median and 90th percentile of whole-frame wall time (game frame,
 /// drawing and buffer swap) after a warm-up, and the triangles drawn per frame. Optionally writes a gallery
-/// screenshot per quality level. Multisampling is a window setting: run with <c>msaa</c> to measure it.
+/// screenshot per quality level; <c>--bench-render race</c> runs only the race rows. Multisampling is a window setting: run with <c>msaa</c> to measure it.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -49,6 +49,7 @@ public static class RenderBenchmark
         for (int q = 0; q <= 2; q++) Ride(output, "race1-summer", ["--start", "race:1", "--autopilot"], q, frames, screenshotDir);
         PostProcessing(output, frames, warmup, screenshotDir);
         ClassicRace(output, frames, screenshotDir);
+        if (Wanted("race+ghost")) RaceWithAndWithoutGhost(output, frames);
         QualitySettings.SetQualityLevel(1);
         return 0;
     }
@@ -123,6 +124,38 @@ public static class RenderBenchmark
             Switch(renderer);
             // Settle through loading, the start routine and the countdown before measuring.
             Measure(output, name, quality, () => session.Frame(1f / 60f), renderer, 300, frames, screenshotDir);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Race level 0 at medium quality, with the ghost of an autopilot finish riding along ("race+ghost")
+    /// and with the ghost switched off ("race"), each twice, in turn. The ghost's run is made first without a
+    /// window.</summary>
+    private static void RaceWithAndWithoutGhost(TextWriter output, int frames)
+    {
+        string data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
+        try
+        {
+            string[] args = ["--start", "race:0", "--autopilot", "--data-dir", data];
+            GameOptions options = GameOptions.Parse(args);
+            GameSession.Prepare(options);
+            StoredSettings.SetInt(SavedKeys.qualitySettingsInt, 1);
+            using (var first = new GameSession(options, null, null))
+                for (int i = 0; i < 90 * 60; i++) first.Frame(1f / 60f);
+            // The measured rides start a little late and keep right, so the ghost rides ahead beside the rider
+            // (an autopilot ride would put the ghost exactly inside the rider).
+            GameOptions measured = GameOptions.Parse(["--start", "race:0", "--data-dir", data, "--input", "W:5.2-1000,D:6-6.3"]);
+            foreach (bool ghost in new[] { true, false, true, false })
+            {
+                GameSession.Prepare(measured);
+                Ridgeline.Game.Records.TrackFolder.ghostEnabled = ghost;
+                using var session = new GameSession(measured, null, null);
+                using var renderer = new SceneRenderer(session.loop);
+                Measure(output, ghost ? "race+ghost" : "race", 1, () => session.Frame(1f / 60f), renderer, 360, frames, null);
+            }
         }
         finally
         {

@@ -148,6 +148,11 @@ public static class MenuScreens
             number.gameObject.SetActive(false);
             Label(go.transform, winter ? "SNOW" : "GRASS", 20, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(110f, 30f)).color = new Vector4(1f, 1f, 1f, 0.75f);
             Image lockImage = Icon(go.transform, IconKind.Lock, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), 64f);
+            var record = go.AddComponent<Records.LevelRecordLabel>();
+            record.map = i;
+            record.time = Label(go.transform, "", 20, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(112f, 28f));
+            record.time.wrap = false;
+            record.trophy = Icon(go.transform, IconKind.Trophy, new Vector2(1f, 0.5f), new Vector2(-14f, 8f), 26f);
             mapButtons[i] = b;
             locks[i] = lockImage;
             numbers[i] = number;
@@ -223,9 +228,13 @@ public static class MenuScreens
         Text cards = Label(p, "Short cards between screens come at most once every 3 minutes of play.", 22, new Vector2(0.5f, 1f), new Vector2(0f, -676f), new Vector2(820f, 34f));
         cards.color = new Vector4(1f, 1f, 1f, 0.6f);
         m.interstitialNoteText = cards;
-        Button touch = TextButton(p, UiNames.Menu.touchControlsButton, "ON-SCREEN BUTTONS: AUTO", new Vector2(0.5f, 1f), new Vector2(0f, -726f), new Vector2(700f, 72f), Slate);
+        Button touch = TextButton(p, UiNames.Menu.touchControlsButton, "ON-SCREEN BUTTONS: AUTO", new Vector2(0.5f, 1f), new Vector2(-160f, -726f), new Vector2(520f, 72f), Slate);
         buttons.Add(touch);
         m.touchControlsText = touch.GetComponentInChildren<Text>();
+        Button ghost = TextButton(p, UiNames.Menu.ghostSwitchButton, "GHOST ON", new Vector2(0.5f, 1f), new Vector2(280f, -726f), new Vector2(300f, 72f), Teal);
+        m.ghostSwitch = ghost.gameObject.AddComponent<Records.GhostSwitch>();
+        m.ghostSwitch.label = ghost.gameObject.GetComponentInChildren<Text>();
+        buttons.Add(ghost);
         Label(p, "Ridgeline — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
         m.linkNoticeText = Notice(s.transform, "LinkNotice", new Vector2(0f, 80f));
 

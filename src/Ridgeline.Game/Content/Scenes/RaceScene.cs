@@ -7,6 +7,7 @@ using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Levels;
 using Ridgeline.Game.Content.World;
 using Ridgeline.Game.Menu;
+using Ridgeline.Game.Records;
 using Ridgeline.Game.Ride;
 using static Ridgeline.Game.Content.Toolkit.UiKit;
 
@@ -73,7 +74,11 @@ public static class RaceScene
         m.diamondRewards_RaceMode = RaceLevels.DiamondRewards;
         RideRig.AddBounds(scene, Vector2.Zero, RidingHalfSize);
         RideHud.Build(scene, m);
+        var recorder = new GameObject("Race Recorder");
+        m.recorder = recorder.AddComponent<Records.RaceRecorder>();
+        m.recorder.manager = m;
         RaceScreen(scene, m);
+        scene.Add(recorder);
         yield return 1f;
     }
 
@@ -189,6 +194,12 @@ public static class RaceScene
         m.raceModeDiamondRewardText = Label(rewards.transform, "0", 48, new Vector2(0.5f, 0.5f), new Vector2(165f, 0f), new Vector2(120f, 80f), TextAnchor.MiddleLeft);
         m.raceModeDiamondAndCoin = rewards;
         Transform p = done.transform.GetChild(0);
+        var records = new RecordsTexts { summary = Label(p, "", 27, new Vector2(0.5f, 1f), new Vector2(0f, -398f), new Vector2(820f, 44f)) };
+        records.summary.wrap = false;
+        // Below the panel, on the dimmed screen: the panel's own rows are full.
+        records.finishSaveButton = IconButton(p, UiNames.Ride.saveReplayButton, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(-235f, -60f), new Vector2(440f, 88f), Teal, "SAVE REPLAY");
+        buttons.Add(records.finishSaveButton);
+        buttons.Add(IconButton(p, UiNames.Ride.watchReplayButton, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(235f, -60f), new Vector2(440f, 88f), Teal, "WATCH REPLAY"));
         buttons.Add(IconButton(p, UiNames.Ride.homeButtonLevelComplete, IconKind.Home, new Vector2(0.5f, 0f), new Vector2(-250f, 90f), new Vector2(200f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f)));
         buttons.Add(IconButton(p, UiNames.Ride.restartButtonLevelComplete, IconKind.Reset, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(200f, 100f), Teal));
         Button next = IconButton(p, UiNames.Ride.nextLevelButton, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(250f, 90f), new Vector2(200f, 100f), Accent);
@@ -209,7 +220,14 @@ public static class RaceScene
         buttons.Add(IconButton(fp, UiNames.Ride.restartButton, IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(520f, 100f), Teal, "RESTART"));
         buttons.Add(IconButton(fp, UiNames.Ride.homeButton, IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "HOME"));
         buttons.Add(IconButton(fp, UiNames.Ride.goToFreeMapButton, IconKind.Star, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(520f, 90f), new Vector4(0.2f, 0.5f, 0.3f, 1f), "FREE RIDE"));
+        records.failSaveButton = IconButton(fp, UiNames.Ride.saveReplayButton, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(-235f, -60f), new Vector2(440f, 88f), Teal, "SAVE REPLAY");
+        buttons.Add(records.failSaveButton);
+        buttons.Add(IconButton(fp, UiNames.Ride.watchReplayButton, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(235f, -60f), new Vector2(440f, 88f), Teal, "WATCH REPLAY"));
         m.levelFailedScreen = failed;
+        records.viewerLabel = Label(c, "", 30, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 100f));
+        records.viewerLabel.shadow = true;
+        records.viewerLabel.gameObject.SetActive(false);
+        if (m.recorder != null) m.recorder.texts = records;
 
         GameObject all = Screen(c, "AllLevelsCompletedScreen", "ALL LEVELS DONE!");
         Transform ap = all.transform.GetChild(0);
