@@ -11,8 +11,10 @@ public sealed class onmouse : Behaviour
 
     public void EraseAll()
     {
+        // The erased game is kept beside the store, as the current front end's erase keeps it.
+        string? copy = StoredSettings.current.KeepCopy(SettingsStore.ErasedSuffix);
         StoredSettings.DeleteAll();
-        Log.Info("Deleted All Keys");
+        Log.Info(copy == null ? "Deleted All Keys" : $"Deleted All Keys (the erased saved game is kept as {copy})");
         SceneManager.LoadScene(ClassicScenes.Menu);
     }
 }

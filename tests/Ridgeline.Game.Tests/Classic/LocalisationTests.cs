@@ -22,6 +22,22 @@ public sealed class LocalisationTests
         Assert.Equal("Одиночная игра", Languages.Find(table, 10)!.singleplayer);
     }
 
+    [Fact]
+    public void The_test_label_shows_the_language_before_each_tap_and_walks_round_from_Russian_to_English()
+    {
+        var go = new GameObject("TestGUI");
+        TestGUI label = go.AddComponent<TestGUI>();
+        label.singleplayer = go.AddComponent<Text3D>();
+        label.currentLang = "Russian";
+        label.Tap();
+        Assert.Equal("Одиночная игра", label.singleplayer.text);
+        Assert.Equal("English", label.currentLang);
+        label.currentLang = "Klingon";   // not in the walk: no text to show, and the name stays
+        label.Tap();
+        Assert.Equal("Одиночная игра", label.singleplayer.text);
+        Assert.Equal("Klingon", label.currentLang);
+    }
+
     [Theory]
     [InlineData(1, "TR")]
     [InlineData(2, "TR")]
