@@ -23,6 +23,7 @@ public sealed class RecordsTests
 
         string[] replays = Directory.GetFiles(Path.Combine(data, "replays"), "*.replay");
         Assert.Equal(2, replays.Length);  // one per run, never overwritten
+        Array.Sort(replays, StringComparer.Ordinal);   // dated names: the first run's replay first
         var play = GameProcess.Run(new[] { "replay", replays[0], "--headless" });
         Assert.Equal(0, play.exitCode);
         string[] lines = play.stdout.TrimEnd().Split('\n');
