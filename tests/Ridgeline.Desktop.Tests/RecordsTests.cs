@@ -23,8 +23,11 @@ public sealed class RecordsTests
 
         string[] replays = Directory.GetFiles(Path.Combine(data, "replays"), "*.replay");
         Assert.Equal(2, replays.Length);  // one per run, never overwritten
-        Array.Sort(replays, StringComparer.Ordinal);   // dated names: the first run's replay first
-        var play = GameProcess.Run(new[] { "replay", replays[0], "--headless" });
+        // Each run kept its own replay: the two files carry the two runs' times (whichever order they finished in).
+        double[] times = replays.Select(ReplayTime).Order().ToArray();
+        Assert.Equal(new[] { t1, t2 }.Order().ToArray(), times, (x, y) => Math.Abs(x - y) < 0.005);
+        string mine = replays.First(f => Math.Abs(ReplayTime(f) - t1) < 0.005);
+        var play = GameProcess.Run(new[] { "replay", mine, "--headless" });
         Assert.Equal(0, play.exitCode);
         string[] lines = play.stdout.TrimEnd().Split('\n');
         using JsonDocument head = JsonDocument.Parse(lines[0]);
@@ -36,7 +39,7 @@ public sealed class RecordsTests
         Assert.Equal(t1, last.RootElement.GetProperty("t").GetDouble(), 2); // samples every 0.04 s up to the finish
 
         // Watched to its end, the replay leaves the bike on its last sample; watching finishes nothing.
-        var watch = GameProcess.Run(new[] { "--headless", "--replay", replays[0], "--seconds", "90", "--data-dir", GameProcess.NewDataDir() }, timeoutMs: 240_000);
+        var watch = GameProcess.Run(new[] { "--headless", "--replay", mine, "--seconds", "90", "--data-dir", GameProcess.NewDataDir() }, timeoutMs: 240_000);
         Assert.Equal(0, watch.exitCode);
         using JsonDocument w = JsonDocument.Parse(watch.lastLine);
         JsonElement bike = w.RootElement.GetProperty("bike");
@@ -80,5 +83,13 @@ public sealed class RecordsTests
             Assert.DoesNotContain("Unhandled", r.stderr);
             Assert.DoesNotContain("   at ", r.stderr);
         }
+    }
+
+    /// <summary>The finish time a replay file's header gives.</summary>
+    private static double ReplayTime(string file)
+    {
+        var play = GameProcess.Run(new[] { "replay", file, "--headless" });
+        using JsonDocument head = JsonDocument.Parse(play.stdout.Split('\n')[0]);
+        return head.RootElement.GetProperty("time").GetDouble();
     }
 }
