@@ -106,7 +106,7 @@ public sealed class CrashController : Behaviour
     public void resetPosition()
     {
         if (isRestartKeyPressed) return;
-        if (!MainMenuManager.isFreeDriveSelected && man != null && man.playerLife <= 0) return;
+        if (man != null && !RaceProgress.MayReset(MainMenuManager.isFreeDriveSelected, man.playerLife)) return;
         PutBack(transform.position);
     }
 

@@ -165,8 +165,8 @@ public sealed partial class Manager : Behaviour
         fakeMapNumberSaver = MainMenuManager.unlockedMaps;
         mapNumber = SavedProgress.ReadIndex(SavedKeys.mapNumber, Math.Max(1, allRaceLevels.Length));
         isLevelCompleted = false;
-        playerLife = 3;
-        SetText(playerLifeText, "3");
+        playerLife = RaceProgress.StartingLives;
+        SetText(playerLifeText, playerLife);
         if (mapNumber < allRaceLevels.Length) allRaceLevels[mapNumber]?.SetActive(true);
         int terrain = IsWinterLevel(mapNumber) ? 1 : 0;
         springOrWinterTerrains[terrain]?.SetActive(true);
