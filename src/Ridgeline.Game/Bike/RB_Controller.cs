@@ -22,6 +22,16 @@ public sealed partial class RB_Controller : Behaviour
     /// <summary>Set when a crash sensor or a sharp loss of speed marks the bike crashed; cleared by a reset.</summary>
     public bool isCrashed;
 
+    /// <summary>Why the bike last crashed (the rules: <see cref="CrashRules"/>); kept after a reset.</summary>
+    public CrashCause crashCause;
+
+    /// <summary>Marks the bike crashed; the cause is the first one found, not what else it hit while down.</summary>
+    public void Crash(CrashCause cause)
+    {
+        if (!isCrashed) crashCause = cause;
+        isCrashed = true;
+    }
+
     /// <summary>False before the race's "Go!" and after a level's end: the rider's inputs then read 0.</summary>
     public bool canControl = true;
     public bool enableStoppiesBETA = true;
