@@ -81,10 +81,12 @@ public sealed partial class RB_Controller : Behaviour
     public float colorSwitchSpeed = 5f;
     public Light? brakeLight;
 
-    private int _shownSpeed = int.MinValue;
+    /// <summary>The bike's own displays (made at start: a copied bike shows its own numbers).</summary>
+    private Ride.HudPresenter _hud = null!;
 
     protected override void Start()
     {
+        _hud = new Ride.HudPresenter();
         ResetStuntFields();
         rb = GetComponent<Rigidbody>()!;
         rb.constraints = RigidbodyConstraints.FreezeRotationZ;
@@ -130,13 +132,12 @@ public sealed partial class RB_Controller : Behaviour
         SpeedReadout();
     }
 
-    /// <summary>The bike's own speed display follows the frame, not the physics step: it is something to read.</summary>
+    /// <summary>The hood view's speed on the bike's own display follows the frame, not the physics step: it is
+    /// something to read (<see cref="Ride.HudPresenter"/>).</summary>
     private void SpeedReadout()
     {
         if (speedText_Lbl == null) return;
-        ShowSpeed(isCrashed ? 0 : (int)MathF.Round(currentSpeed));
-        var target = !isCrashed && currentSpeed >= 50f ? colorRed : colorBlack;
-        speedText_Lbl.color = Engine.MathX.Color.Lerp(speedText_Lbl.color, target, Time.deltaTime * colorSwitchSpeed);
+        _hud.Speed(speedText_Lbl, currentSpeed, isCrashed, colorRed, colorBlack, Time.deltaTime * colorSwitchSpeed, beat: false);
     }
 
     /// <summary>Leaning forward with the front brake held tips the bike onto its front wheel: heading locked too,
@@ -308,13 +309,5 @@ public sealed partial class RB_Controller : Behaviour
             angle = Math.Clamp(angle, -maxAngle, maxAngle);
         }
         return angle;
-    }
-
-    /// <summary>The speed read-out changes its text only when the whole number changes.</summary>
-    private void ShowSpeed(int kmh)
-    {
-        if (speedText_Lbl == null || kmh == _shownSpeed) return;
-        _shownSpeed = kmh;
-        Ride.HudText.Int(speedText_Lbl, kmh);
     }
 }
