@@ -422,14 +422,14 @@ public sealed partial class MainMenuManager
         if (isInsufficientRewardedDiamondClicked)
         {
             isInsufficientRewardedDiamondClicked = false;
-            diamondNumber = SavedProgress.AddSaturated(diamondNumber, 1);
+            diamondNumber = SavedProgress.AddSaturated(diamondNumber, ShopRules.RewardedCardDiamonds);
             StartCoroutine(animateCoinOrDiamondText("diamond"));
             SavedProgress.diamondNumber = diamondNumber;
         }
         if (isInsufficientRewardedCoinsClicked)
         {
             isInsufficientRewardedCoinsClicked = false;
-            coinNumber = SavedProgress.AddSaturated(coinNumber, 5);
+            coinNumber = SavedProgress.AddSaturated(coinNumber, ShopRules.RewardedCardCoins);
             StartCoroutine(animateCoinOrDiamondText("coin"));
             SavedProgress.coinNumber = coinNumber;
         }

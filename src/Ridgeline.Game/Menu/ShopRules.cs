@@ -24,6 +24,9 @@ public enum PurchaseVerdict
 /// </summary>
 public static class ShopRules
 {
+    /// <summary>What a rewarded card watched from the not-enough question pays (the question's text says so).</summary>
+    public const int RewardedCardCoins = 5, RewardedCardDiamonds = 1;
+
     /// <summary>How a locked item unlocks and which price element it costs. Item 0 is always unlocked.</summary>
     public static ShopOffer Offer(in PriceLists p, ShopKind kind, int item) => (kind, item) switch
     {
