@@ -11,7 +11,7 @@ using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Bike;
 
-/// <summary>Crash detection by sudden deceleration, the crash reset (on its wheels at the nearest free-ride spawn
+/// <summary>Crash detection by sudden deceleration and by coming down crossways (the rules: <see cref="CrashRules"/>), the crash reset (on its wheels at the nearest free-ride spawn
 /// point or the level's respawn point; a reset blocks further resets for 2 s) and pickups touched by the bike.</summary>
 public sealed class CrashController : Behaviour
 {
@@ -44,13 +44,13 @@ public sealed class CrashController : Behaviour
             _windowStartVelocity = rb.velocity;
         }
         counter += Time.deltaTime;
-        if (counter >= 0.05f)
+        if (counter >= CrashRules.ImpactWindow)
         {
             lateRbSpeed = rb.velocity.Length();
-            if (SpeedLost() > decelerationSpeedForCrash) rbScript.isCrashed = true;
+            if (CrashRules.IsImpact(SpeedLost(), decelerationSpeedForCrash)) rbScript.Crash(CrashCause.Impact);
             counter = 0f;
         }
-        if (CameDownCrossways()) rbScript.isCrashed = true;
+        if (CameDownCrossways()) rbScript.Crash(CrashCause.CameDownCrossways);
         if (EngineInput.GetKey(KeyCode.R) && !isRestartKeyPressed) resetPosition();
         if (!rbScript.isCrashed) _crashedAt = -1.0;
         else if (_crashedAt < 0.0) _crashedAt = Time.time;
@@ -59,45 +59,30 @@ public sealed class CrashController : Behaviour
     private double _crashedAt = -1.0;
     private Vector3 _windowStartVelocity;
 
-    /// <summary>How far the speed fell over the window. A bike that came down on both wheels, upright and pointing
-    /// the way it travels, lands: its suspension takes the fall, so only the speed it lost along the ground counts
-    /// (without this a drop of a few metres onto the flat read as an impact however cleanly it was landed).
-    /// Landing crossways, nose first or on its side still counts the whole loss.</summary>
+    /// <summary>How far the speed fell over the window (<see cref="CrashRules.SpeedLost"/>).</summary>
     internal float SpeedLost()
     {
         if (!LandedClean()) return rbSpeed - lateRbSpeed;
-        Vector3 v0 = _windowStartVelocity, v1 = rb.velocity;
-        return MathF.Sqrt(v0.X * v0.X + v0.Z * v0.Z) - MathF.Sqrt(v1.X * v1.X + v1.Z * v1.Z);
+        return CrashRules.SpeedLost(true, _windowStartVelocity, rb.velocity);
     }
 
     private float _airborneFor;
 
-    /// <summary>A bike that comes down from a real flight (over 0.4 s) pointing more than 45° away from where it is
-    /// going, at more than walking pace, falls: it cannot ride away sideways, however softly the wheels meet.</summary>
+    /// <summary>Counts the time in the air and asks <see cref="CrashRules.CameDownCrossways"/> about this frame.</summary>
     private bool CameDownCrossways()
     {
         bool grounded = rbScript.isGrounded;
         float air = _airborneFor;
         _airborneFor = grounded ? 0f : _airborneFor + Time.deltaTime;
-        if (!grounded || air < 0.4f || rbScript.isCrashed) return false;
-        Vector3 v = rb.velocity, f = transform.forward;
-        var travel = new Vector2(v.X, v.Z);
-        var heading = new Vector2(f.X, f.Z);
-        if (travel.LengthSquared() < 9f || heading.LengthSquared() < 1e-4f) return false;
-        return MathF.Abs(Vector2.Dot(Vector2.Normalize(travel), Vector2.Normalize(heading))) < 0.707f;
+        return CrashRules.CameDownCrossways(grounded, air, rbScript.isCrashed, rb.velocity, transform.forward);
     }
 
-    /// <summary>Both wheels on the ground, the body upright, its heading within 30° of its travel over the ground.</summary>
     private bool LandedClean()
     {
         WheelCollider[] wheels = rbScript.wheelColliders;
-        if (wheels.Length < 2 || wheels[0] == null || wheels[1] == null || !wheels[0].isGrounded || !wheels[1].isGrounded) return false;
-        if (transform.up.Y < 0.8f) return false;
-        Vector3 v = _windowStartVelocity, f = transform.forward;
-        var travel = new Vector2(v.X, v.Z);
-        var heading = new Vector2(f.X, f.Z);
-        if (travel.LengthSquared() < 1f || heading.LengthSquared() < 1e-4f) return true;
-        return Vector2.Dot(Vector2.Normalize(travel), Vector2.Normalize(heading)) > 0.866f;
+        bool bothDown = wheels.Length >= 2 && wheels[0] != null && wheels[1] != null && wheels[0].isGrounded && wheels[1].isGrounded;
+        if (!bothDown) return false;
+        return CrashRules.LandedClean(true, transform.up, transform.forward, _windowStartVelocity);
     }
 
     /// <summary>Seconds since the bike was found crashed, 0 while it is not.</summary>
@@ -106,7 +91,7 @@ public sealed class CrashController : Behaviour
     public void resetPosition()
     {
         if (isRestartKeyPressed) return;
-        if (!MainMenuManager.isFreeDriveSelected && man != null && man.playerLife <= 0) return;
+        if (man != null && !RaceProgress.MayReset(MainMenuManager.isFreeDriveSelected, man.playerLife)) return;
         PutBack(transform.position);
     }
 

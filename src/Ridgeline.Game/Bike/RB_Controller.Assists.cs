@@ -101,15 +101,8 @@ public sealed partial class RB_Controller
         oldRotation = yaw;
     }
 
-    /// <summary>The steering assist eases off as speed rises: yaw-correction and velocity-turning strengths by
-    /// speed band, each band starting at its lower edge.</summary>
-    internal static (float angular, float linear) SteerHelperBand(float speedKmh) => speedKmh switch
-    {
-        < 55f => (2.2f, 1.6f),
-        < 65f => (1.9f, 1.4f),
-        < 75f => (1.6f, 1.2f),
-        _ => (1.3f, 1.0f),
-    };
+    /// <summary><see cref="SteeringInput.HelperBand"/>.</summary>
+    internal static (float angular, float linear) SteerHelperBand(float speedKmh) => SteeringInput.HelperBand(speedKmh);
 
     private GameObject MakeHelperChild(string childName, Vector3 localPosition)
     {

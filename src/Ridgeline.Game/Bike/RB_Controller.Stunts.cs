@@ -90,19 +90,13 @@ public sealed partial class RB_Controller
     /// level-complete screen).</summary>
     public IEnumerator bikePhoneTimerNumerator()
     {
-        int shown = -1;
+        var shown = new Ride.HudPresenter();
         while (true)
         {
             if (canControl)
             {
                 LapTime += Time.deltaTime;
-                int hundredths = (int)(LapTime * 100f);
-                if (hundredths != shown)
-                {
-                    shown = hundredths;
-                    Ride.HudText.LapTime(timerText, LapTime);
-                    if (MainMenuManager.isRaceModeSelected) Ride.HudText.LapTime(man?.levelCompletedTimerText, LapTime);
-                }
+                shown.RideTime(timerText, MainMenuManager.isRaceModeSelected ? man?.levelCompletedTimerText : null, LapTime);
             }
             yield return null;
         }

@@ -13,7 +13,8 @@ public enum WheelRotationAxis { X = 0, Y = 1, Z = 2 }
 /// The bike: turns the rider's five inputs into motor and brake torque on the two wheels (0 rear and driven,
 /// 1 front and steered), a steering angle, a pitch torque for wheelies and stoppies, a speed-dependent drag and the
 /// pose of the visible wheels and fork. Roll is locked while riding, so the bike cannot fall over until it crashes.
-/// The riding assists that act on the body directly are in RB_Controller.Assists.cs.
+/// The rules are plain parts: <see cref="DriveTorque"/> (motor, brakes, stoppie) and <see cref="SteeringInput"/>
+/// (steering angle and limits); the riding assists that act on the body directly are in RB_Controller.Assists.cs.
 /// </summary>
 public sealed partial class RB_Controller : Behaviour
 {
@@ -21,6 +22,16 @@ public sealed partial class RB_Controller : Behaviour
 
     /// <summary>Set when a crash sensor or a sharp loss of speed marks the bike crashed; cleared by a reset.</summary>
     public bool isCrashed;
+
+    /// <summary>Why the bike last crashed (the rules: <see cref="CrashRules"/>); kept after a reset.</summary>
+    public CrashCause crashCause;
+
+    /// <summary>Marks the bike crashed; the cause is the first one found, not what else it hit while down.</summary>
+    public void Crash(CrashCause cause)
+    {
+        if (!isCrashed) crashCause = cause;
+        isCrashed = true;
+    }
 
     /// <summary>False before the race's "Go!" and after a level's end: the rider's inputs then read 0.</summary>
     public bool canControl = true;
@@ -71,10 +82,12 @@ public sealed partial class RB_Controller : Behaviour
     public float colorSwitchSpeed = 5f;
     public Light? brakeLight;
 
-    private int _shownSpeed = int.MinValue;
+    /// <summary>The bike's own displays (made at start: a copied bike shows its own numbers).</summary>
+    private Ride.HudPresenter _hud = null!;
 
     protected override void Start()
     {
+        _hud = new Ride.HudPresenter();
         ResetStuntFields();
         rb = GetComponent<Rigidbody>()!;
         rb.constraints = RigidbodyConstraints.FreezeRotationZ;
@@ -120,20 +133,19 @@ public sealed partial class RB_Controller : Behaviour
         SpeedReadout();
     }
 
-    /// <summary>The bike's own speed display follows the frame, not the physics step: it is something to read.</summary>
+    /// <summary>The hood view's speed on the bike's own display follows the frame, not the physics step: it is
+    /// something to read (<see cref="Ride.HudPresenter"/>).</summary>
     private void SpeedReadout()
     {
         if (speedText_Lbl == null) return;
-        ShowSpeed(isCrashed ? 0 : (int)MathF.Round(currentSpeed));
-        var target = !isCrashed && currentSpeed >= 50f ? colorRed : colorBlack;
-        speedText_Lbl.color = Engine.MathX.Color.Lerp(speedText_Lbl.color, target, Time.deltaTime * colorSwitchSpeed);
+        _hud.Speed(speedText_Lbl, currentSpeed, isCrashed, colorRed, colorBlack, Time.deltaTime * colorSwitchSpeed, beat: false);
     }
 
     /// <summary>Leaning forward with the front brake held tips the bike onto its front wheel: heading locked too,
     /// and the stronger pitch torque.</summary>
     private void StoppieRule()
     {
-        if (inputs.wheelieInput == 1f && inputs.frontBreakInput == 1f)
+        if (DriveTorque.IsStoppie(inputs.wheelieInput, inputs.frontBreakInput))
         {
             rb.constraints = RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ;
             wheelieTorque = stoppieTorque;
@@ -149,32 +161,15 @@ public sealed partial class RB_Controller : Behaviour
     {
         if (brakeLight != null)
         {
-            if (inputs.vInput < 0f && !reversing)
-            {
-                float r = Math.Clamp(Time.time % 16f, 0f, 16f);
-                brakeLight.intensity = 8f - MathF.Abs(r - 8f);
-            }
-            else brakeLight.intensity = 0f;
+            brakeLight.intensity = DriveTorque.BrakeLight(inputs.vInput, reversing, Time.time);
         }
         WheelCollider front = wheelColliders[1], rear = wheelColliders[0];
         if (HoldingStill(front, rear)) return;
-        front.brakeTorque = inputs.frontBreakInput > 0f && !inputs.combineBrakeInputs ? frontBrakeTorque : 0f;
-        if (inputs.combineBrakeInputs) front.brakeTorque = inputs.vInput < 0f ? frontBrakeTorque : 0f;
-
-        if (inputs.vInput < 0f && rear.rpm > 0.1f)
-        {
-            rear.motorTorque = 0f;
-            rear.brakeTorque = backBrakeTorque;
-            return;
-        }
-        rear.brakeTorque = 0f;
-        if (rb.velocity.Length() < maxReverseSpeed)
-        {
-            // The low-speed drive: the throttle/brake value drives the rear wheel either way (backing up).
-            rear.motorTorque = firstGearTorque * inputs.vInput;
-            reversing = true;
-        }
-        else rear.motorTorque = 0f;
+        front.brakeTorque = DriveTorque.FrontBrake(inputs.frontBreakInput, inputs.vInput, inputs.combineBrakeInputs, frontBrakeTorque);
+        RearTorque r = DriveTorque.Rear(inputs.vInput, rear.rpm, rb.velocity.Length(), maxReverseSpeed, firstGearTorque, backBrakeTorque);
+        rear.motorTorque = r.motor;
+        rear.brakeTorque = r.brake;
+        if (r.reversing) reversing = true;
     }
 
     /// <summary>Set when the bike is put back: it stands braked on both wheels (on a slope too) until the rider
@@ -236,19 +231,13 @@ public sealed partial class RB_Controller : Behaviour
     private void CalculateTorque() =>
         firstGearTorque = GearTorque(isAutomatic, ogTorque, topGearTorque, torqueDifference, currentGear, numGears, currentSpeed, maxSpeed);
 
-    /// <summary>The motor torque a gear gives: an automatic blends from first-gear to top-gear torque with speed
-    /// up to the cut-off; a manual box steps down by the gear step, the top gear giving the top-gear torque.</summary>
-    internal static float GearTorque(bool automatic, float firstTorque, float topTorque, float step, int gear, int gears, float speedKmh, float maxSpeedKmh)
-    {
-        if (automatic) return firstTorque + (topTorque - firstTorque) * Math.Clamp(speedKmh / maxSpeedKmh, 0f, 1f);
-        if (gear == 0) return firstTorque;
-        if (gear + 1 == gears) return topTorque;
-        return firstTorque - step * gear;
-    }
+    /// <summary><see cref="DriveTorque.GearTorque"/>.</summary>
+    internal static float GearTorque(bool automatic, float firstTorque, float topTorque, float step, int gear, int gears, float speedKmh, float maxSpeedKmh) =>
+        DriveTorque.GearTorque(automatic, firstTorque, topTorque, step, gear, gears, speedKmh, maxSpeedKmh);
 
     private void ApplyTorque()
     {
-        if (currentSpeed > maxSpeed) firstGearTorque = 0f;
+        firstGearTorque = DriveTorque.CutOff(firstGearTorque, currentSpeed, maxSpeed);
         if (inputs.vInput > 0f && isGrounded && !isCrashed) wheelColliders[0].motorTorque = inputs.vInput * firstGearTorque;
         if (isCrashed)
         {
@@ -261,20 +250,9 @@ public sealed partial class RB_Controller : Behaviour
     private void Steering()
     {
         float dt = Time.fixedDeltaTime;
-        if (isRayCastHitsGround || isGrounded)
-        {
-            minSteerAngle = 15f;
-            maxSteerAngle = 25f;
-            speedForMinSteer = 30f;
-        }
-        else
-        {
-            float k = Math.Clamp(dt * steerAnimationTime, 0f, 1f);
-            minSteerAngle += (30f - minSteerAngle) * k;
-            maxSteerAngle += (80f - maxSteerAngle) * k;
-            speedForMinSteer += (150f - speedForMinSteer) * k;
-        }
-        steerAngle = SteerAngleFor(inputs.hzInput, inputs.leanInput, currentSpeed, minSteerAngle, maxSteerAngle, speedForMinSteer, LeanSteerAmount);
+        (minSteerAngle, maxSteerAngle, speedForMinSteer) =
+            SteeringInput.Limits(isRayCastHitsGround || isGrounded, minSteerAngle, maxSteerAngle, speedForMinSteer, dt * steerAnimationTime);
+        steerAngle = SteeringInput.SteerAngle(inputs.hzInput, inputs.leanInput, currentSpeed, minSteerAngle, maxSteerAngle, speedForMinSteer, LeanSteerAmount);
         wheelColliders[1].steerAngle = steerAngle;
         if (forkPivot != null)
         {
@@ -286,25 +264,7 @@ public sealed partial class RB_Controller : Behaviour
         RotateAssist();
     }
 
-    /// <summary>The front wheel's angle: the limit falls linearly from the standstill value to the high-speed value,
-    /// leaning steers a little more but never past the limit. Leaning exactly against the steering leaves the angle
-    /// as the steering alone sets it: the lean then neither adds nor clamps.</summary>
-    internal static float SteerAngleFor(float hz, float lean, float speedKmh, float minAngle, float maxAngle, float speedForMin, float leanAmount)
-    {
-        float angle = hz * (maxAngle + (minAngle - maxAngle) * Math.Clamp(speedKmh / speedForMin, 0f, 1f));
-        if (lean != -hz)
-        {
-            if (lean != 0f) angle += lean * leanAmount;
-            angle = Math.Clamp(angle, -maxAngle, maxAngle);
-        }
-        return angle;
-    }
-
-    /// <summary>The speed read-out changes its text only when the whole number changes.</summary>
-    private void ShowSpeed(int kmh)
-    {
-        if (speedText_Lbl == null || kmh == _shownSpeed) return;
-        _shownSpeed = kmh;
-        Ride.HudText.Int(speedText_Lbl, kmh);
-    }
+    /// <summary><see cref="SteeringInput.SteerAngle"/>.</summary>
+    internal static float SteerAngleFor(float hz, float lean, float speedKmh, float minAngle, float maxAngle, float speedForMin, float leanAmount) =>
+        SteeringInput.SteerAngle(hz, lean, speedKmh, minAngle, maxAngle, speedForMin, leanAmount);
 }

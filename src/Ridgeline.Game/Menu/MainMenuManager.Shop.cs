@@ -16,7 +16,8 @@ namespace Ridgeline.Game.Menu;
 /// <summary>
 /// The shop: bikes, chains, costumes and hats browsed on the showcase bike and rider. An unlocked item is chosen
 /// the moment it is shown; a locked one shows its price (coins or diamonds) or an advert offer. Buying without
-/// enough currency opens a question that offers a rewarded card for 5 coins or 1 diamond.
+/// enough currency opens a question that offers a rewarded card for 5 coins or 1 diamond. The purchase rules (offers,
+/// prices, whether a press buys) are <see cref="ShopRules"/>.
 /// </summary>
 public sealed partial class MainMenuManager
 {
@@ -136,44 +137,11 @@ public sealed partial class MainMenuManager
         }
     }
 
-    /// <summary>How a locked item unlocks and which price element it costs. Item 0 is always unlocked.</summary>
-    public ShopOffer Offer(ShopKind kind, int item) => (kind, item) switch
-    {
-        (_, 0) => new ShopOffer(UnlockBy.AlwaysUnlocked, 0),
-        (ShopKind.Bike, 1) => Price(UnlockBy.Coins, bikePrices, 0, kind, item),
-        (ShopKind.Bike, 2) => Price(UnlockBy.Coins, bikePrices, 1, kind, item),
-        (ShopKind.Bike, 3) => Price(UnlockBy.Diamonds, bikePrices, 2, kind, item),
-        (ShopKind.Chain, 1) => new ShopOffer(UnlockBy.RewardedAdvert, 0),
-        (ShopKind.Chain, 2) => Price(UnlockBy.Coins, chainPricesCoin, 0, kind, item),
-        (ShopKind.Chain, 3) => Price(UnlockBy.Diamonds, chainPricesDiamond, 0, kind, item),
-        (ShopKind.Costume, 1) => Price(UnlockBy.Coins, costumePricesCoin, 0, kind, item),
-        (ShopKind.Costume, 2) => new ShopOffer(UnlockBy.RewardedAdvert, 0),
-        (ShopKind.Costume, 3) => Price(UnlockBy.Coins, costumePricesCoin, 1, kind, item),
-        (ShopKind.Costume, 4) => Price(UnlockBy.Coins, costumePricesCoin, 2, kind, item),
-        (ShopKind.Costume, 5) => Price(UnlockBy.Diamonds, costumePricesDiamond, 3, kind, item),
-        (ShopKind.Hat, 2) => new ShopOffer(UnlockBy.RewardedAdvert, 0),
-        (ShopKind.Hat, 7) => Price(UnlockBy.Diamonds, hatPricesDiamond, 0, kind, item),
-        (ShopKind.Hat, 8) => Price(UnlockBy.Coins, hatPricesCoin, 5, kind, item),
-        (ShopKind.Hat, 9) => Price(UnlockBy.Diamonds, hatPricesDiamond, 1, kind, item),
-        (ShopKind.Hat, >= 1 and <= 6) => Price(UnlockBy.Coins, hatPricesCoin, item == 1 ? 0 : item - 2, kind, item),
-        _ => new ShopOffer(UnlockBy.AlwaysUnlocked, 0),
-    };
+    /// <summary>How a locked item unlocks and which price element it costs (<see cref="ShopRules.Offer"/>).</summary>
+    public ShopOffer Offer(ShopKind kind, int item) =>
+        ShopRules.Offer(new PriceLists(bikePrices, chainPricesCoin, chainPricesDiamond, costumePricesCoin, costumePricesDiamond, hatPricesCoin, hatPricesDiamond), kind, item);
 
-    /// <summary>A price the designer left out would make the item free; it is not for sale instead.</summary>
-    private static ShopOffer Price(UnlockBy by, int[] prices, int index, ShopKind kind, int item)
-    {
-        if (index < prices.Length && prices[index] >= 0) return new ShopOffer(by, prices[index]);
-        Log.Warning($"{kind} {item} has no price set; it cannot be bought.");
-        return new ShopOffer(UnlockBy.AlwaysUnlocked, -1);
-    }
-
-    public static int MaxNumber(ShopKind kind) => kind switch
-    {
-        ShopKind.Bike => maxBikeNumber,
-        ShopKind.Chain => maxChainNumber,
-        ShopKind.Costume => maxCostumeNumber,
-        _ => maxHatNumber,
-    };
+    public static int MaxNumber(ShopKind kind) => ShopRules.MaxNumber(kind);
 
     private static int[] Unlocks(ShopKind kind) => kind switch
     {
@@ -314,12 +282,10 @@ public sealed partial class MainMenuManager
         int item = Shown(kind);
         ShopOffer offer = Offer(kind, item);
         // Only the shown item's own offer can be bought, and only once.
-        if (offer.by != currency || IsUnlocked(kind, item)) return;
-        int owned = currency == UnlockBy.Coins ? coinNumber : diamondNumber;
-        if (owned < offer.price)
+        switch (ShopRules.Purchase(offer, currency, IsUnlocked(kind, item), currency == UnlockBy.Coins ? coinNumber : diamondNumber))
         {
-            OpenInsufficient(currency);
-            return;
+            case PurchaseVerdict.NotOffered: return;
+            case PurchaseVerdict.NotEnough: OpenInsufficient(currency); return;
         }
         // Unlock, choice and payment are one change of the store: a crash never leaves the item unlocked and unpaid.
         StoredSettings.Batch(() =>
@@ -456,14 +422,14 @@ public sealed partial class MainMenuManager
         if (isInsufficientRewardedDiamondClicked)
         {
             isInsufficientRewardedDiamondClicked = false;
-            diamondNumber = SavedProgress.AddSaturated(diamondNumber, 1);
+            diamondNumber = SavedProgress.AddSaturated(diamondNumber, ShopRules.RewardedCardDiamonds);
             StartCoroutine(animateCoinOrDiamondText("diamond"));
             SavedProgress.diamondNumber = diamondNumber;
         }
         if (isInsufficientRewardedCoinsClicked)
         {
             isInsufficientRewardedCoinsClicked = false;
-            coinNumber = SavedProgress.AddSaturated(coinNumber, 5);
+            coinNumber = SavedProgress.AddSaturated(coinNumber, ShopRules.RewardedCardCoins);
             StartCoroutine(animateCoinOrDiamondText("coin"));
             SavedProgress.coinNumber = coinNumber;
         }

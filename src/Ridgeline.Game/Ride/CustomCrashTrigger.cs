@@ -35,14 +35,14 @@ public sealed class CustomCrashTrigger : Behaviour
             if (!hit.CompareTag(tag)) continue;
             if (isItCustomCollider)
             {
-                if (!useSpeedLimit || rbScript.currentSpeed >= decelerationSpeedForCrash) Crash(hit);
+                if (CrashRules.SensorCrashes(true, useSpeedLimit, rbScript.currentSpeed, decelerationSpeedForCrash)) Crash(hit);
                 CrashSound(hit);
                 continue;
             }
             if (rbScript.isCrashed) continue;
             CrashSound(hit);
             if (MainMenuManager.isRaceModeSelected && man != null && man.isLevelCompleted) return;
-            if (rbScript.currentSpeed >= decelerationSpeedForCrash)
+            if (CrashRules.SensorCrashes(false, useSpeedLimit, rbScript.currentSpeed, decelerationSpeedForCrash))
             {
                 CrashSound(hit);
                 Crash(hit);
@@ -52,7 +52,7 @@ public sealed class CustomCrashTrigger : Behaviour
 
     private void Crash(GameObject hit)
     {
-        rbScript!.isCrashed = true;
+        rbScript!.Crash(CrashCause.Sensor);
         if (man == null) return;
         if (MainMenuManager.isRaceModeSelected)
         {

@@ -24,7 +24,7 @@ public sealed partial class Manager
 
     private void NextLevel()
     {
-        if (mapNumber <= 12) SavedProgress.mapNumber = SavedProgress.mapNumber + 1;
+        if (mapNumber < RaceProgress.LastLevel) SavedProgress.mapNumber = SavedProgress.mapNumber + 1;
         StartCoroutine(collectCoinsAndLoadScreen(GameScenes.RaceIndex));
         deactivateResultScreenButtons();
     }

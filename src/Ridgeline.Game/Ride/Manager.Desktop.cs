@@ -34,7 +34,7 @@ public sealed partial class Manager
     private void DesktopHud()
     {
         ResetHint();
-        RaceProgress();
+        ShowRaceProgress();
         if (_linkNoticeUntil >= 0f && Time.unscaledTime >= _linkNoticeUntil)
         {
             _linkNoticeUntil = -1f;
@@ -54,15 +54,15 @@ public sealed partial class Manager
         if (resetHintNode.activeSelf != show) resetHintNode.SetActive(show);
     }
 
-    private void RaceProgress()
+    private void ShowRaceProgress()
     {
         if (levMan == null || !MainMenuManager.isRaceModeSelected) return;
         int passed = levMan.checkPointNumber;
         if (passed != _shownCheckpoint)
         {
-            if (passed > _shownCheckpoint && _shownCheckpoint >= 0 && !isLevelCompleted) _noticeUntil = Time.time + CheckpointNoticeSeconds;
+            if (RaceProgress.AnnounceCheckpoint(passed, _shownCheckpoint, isLevelCompleted)) _noticeUntil = Time.time + CheckpointNoticeSeconds;
             _shownCheckpoint = passed;
-            HudText.Fraction(checkpointCounterText, passed, Math.Max(0, levMan.levelCheckPoints.Length - 1));
+            HudText.Fraction(checkpointCounterText, passed, RaceProgress.CheckpointsToPass(levMan.levelCheckPoints.Length));
         }
         WrongWay();
         bool notice = _noticeUntil >= 0f && Time.time < _noticeUntil && wrongWayNode is not { activeSelf: true };
@@ -75,7 +75,7 @@ public sealed partial class Manager
     {
         if (wrongWayNode == null) return;
         float away = AwayFromNextPoint();
-        _wrongFor = away > 0.3f ? _wrongFor + Time.deltaTime : 0f;
+        _wrongFor = away > RaceProgress.WrongWayThreshold ? _wrongFor + Time.deltaTime : 0f;
         bool show = _wrongFor >= WrongWaySeconds;
         if (wrongWayNode.activeSelf != show) wrongWayNode.SetActive(show);
     }
@@ -87,13 +87,7 @@ public sealed partial class Manager
         if (levMan == null || rbCont == null || playerRigid == null || rbCont.isCrashed || !rbCont.canControl || isLevelCompleted) return 0f;
         Transform? target = NextTarget();
         if (target == null || activeBike == null) return 0f;
-        Vector3 v = playerRigid.velocity;
-        var flat = new Vector2(v.X, v.Z);
-        if (flat.LengthSquared() < 4f) return 0f;   // under 2 m/s: turning on the spot is not riding the wrong way
-        Vector3 d = target.position - activeBike.transform.position;
-        var toward = new Vector2(d.X, d.Z);
-        if (toward.LengthSquared() < 1f) return 0f;
-        return -Vector2.Dot(Vector2.Normalize(flat), Vector2.Normalize(toward));
+        return RaceProgress.AwayFrom(playerRigid.velocity, activeBike.transform.position, target.position);
     }
 
     private Transform? NextTarget()

@@ -43,10 +43,10 @@ public sealed partial class Manager
     {
         if (playerLife > 0)
         {
-            playerLife--;
+            playerLife = RaceProgress.LivesAfterCrash(playerLife);
             SetText(playerLifeText, playerLife);
         }
-        if (playerLife == 0) bringLevelFailedScreen();
+        if (RaceProgress.IsFailed(playerLife)) bringLevelFailedScreen();
     }
 
     public void bringLevelFailedScreen()
@@ -129,11 +129,8 @@ public sealed partial class Manager
         // The unlock and both currencies of the reward reach the disk as one change.
         Engine.Storage.StoredSettings.Batch(() =>
         {
-            if (mapNumber <= 12 && mapNumber + 1 < fakeMapNumberSaver.Length)
-            {
-                fakeMapNumberSaver[mapNumber + 1] = mapNumber + 1;
+            if (RaceProgress.UnlockNext(mapNumber, fakeMapNumberSaver))
                 Engine.Storage.StoredSettings.SetIntArray(SavedKeys.unlockedMaps, fakeMapNumberSaver);
-            }
             if (mapNumber < coinRewards_RaceMode.Length) currentCoinNumber = SavedProgress.AddSaturated(currentCoinNumber, coinRewards_RaceMode[mapNumber]);
             if (mapNumber < diamondRewards_RaceMode.Length) currentDiamondNumber = SavedProgress.AddSaturated(currentDiamondNumber, diamondRewards_RaceMode[mapNumber]);
             StoreCurrencies();
@@ -161,21 +158,21 @@ public sealed partial class Manager
                 t.color = Vector4.One;
             }
         yield return Wait.RealSeconds(0.5f);
-        if (mapNumber < 13)
+        switch (RaceProgress.AfterResultScreen(mapNumber, homeOrRestartClickedAtTheEnd))
         {
-            bringLoadingScreen();
-            SceneManager.LoadScene(sceneNumber);
-        }
-        else if (!homeOrRestartClickedAtTheEnd)
-        {
-            levelCompletedScreen?.SetActive(false);
-            allLevelsAreCompletedScreen?.SetActive(true);
-        }
-        else
-        {
-            bringLoadingScreen();
-            levelCompletedScreen?.SetActive(false);
-            SceneManager.LoadScene(sceneNumber);
+            case AfterResult.LoadScene:
+                bringLoadingScreen();
+                SceneManager.LoadScene(sceneNumber);
+                break;
+            case AfterResult.ShowAllLevelsCompleted:
+                levelCompletedScreen?.SetActive(false);
+                allLevelsAreCompletedScreen?.SetActive(true);
+                break;
+            default:
+                bringLoadingScreen();
+                levelCompletedScreen?.SetActive(false);
+                SceneManager.LoadScene(sceneNumber);
+                break;
         }
     }
 

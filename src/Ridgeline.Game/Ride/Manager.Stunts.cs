@@ -11,18 +11,15 @@ using Ridgeline.Game.Menu;
 
 namespace Ridgeline.Game.Ride;
 
-/// <summary>Stunt rewards and displays: a coin for every spin, a diamond for the third spin of a flight, a coin for
-/// each air-time threshold passed (3, 6, 9 … seconds across the scene), and the air-time record.</summary>
+/// <summary>Stunt displays: the spin count, the air time and the pop-ups of what a stunt pays. What it pays is decided
+/// in <see cref="StuntRewards"/>; the coins and diamonds land in the wallet in <see cref="increaseCoinByOneStunt"/>.</summary>
 public sealed partial class Manager
 {
-    private float oldSpinCounter, oldAirTime;
-    private float nextActionTime = 3f;
+    private readonly StuntRewards _rewards = new();
     public float period = 3f;
     public GameObject? spinCoin, spinDiamond;
     /// <summary>Where the bike's ride timer shows when its template carries no display of its own.</summary>
     public Text? rideTimerText;
-    private double _firstGrounded = double.NegativeInfinity, _lastGrounded = double.NegativeInfinity;
-    private bool _hideAtOnce;
 
     private static readonly Vector4[] SpinColours =
     {
@@ -34,10 +31,11 @@ public sealed partial class Manager
         if (rbCont != null && rbCont.isCrashed) return;
         if (MainMenuManager.isFreeDriveSelected)
         {
-            bool changed = spinCounter != oldSpinCounter;
+            SpinOutcome paid = _rewards.Spin(spinCounter);
+            bool changed = paid.changed;
             if (spinCounter >= 1f)
             {
-                if (changed)
+                if (paid.coin)
                 {
                     PlayRandom(riderAirStuntSounds);
                     StartCoroutine(increaseCoinByOneStunt(1, 0));
@@ -60,18 +58,17 @@ public sealed partial class Manager
                 if (many) isSpinDoubleText.text = "x" + ((int)spinCounter).ToString(CultureInfo.InvariantCulture);
                 if (isSpinDoubleText.gameObject.activeSelf != many) isSpinDoubleText.gameObject.SetActive(many);
             }
-            if (spinCounter == 3f && changed)
+            if (paid.diamond)
             {
                 StartCoroutine(increaseCoinByOneStunt(1, 1));
                 callSpinCoinEarnedAnimation("Diamond");
             }
-            oldSpinCounter = spinCounter;
             return;
         }
         if (MainMenuManager.isRaceModeSelected)
         {
-            if (spinCounter >= 1f && spinCounter != oldSpinCounter) PlayRandom(riderAirStuntSounds);
-            oldSpinCounter = spinCounter;
+            // A race pays nothing for spins: the rider only cheers.
+            if (_rewards.Spin(spinCounter).coin) PlayRandom(riderAirStuntSounds);
         }
     }
 
@@ -82,45 +79,35 @@ public sealed partial class Manager
         if (!MainMenuManager.isFreeDriveSelected || (rbCont != null && rbCont.isCrashed)) return;
         // A flight time that is not a number is a fault in the motion, never a record.
         if (!float.IsFinite(airTime)) return;
-        if (airTime != oldAirTime && airTimeNode != null && !Tween.IsTweening(airTimeNode))
+        AirOutcome paid = _rewards.AirTime(airTime, period, currentAirTimeScore);
+        if (paid.changed && airTimeNode != null && !Tween.IsTweening(airTimeNode))
         {
             _airPulseBack ??= () => { if (airTimeNode != null) Tween.Scale(airTimeNode, Vector3.One, 0.2f).SetEase(Ease.InOutCubic); };
             Tween.Scale(airTimeNode, new Vector3(1.2f, 1.2f, 1.15f), 0.2f).SetEase(Ease.InOutCubic).OnComplete(_airPulseBack);
         }
         HudText.Decimal(airTimeText, "Air Time ", airTime, 2);
-        if (airTime > nextActionTime)
+        if (paid.coin)
         {
-            nextActionTime += period;
             PlayRandom(riderAirSounds);
             StartCoroutine(increaseCoinByOneStunt(1, 0));
             ragdollMan?.callYihuuAnimation();
             callSpinCoinEarnedAnimation("Coin");
         }
         if (airTimeNode != null && !airTimeNode.activeSelf) airTimeNode.SetActive(true);
-        if (airTime > currentAirTimeScore)
+        if (paid.record)
         {
             SavedProgress.maxAirTime = airTime;
             currentAirTimeScore = airTime;
         }
-        oldAirTime = airTime;
     }
 
     /// <summary>The bike touched ground this frame: the stunt displays go one second after each such frame (at once
     /// after a crash). Kept as time stamps rather than a pair of routines a frame, so riding allocates nothing.</summary>
-    internal void NoteGroundedFrame(bool crashed)
-    {
-        double now = Time.time;
-        if (now > _lastGrounded + 1.0 + 1e-6) _firstGrounded = now;
-        _lastGrounded = now;
-        _hideAtOnce |= crashed;
-    }
+    internal void NoteGroundedFrame(bool crashed) => _rewards.NoteGrounded(Time.time, crashed);
 
     private void StuntDisplayHides()
     {
-        double now = Time.time;
-        bool due = _hideAtOnce || (now >= _firstGrounded + 1.0 && now <= _lastGrounded + 1.0 + 1e-6);
-        _hideAtOnce = false;
-        if (!due) return;
+        if (!_rewards.HideDue(Time.time)) return;
         HideSpinCount();
         HideAirTime();
     }

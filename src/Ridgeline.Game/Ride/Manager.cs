@@ -165,8 +165,8 @@ public sealed partial class Manager : Behaviour
         fakeMapNumberSaver = MainMenuManager.unlockedMaps;
         mapNumber = SavedProgress.ReadIndex(SavedKeys.mapNumber, Math.Max(1, allRaceLevels.Length));
         isLevelCompleted = false;
-        playerLife = 3;
-        SetText(playerLifeText, "3");
+        playerLife = RaceProgress.StartingLives;
+        SetText(playerLifeText, playerLife);
         if (mapNumber < allRaceLevels.Length) allRaceLevels[mapNumber]?.SetActive(true);
         int terrain = IsWinterLevel(mapNumber) ? 1 : 0;
         springOrWinterTerrains[terrain]?.SetActive(true);
@@ -290,37 +290,15 @@ public sealed partial class Manager : Behaviour
         DesktopHud();
     }
 
-    private int _shownSpeed = int.MinValue;
-    private Action? _speedPulseBack;
+    private readonly HudPresenter _speedHud = new();
 
+    /// <summary>The chase view's speed, every third frame while its dashboard shows (<see cref="HudPresenter"/>).</summary>
     private void SpeedDashboard()
     {
         if (Time.frameCount % interval != 0 || screenSpeedDashboard == null || !screenSpeedDashboard.activeInHierarchy || activeBike == null || rbCont == null || screenSpeedText == null)
             return;
         float k = Mathf.Clamp01(Time.deltaTime * colorSwitchSpeed);
-        if (rbCont.isCrashed)
-        {
-            ShowSpeed(0);
-            screenSpeedText.color = Color.Lerp(screenSpeedText.color, colorBlack, k);
-            return;
-        }
-        ShowSpeed((int)MathF.Round(rbCont.currentSpeed));
-        if (rbCont.currentSpeed >= 50f)
-        {
-            screenSpeedText.color = Color.Lerp(screenSpeedText.color, colorRed, k);
-            GameObject t = screenSpeedText.gameObject;
-            _speedPulseBack ??= () => { if (screenSpeedText != null) Tween.Scale(screenSpeedText.gameObject, new Vector3(-1f, 1f, 1f), 0.2f).SetEase(Ease.InOutQuad); };
-            if (!Tween.IsTweening(t))
-                Tween.Scale(t, new Vector3(-1.2f, 1.2f, 1.2f), 0.2f).SetEase(Ease.InOutQuad).OnComplete(_speedPulseBack);
-        }
-        else screenSpeedText.color = Color.Lerp(screenSpeedText.color, colorBlack, k);
-    }
-
-    private void ShowSpeed(int kmh)
-    {
-        if (kmh == _shownSpeed || screenSpeedText == null) return;
-        _shownSpeed = kmh;
-        HudText.Int(screenSpeedText, kmh);
+        _speedHud.Speed(screenSpeedText, rbCont.currentSpeed, rbCont.isCrashed, colorRed, colorBlack, k, beat: true);
     }
 
     private void FlashFade()
