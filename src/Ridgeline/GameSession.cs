@@ -49,6 +49,7 @@ public sealed class GameSession : IDisposable
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
         loop = new EngineLoop(Game.Content.Classic.ClassicBoot.AddTo(GameScenes.CreateTable()), input, audio ?? new NullAudioBackend(), ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
+        loop.AddSystem(new ObjectTapper(loop, PressSchedule.Parse(options.tap)));
         if (options.classic)
         {
             Game.Common.RunState.Begin().advertOverride = options.adsOn;
