@@ -17,14 +17,26 @@ public static class PointerTaps
         return PhysicsWorld.Current.SendMouseDown(ray.origin, ray.direction, cam.farClipPlane);
     }
 
+    /// <summary>Taps along the ray from the main camera toward an object's collider centre.</summary>
+    public static Collider? TapToward(GameObject go)
+    {
+        Camera? cam = Camera.main;
+        if (cam == null) return null;
+        Vector3 from = cam.transform.position, to = CentreOf(go), d = to - from;
+        if (!(d.LengthSquared() > 1e-10f)) return null;
+        return PhysicsWorld.Current.SendMouseDown(from, Vector3.Normalize(d), cam.farClipPlane);
+    }
+
+    private static Vector3 CentreOf(GameObject go) =>
+        go.GetComponent<BoxCollider>() is { } box ? go.transform.TransformPoint(box.center) : go.transform.position;
+
     /// <summary>The screen pixel at which the main camera sees an object's collider (its box centre, or the object's
     /// position), or null when there is no camera or the point is behind it or off the screen.</summary>
     public static Vector2? ScreenPointOf(GameObject go)
     {
         Camera? cam = Camera.main;
         if (cam == null) return null;
-        Vector3 world = go.transform.position;
-        if (go.GetComponent<BoxCollider>() is { } box) world = go.transform.TransformPoint(box.center);
+        Vector3 world = CentreOf(go);
         Vector3 p = cam.WorldToScreenPoint(world);
         if (!(p.Z > cam.nearClipPlane)) return null;
         if (p.X < 0f || p.Y < 0f || p.X > cam.pixelWidth || p.Y > cam.pixelHeight) return null;
