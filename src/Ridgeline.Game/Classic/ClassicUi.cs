@@ -15,7 +15,7 @@ public static class ClassicUi
 
     // The 3D menu: start view and stations.
     public const string Multiplayer = "multiplayerr", Shop = "shopp", Settings = "settingss", Exit = "exitt", Money = "monney";
-    public const string Back = "backk";
+    public const string Back = "backk", Home = "classicHome";
     // Single-player station: the priced list and the level buttons.
     public const string LevelObject = "classicLevelObject", Lock = "classicLevelLock", LevelLeft = "classicLevelLeft", LevelRight = "classicLevelRight";
     public const string LevelBoard = "classicLevelBoard", LevelPanel = "classicLevelPanel", LevelGo = "classicLevelGo";

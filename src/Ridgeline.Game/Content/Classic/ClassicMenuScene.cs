@@ -268,6 +268,11 @@ public static class ClassicMenuScene
         b.keys.stations[0].Add(language.gameObject);
         words.quit = b.Word(s.transform, ClassicUi.Exit, new Vector3(4.1f, 0.75f, -0.5f), 0.34f, Grey, "", 0, 2f);
         foreach (Text3D t in new[] { single, words.multiplayer, shopWord, words.settings, words.quit }) b.keys.highlighted.Add(t);
+        // Back to the main menu: a little house beside the exit.
+        Mesh house = new MeshBuilder().Color(0.95f, 0.95f, 0.95f).Box(new Vector3(0.5f, 0.36f, 0.1f), new Vector3(0f, -0.1f, 0f))
+            .Color(0.95f, 0.45f, 0.2f).At(new Vector3(0f, 0.08f, 0f), Rotation.Euler(-90f, 0f, 0f)).Cone(0.38f, 0.28f, 4).Build("House");
+        GameObject home = b.Model(s.transform, ClassicUi.Home, new Vector3(2.9f, 0.75f, -0.5f), house, Vector4.One, new Vector3(0.8f, 0.8f, 0.3f), 0);
+        home.AddComponent<ClassicTapAction>().onTap = () => SceneManager.LoadScene(GameScenes.MenuIndex);
         words.quit.gameObject.AddComponent<exitt>();
         words.language = b.Word(s.transform, "languageCaption", new Vector3(-4.1f, 0.35f, -0.5f), 0.2f, Grey);
         // The money read-out, with a coin.
