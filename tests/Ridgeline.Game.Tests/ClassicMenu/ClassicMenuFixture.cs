@@ -16,7 +16,7 @@ internal sealed class ClassicMenuFixture : IDisposable
     public readonly EngineLoop loop;
     public GameObject camera = null!;
 
-    public ClassicMenuFixture(Action<Scene> build, string input = "", Action? beforeStart = null)
+    public ClassicMenuFixture(Action<Scene> build, string input = "", Action? beforeStart = null, Func<Scene, IEnumerable<float>>? race = null)
     {
         StoredSettings.UseInMemory();
         StoredSettings.SetInt(ClassicKeys.ilkBas, 1);
@@ -24,7 +24,7 @@ internal sealed class ClassicMenuFixture : IDisposable
         loop = new EngineLoop(new SceneTable()
                 .Add(SceneIndex, "classic-menu-test", s => Build(s, build))
                 .Add(ClassicScenes.MenuIndex, ClassicScenes.MenuName, Empty)
-                .Add(ClassicScenes.RaceIndex, ClassicScenes.RaceName, Empty)
+                .Add(ClassicScenes.RaceIndex, ClassicScenes.RaceName, race != null ? new SceneBuilder(race) : Empty)
                 .Add(Ridgeline.Game.Content.GameScenes.FreeRideIndex, "freeride", Empty),
             input.Length > 0 ? ScriptedInputBackend.Parse(input) : new NullInputBackend());
         ClassicRun.InstallOn(loop);
