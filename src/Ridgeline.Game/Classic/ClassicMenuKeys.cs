@@ -55,6 +55,8 @@ public sealed class ClassicMenuKeys : Behaviour
         return list;
     }
 
+    // The UI's own navigation may take the arrows and Enter though no 2D button is on show, so the presses are read
+    // as they came; while a 2D panel is open they are left to it.
     protected override void Update()
     {
         int s = cameraMenu?.station ?? 0;
@@ -62,23 +64,23 @@ public sealed class ClassicMenuKeys : Behaviour
         GameObject? open = panels.FindLast(p => p.activeInHierarchy);
         if (open != null)
         {
-            if (Input.GetKeyDown(KeyCode.Escape)) open.SetActive(false);
+            if (Input.GetKeyDownRaw(KeyCode.Escape)) open.SetActive(false);
             ShowMarker(null);
             return;
         }
         List<GameObject> list = Visible();
         if (list.Count > 0)
         {
-            if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.DownArrow)) focus = (Math.Clamp(focus, 0, list.Count - 1) + 1) % list.Count;
-            if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.UpArrow)) focus = (Math.Clamp(focus, 0, list.Count - 1) + list.Count - 1) % list.Count;
+            if (Input.GetKeyDownRaw(KeyCode.RightArrow) || Input.GetKeyDownRaw(KeyCode.DownArrow)) focus = (Math.Clamp(focus, 0, list.Count - 1) + 1) % list.Count;
+            if (Input.GetKeyDownRaw(KeyCode.LeftArrow) || Input.GetKeyDownRaw(KeyCode.UpArrow)) focus = (Math.Clamp(focus, 0, list.Count - 1) + list.Count - 1) % list.Count;
             focus = Math.Clamp(focus, 0, list.Count - 1);
         }
         GameObject? current = list.Count > 0 ? list[focus] : null;
         ShowMarker(current);
         foreach (Text3D t in highlighted) t.color = t.gameObject == current ? Vector4.One : ClassicSettingButton.Grey;
-        if (list.Count > 0 && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)))
+        if (list.Count > 0 && (Input.GetKeyDownRaw(KeyCode.Return) || Input.GetKeyDownRaw(KeyCode.KeypadEnter)))
             Tap(list[focus]);
-        else if (Input.GetKeyDown(KeyCode.Escape))
+        else if (Input.GetKeyDownRaw(KeyCode.Escape))
         {
             if (s != 0) CameraMenu.Choose(false, false, false, false);
             else leave?.Invoke();

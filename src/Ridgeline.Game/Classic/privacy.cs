@@ -106,7 +106,8 @@ public sealed class HideShowButtons : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Tab)) return;
+        // The UI's keyboard navigation takes Tab for itself, so the press is read as it came.
+        if (!Input.GetKeyDownRaw(KeyCode.Tab)) return;
         buttons?.SetActive(areVisible);
         areVisible = !areVisible;
     }
