@@ -570,8 +570,8 @@ public static class ClassicMenuScene
         // Each screen: arrows, OK and the buttons that name the way to unlock.
         (Text3D ok, Text3D reward, Text3D coin, Text3D lvl, Text3D diamond) Buttons(GameObject screen, string prefix, Action left, Action right, Action confirm)
         {
-            b.Action(screen.transform, prefix + "Left", new Vector3(-2.3f, 1.2f, -0.3f), 0.6f, "<", st, left, 0.9f, Gold);
-            b.Action(screen.transform, prefix + "Right", new Vector3(2.3f, 1.2f, -0.3f), 0.6f, ">", st, right, 0.9f, Gold);
+            b.Action(screen.transform, prefix + "Left", new Vector3(-2.1f, 1.2f, -0.3f), 0.6f, "<", st, left, 0.9f, Gold);
+            b.Action(screen.transform, prefix + "Right", new Vector3(2.1f, 1.2f, -0.3f), 0.6f, ">", st, right, 0.9f, Gold);
             Text3D okT = b.Action(screen.transform, prefix + "Ok", new Vector3(0f, 2.6f, 0f), 0.4f, "OK", st, confirm, 1.6f);
             Text3D rw = b.Word(screen.transform, prefix + "Reward", new Vector3(0f, 2.6f, 0f), 0.3f, Cyan, "", st, 3.4f);
             rw.gameObject.AddComponent<ClassicTapAction>().onTap = () => RewardCesitKodu.cesitsayisi = prefix.Length;
@@ -611,8 +611,8 @@ public static class ClassicMenuScene
         for (int i = 0; i < 4; i++)
         {
             pairs[i] = new GameObject("sagsolset" + (i + 1), screens[3].transform);
-            b.Action(pairs[i].transform, ClassicUi.ChainPrefix + (i + 1) + "Left", new Vector3(-2.3f, 1.2f, -0.3f), 0.6f, "<", st, lefts[i], 0.9f, Gold);
-            b.Action(pairs[i].transform, ClassicUi.ChainPrefix + (i + 1) + "Right", new Vector3(2.3f, 1.2f, -0.3f), 0.6f, ">", st, rights[i], 0.9f, Gold);
+            b.Action(pairs[i].transform, ClassicUi.ChainPrefix + (i + 1) + "Left", new Vector3(-2.1f, 1.2f, -0.3f), 0.6f, "<", st, lefts[i], 0.9f, Gold);
+            b.Action(pairs[i].transform, ClassicUi.ChainPrefix + (i + 1) + "Right", new Vector3(2.1f, 1.2f, -0.3f), 0.6f, ">", st, rights[i], 0.9f, Gold);
             pairs[i].SetActive(false);
         }
         Text3D chainOk = b.Action(screens[3].transform, ClassicUi.ChainPrefix + "Ok", new Vector3(0f, 2.6f, 0f), 0.4f, "OK", st, chain.chainokbutton, 1.6f);
@@ -624,7 +624,7 @@ public static class ClassicMenuScene
 
         // The money shop: rider materials and bike colours, bought with money.
         var sale = new GameObject("MoneyShop", s.transform);
-        sale.transform.localPosition = new Vector3(3.6f, 0f, -0.2f);
+        sale.transform.localPosition = new Vector3(4.6f, 0f, -0.2f);
         var riderMats = ClassicOutfits.CostumeMaterials();
         Text3D riderPrice = b.Word(b.Model(sale.transform, "RiderPriceTag", new Vector3(0f, 2.35f, 0f), MeshBuilder.BoxMesh(Vector3.One), new Vector4(0f, 0f, 0f, 0f), Vector3.One).transform, "RiderPrice", Vector3.Zero, 0.28f, Gold);
         riderPrice.transform.parent!.GetComponent<MeshRenderer>()!.enabled = false;
