@@ -26,6 +26,8 @@ public static class ClassicConsentScene
         var root = new GameObject("ClassicConsent");
         root.AddComponent<Canvas>();
         privacy p = root.AddComponent<privacy>();
+        // A first visit writes the classic starting values here, before the menu is ever seen.
+        root.AddComponent<ItemLoader>();
         Transform c = root.transform;
         GameObject card = Ui("ConsentCard", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1180f, 720f));
         Panel(card, PanelDark);
