@@ -12,6 +12,7 @@ using Ridgeline.Game.Ride;
 namespace Ridgeline.Desktop.Tests;
 
 /// <summary>The autopilot gets itself out of a place it cannot ride out of, at the uneven frame times of a window.</summary>
+[Collection(InProcessRuns.Name)]
 public sealed class AutopilotRecoveryTests : IDisposable
 {
     public void Dispose()
