@@ -30,6 +30,13 @@ public static class ClassicOutfits
     /// <summary>Money shop: rider materials and their prices.</summary>
     public static readonly int[] RiderMaterialPrices = { 0, 200, 300, 450, 700 };
 
+    /// <summary>The bike colour chosen in the money shop (the first for a stored value out of range).</summary>
+    public static Vector4 ChosenColour()
+    {
+        int c = Engine.Storage.StoredSettings.GetInt(Game.Classic.ClassicKeys.secilenRenk);
+        return c >= 0 && c < BikeColours.Length ? BikeColours[c] : BikeColours[0];
+    }
+
     /// <summary>Five costume materials (the parts are drawn white, so the material gives the colour).</summary>
     public static Material[] CostumeMaterials()
     {
