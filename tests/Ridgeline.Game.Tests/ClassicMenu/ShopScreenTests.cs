@@ -149,3 +149,23 @@ public sealed class ShopScreenTests
         Assert.Equal(3, StoredSettings.GetInt(ClassicKeys.secilenRenk));
     }
 }
+
+[Collection(SharedState.Name)]
+public sealed class ClassicRaceRiderTests
+{
+    [Fact]
+    public void The_race_rider_wears_the_stored_helmet_and_costume()
+    {
+        using var f = new Classic.ClassicRaceFixture();
+        StoredSettings.SetInt(ClassicKeys.kask, 4);
+        StoredSettings.SetInt(ClassicKeys.adam, 2);
+        kaskragdoll helmet = f.bike.GetComponentInChildren<kaskragdoll>()!;
+        adamRagdoll costume = f.bike.GetComponentInChildren<adamRagdoll>()!;
+        Assert.True(helmet.kask[0]!.activeSelf);
+        helmet.Apply();
+        costume.Apply();
+        Assert.Equal(new[] { false, false, false, false, true }, helmet.kask.Select(h => h!.activeSelf));
+        Assert.False(helmet.gozluk!.activeSelf);
+        Assert.All(costume.Adam, part => Assert.Same(costume.mat[2], part!.GetComponent<Engine.Render.Renderer>()!.sharedMaterial));
+    }
+}
