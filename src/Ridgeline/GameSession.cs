@@ -49,7 +49,10 @@ public sealed class GameSession : IDisposable
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
         loop = new EngineLoop(Game.Content.Classic.ClassicBoot.AddTo(GameScenes.CreateTable()), input, audio ?? new NullAudioBackend(), ads);
+        // The classic front end is reachable from the main menu, so its run state is there from the first frame.
+        Game.Classic.ClassicRun.InstallOn(loop);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
+        loop.AddSystem(new ObjectTapper(loop, PressSchedule.Parse(options.tap)));
         if (options.classic)
         {
             Game.Common.RunState.Begin().advertOverride = options.adsOn;

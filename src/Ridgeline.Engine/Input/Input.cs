@@ -12,6 +12,8 @@ public static class Input
     /// <summary>The key as the keyboard has it, also while the UI has taken it (what the player is doing, not an
     /// order to the game).</summary>
     public static bool GetKeyRaw(KeyCode k) => S.GetKeyRaw(k);
+    /// <summary>The key went down this frame, even when the UI's keyboard navigation has taken it.</summary>
+    public static bool GetKeyDownRaw(KeyCode k) => S.GetKeyDownRaw(k);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static bool GetMouseButton(int button) => S.GetMouseButton(button);

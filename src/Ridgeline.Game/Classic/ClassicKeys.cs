@@ -37,6 +37,18 @@ public static class ClassicKeys
     public const string kask = "kask";
     public const string adam = "adam";
     public const string bisiklet = "bisiklet";
+    public const string privacy = "privacy";
+    public const string ratemy = "ratemy";
+    public const string chainsayisi = "chainsayisi";
+    public const string bisikletads1 = "bisikletads1";
+    public const string kaskads1 = "kaskads1", kaskads2 = "kaskads2", kaskads3 = "kaskads3";
+    public const string kostum1 = "kostum1", kostum2 = "kostum2", kostum3 = "kostum3";
+    public const string chainads1 = "chainads1", chainads2 = "chainads2", chainads3 = "chainads3";
+    /// <summary>The chosen chain of bikes 0 to 3.</summary>
+    public static readonly string[] chain = { "chain1", "chain2", "chain3", "chain4" };
+    /// <summary>Money shop: the rider material and bike colour chosen, and the owned ones (prefix + index is 1).</summary>
+    public const string acilanAdam = "acilanAdam", secilenRenk = "secilenRenk";
+    public const string AdamPrefix = "adam", BikeColourPrefix = "bisikletRenk";
 
     /// <summary>Progress value meaning every level is open.</summary>
     public const int AllLevels = 123;

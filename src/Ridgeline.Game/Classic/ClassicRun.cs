@@ -30,6 +30,15 @@ public sealed class ClassicRun : IEngineSystem
     public float speeds;
     /// <summary>The high-speed warning is on.</summary>
     public bool kirmiziyak;
+    /// <summary>Shop screens: the bike, its chain controls, the helmet, the costume and the chain variant on show.</summary>
+    public int bisikletsayisi, bisikletChainkac, kasksayisi, matsay, chainkac;
+    /// <summary>The chain choice was confirmed (the shop panel closes the chain panel on the next frame).</summary>
+    public bool chaintamam;
+    /// <summary>Kind of reward last asked for.</summary>
+    public int cesitsayisi;
+    /// <summary>The listener is turned down to a murmur (the sound covers are shown).</summary>
+    public bool sesekstra;
+
     /// <summary>The race has been finished in this scene (for the automation report).</summary>
     public bool finished;
 

@@ -12,8 +12,14 @@ namespace Ridgeline.Game.Classic;
 /// </summary>
 public static class ClassicScenes
 {
-    public const int MenuIndex = 300, RaceIndex = 303, TwoRiderIndex = 322;
-    public const string MenuName = "classic-menu", RaceName = "classic-race";
+    public const int MenuIndex = 300, ConsentIndex = 301, RaceIndex = 303, TwoRiderIndex = 322;
+    public const string MenuName = "classic-menu", ConsentName = "classic-consent", RaceName = "classic-race";
+
+    /// <summary>The consent screen shown before the menu until the player has agreed.</summary>
+    public static int Consent => ConsentIndex;
+
+    /// <summary>Where a visit to the classic menu begins: the consent screen until consent is stored.</summary>
+    public static int Entry => Engine.Storage.StoredSettings.GetInt(ClassicKeys.privacy) == 1 ? MenuIndex : ConsentIndex;
 
     /// <summary>What the classic components call scene 0.</summary>
     public static int Menu => MenuIndex;

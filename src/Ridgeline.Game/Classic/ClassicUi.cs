@@ -12,4 +12,28 @@ public static class ClassicUi
     public const string NextLevel = "classicNextLevel", FinishRestart = "classicFinishRestart", FinishMenu = "classicFinishMenu";
     public const string EarnRestart = "classicEarnRestart", EarnWatch = "classicEarnWatch";
     public const string LanguageButton = "classicLanguage";
+
+    // The 3D menu: start view and stations.
+    public const string Multiplayer = "multiplayerr", Shop = "shopp", Settings = "settingss", Exit = "exitt", Money = "monney";
+    public const string Back = "backk", Home = "classicHome";
+    // Single-player station: the priced list and the level buttons.
+    public const string LevelObject = "classicLevelObject", Lock = "classicLevelLock", LevelLeft = "classicLevelLeft", LevelRight = "classicLevelRight";
+    public const string LevelBoard = "classicLevelBoard", LevelPanel = "classicLevelPanel", LevelGo = "classicLevelGo";
+    public const string FreeRide = "classicFreeRide", LevelPanelClose = "classicLevelPanelClose", Loading = "classicLoading";
+    // Multiplayer station.
+    public const string QuickRace = "classicQuickRace";
+    // Settings station.
+    public const string QualityLow = "loww", QualityNormal = "golgeli", QualityHigh = "highh";
+    public const string ControlButtons = "buttonn", ControlTilt = "aceloo", ControlJoystick = "JoyStickk";
+    public const string SoundOn = "soundon", SoundOff = "soundoff", MusicOn = "musicOn", MusicOff = "musicOff";
+    public const string VibrationOn = "vibirationOn", VibrationOff = "vibirationOff";
+    // Shop station: the screens' tabs, each screen's words (prefix + "Left", "Right", "Ok", "Reward", "Coins",
+    // "Levels", "Diamonds") and the money shop.
+    public const string ShopBikes = "classicShopBikes", ShopHelmets = "classicShopHelmets", ShopCostumes = "classicShopCostumes", ShopChains = "classicShopChains";
+    public const string BikePrefix = "classicBike", HelmetPrefix = "classicHelmet", CostumePrefix = "classicCostume", ChainPrefix = "classicChain";
+    public const string RiderMaterialLeft = "classicRiderLeft", RiderMaterialRight = "classicRiderRight", BuyRider = "classicBuyRider";
+    public const string BikeColourLeft = "classicColourLeft", BikeColourRight = "classicColourRight", BuyColour = "classicBuyColour";
+    // Consent screen.
+    public const string ConsentToggle = "classicConsentToggle", ConsentPlay = "classicConsentPlay", ConsentAsk = "classicConsentAsk";
+    public const string ConsentPolicy = "classicConsentPolicy";
 }

@@ -6,7 +6,7 @@ using Ridgeline.Engine.Storage;
 
 namespace Ridgeline.Game.Classic;
 
-/// <summary>The classic menu's single-player entry: clears the crash marker at start (and the crash time on the
+/// <summary>The classic menu's single-player entry (a tap sends the camera to the single-player station): clears the crash marker at start (and the crash time on the
 /// program's first frame).</summary>
 public sealed class Singleplayerr : Behaviour
 {
@@ -16,5 +16,9 @@ public sealed class Singleplayerr : Behaviour
         if (Time.realtimeSinceStartup == 0f) StoredSettings.SetFloat(ClassicKeys.olum, 0f);
     }
 
-    protected override void OnMouseDown() => GetComponent<AudioSource>()?.Play();
+    protected override void OnMouseDown()
+    {
+        GetComponent<AudioSource>()?.Play();
+        CameraMenu.Choose(true, false, false, false);
+    }
 }

@@ -18,6 +18,8 @@ public static class UiNames
         public const string mountainRideButton = "mountainRideButton";
         public const string shopButton = "shopButton";
         public const string testTrackButton = "testTrackButton";
+        /// <summary>Opens the classic front end's menu.</summary>
+        public const string classicButton = "classicButton";
 
         // Map screen.
         public const string letsRideButton = "letsRideButton";

@@ -182,6 +182,9 @@ public sealed partial class MainMenuManager
                 mapScreen?.SetActive(false);
                 mainMenuScreen?.SetActive(true);
                 break;
+            case UiNames.Menu.classicButton:
+                SceneManager.LoadScene(Classic.ClassicScenes.Entry);
+                break;
             case UiNames.Menu.testTrackButton:
                 SceneManager.LoadScene(Content.Demo.DemoScenes.ChooserName);
                 break;

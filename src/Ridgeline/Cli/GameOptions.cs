@@ -13,6 +13,8 @@ public sealed class GameOptions
     public string? dataDir;
     public string? input;
     public string? press;
+    /// <summary>Scripted taps on 3D objects, NAME@SECONDS.</summary>
+    public string? tap;
     public string? screenshot;
     /// <summary>Sponsor cards for this run: null follows the player's choice in the settings.</summary>
     public bool? adsOn;
@@ -51,6 +53,7 @@ public sealed class GameOptions
                 case "--data-dir": o.dataDir = NonEmpty(a, Value(args, ref i)); break;
                 case "--input": o.input = Checked(a, Value(args, ref i), t => Ridgeline.Engine.Input.ScriptedInputBackend.Parse(t)); break;
                 case "--press": o.press = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
+                case "--tap": o.tap = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;
                 case "--window": (o.windowWidth, o.windowHeight) = ParseSize(a, Value(args, ref i)); break;
                 case "--replay":

@@ -26,6 +26,7 @@ public static class Usage
           --data-dir D                   folder of the saved game and the log
           --input "KEY:FROM-TO,KEY:AT"   scripted keys, e.g. "W:0-5,D:2-3.5,C:4"
           --press "NAME@SECONDS,..."     press buttons by object name
+          --tap "NAME@SECONDS,..."       tap 3D objects by name (through the camera, as a click)
           --screenshot PATH              save the last frame as a PNG (window only)
           --window WxH                   open the window at that size (default 1280x720)
           --replay FILE                  watch a saved replay on its level instead of riding

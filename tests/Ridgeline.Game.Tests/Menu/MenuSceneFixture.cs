@@ -41,7 +41,10 @@ internal sealed class MenuSceneFixture : IDisposable
             .Add(GameScenes.MenuIndex, GameScenes.MenuName, Ridgeline.Game.Content.Scenes.MenuScene.Build)
             .Add(GameScenes.FreeRideIndex, GameScenes.FreeRideName, StandIn)
             .Add(GameScenes.RaceIndex, GameScenes.RaceName, StandIn)
-            .Add(Ridgeline.Game.Content.Demo.DemoScenes.ChooserIndex, Ridgeline.Game.Content.Demo.DemoScenes.ChooserName, StandIn);
+            .Add(Ridgeline.Game.Content.Demo.DemoScenes.ChooserIndex, Ridgeline.Game.Content.Demo.DemoScenes.ChooserName, StandIn)
+            // The "CLASSIC" button opens the classic front end's first screen.
+            .Add(Ridgeline.Game.Classic.ClassicScenes.MenuIndex, Ridgeline.Game.Classic.ClassicScenes.MenuName, StandIn)
+            .Add(Ridgeline.Game.Classic.ClassicScenes.ConsentIndex, Ridgeline.Game.Classic.ClassicScenes.ConsentName, StandIn);
         loop = new EngineLoop(table, keys);
         loop.AddSystem(ads);
         loop.Scenes.StartWith(GameScenes.MenuIndex);

@@ -42,7 +42,9 @@ public static class ClassicBike
         ClassicRider.Build(driver);
 
         Vector3 rearAxle = new(0f, -0.12f, -HalfWheelbase), head = new(0f, WheelRadius + 0.32f, HalfWheelbase - 0.2f), seat = new(0f, WheelRadius + 0.35f, -0.12f);
-        Visual(root.transform, "Frame", BikeMeshes.Frame(look, rearAxle, head, seat), paint);
+        // The frame wears the colour bought in the shop.
+        var frame = new Material("classic bike frame") { color = ClassicOutfits.ChosenColour() };
+        Visual(root.transform, "Frame", BikeMeshes.Frame(look with { paint = Vector4.One }, rearAxle, head, seat), frame);
         var bars = new GameObject("handlebar", root.transform);
         bars.transform.localPosition = head;
         Visual(bars.transform, "Bars", new MeshBuilder().Color(0.15f, 0.15f, 0.17f).Cylinder(0.018f, 0.62f, 10).Build("Bars"), paint)

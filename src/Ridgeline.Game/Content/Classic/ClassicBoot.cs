@@ -18,10 +18,11 @@ public static class ClassicBoot
             loop.Scenes.StartWith(ClassicScenes.RaceIndex);
             return;
         }
-        loop.Scenes.StartWith(ClassicScenes.MenuIndex);
+        loop.Scenes.StartWith(ClassicScenes.Entry);
     }
 
     public static Engine.Core.SceneTable AddTo(Engine.Core.SceneTable table) => table
         .Add(ClassicScenes.MenuIndex, ClassicScenes.MenuName, ClassicMenuScene.Build)
+        .Add(ClassicScenes.ConsentIndex, ClassicScenes.ConsentName, ClassicConsentScene.Build)
         .Add(ClassicScenes.RaceIndex, ClassicScenes.RaceName, ClassicRaceScene.Build);
 }

@@ -30,16 +30,24 @@ public static class ClassicRider
         var root = new GameObject("root", driver.transform);
         root.transform.localPosition = new Vector3(0f, ClassicBike.WheelRadius + 0.45f, -0.12f);
         var hips = new GameObject("Hips", root.transform);
-        var body = Part(hips.transform, "Body", new MeshBuilder().Color(Jersey).Capsule(0.15f, 0.6f, 12, 4, new Vector3(0f, 0.3f, 0f)).Build("Torso"), m);
+        // The jersey takes its colour from the costume material, the helmet is one of five.
+        Material[] costumes = ClassicOutfits.CostumeMaterials();
+        Material jersey = costumes[0];
+        var body = Part(hips.transform, "Body", new MeshBuilder().Color(Vector4.One).Capsule(0.15f, 0.6f, 12, 4, new Vector3(0f, 0.3f, 0f)).Build("Torso"), jersey);
         var head = new GameObject("Head", hips.transform);
         head.transform.localPosition = new Vector3(0f, 0.72f, 0f);
         Part(head.transform, "Face", new MeshBuilder().Color(Skin).Sphere(0.11f, 14, 8).Build("Head"), m);
-        Part(head.transform, "Helmet", new MeshBuilder().Color(Helmet).Sphere(0.13f, 14, 8, new Vector3(0f, 0.04f, -0.01f)).Build("Helmet"), m);
-        var armR = Limb(hips.transform, "ArmRight", new Vector3(0.17f, 0.55f, 0f), Jersey, 0.045f, 0.58f, m);
-        var armL = Limb(hips.transform, "ArmLeft", new Vector3(-0.17f, 0.55f, 0f), Jersey, 0.045f, 0.58f, m);
+        (GameObject[] helmets, GameObject glasses) = ClassicOutfits.Helmets(head.transform);
+        var armR = Limb(hips.transform, "ArmRight", new Vector3(0.17f, 0.55f, 0f), Vector4.One, 0.045f, 0.58f, jersey);
+        var armL = Limb(hips.transform, "ArmLeft", new Vector3(-0.17f, 0.55f, 0f), Vector4.One, 0.045f, 0.58f, jersey);
         var legR = Limb(root.transform, "LegRight", new Vector3(0.1f, 0f, 0f), Trousers, 0.06f, 0.78f, m);
         var legL = Limb(root.transform, "LegLeft", new Vector3(-0.1f, 0f, 0f), Trousers, 0.06f, 0.78f, m);
-        _ = body;
+        kaskragdoll helmet = driver.AddComponent<kaskragdoll>();
+        helmet.kask = helmets;
+        helmet.gozluk = glasses;
+        adamRagdoll costume = driver.AddComponent<adamRagdoll>();
+        costume.mat = costumes;
+        costume.Adam = new[] { body, armR.transform.GetChild(0).gameObject, armL.transform.GetChild(0).gameObject };
 
         Animator anim = driver.AddComponent<Animator>();
         var logic = driver.AddComponent<Logic_anim>();

@@ -103,6 +103,7 @@ public static class MenuScreens
         buttons.Add(IconButton(s.transform, UiNames.Menu.quitButton, IconKind.Close, new Vector2(1f, 0f), new Vector2(-60f, 70f), new Vector2(260f, 96f), Slate, "QUIT"));
         m.quitDialog = QuitDialog(c, buttons);
         buttons.Add(IconButton(s.transform, UiNames.Menu.testTrackButton, IconKind.Star, new Vector2(0f, 0f), new Vector2(60f, 460f), new Vector2(420f, 110f), Glass, "TEST TRACK"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.classicButton, IconKind.Home, new Vector2(1f, 0f), new Vector2(-60f, 190f), new Vector2(260f, 96f), Glass, "CLASSIC"));
         return s;
     }
 
