@@ -48,7 +48,9 @@ public sealed class GameSession : IDisposable
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
         loop = new EngineLoop(GameScenes.CreateTable(), input, audio ?? new NullAudioBackend(), ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
+        StartupTrace.Mark("engine loop");
         GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
+        StartupTrace.Mark($"scene build ({loop.Scenes.activeScene.name})");
         // A scene change is a natural point to have everything on disk (and the load hides the wait).
         loop.Scenes.sceneLoaded += _ => StoredSettings.Flush();
     }

@@ -10,10 +10,15 @@ public static class HeadlessRunner
     public static int Run(GameOptions options)
     {
         GameSession.Prepare(options);
+        Engine.Core.StartupTrace.Mark("data folder, store and log");
         using var session = new GameSession(options, liveInput: null, audio: null);
         float dt = 1f / options.fps;
         long frames = (long)Math.Round((options.seconds ?? DefaultSeconds) * options.fps);
-        for (long i = 0; i < frames && !session.loop.quitRequested; i++) session.Frame(dt);
+        for (long i = 0; i < frames && !session.loop.quitRequested; i++)
+        {
+            session.Frame(dt);
+            if (i == 0) Engine.Core.StartupTrace.Finish("first frame");
+        }
         Console.Out.WriteLine(session.Report());
         Console.Out.Flush();
         return 0;

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Engine.Core.StartupTrace.Begin();
         try
         {
             // Asking for help or the version always works, wherever it stands on the line.

@@ -22,6 +22,7 @@ public static class DesktopWindow
         try
         {
             GameSession.Prepare(options);
+            StartupTrace.Mark("data folder, store and log");
         }
         catch (DataFolderException e) when (e.alreadyRunning)
         {
@@ -32,10 +33,12 @@ public static class DesktopWindow
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!OpenWindow(options.windowWidth, options.windowHeight, Title)) return 2;
+        StartupTrace.Mark("window");
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's pause menu, not to quitting
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);
         IAudioBackend audio = RaylibAudioBackend.Create();
+        StartupTrace.Mark("sound device");
         using var session = new GameSession(options, new RaylibInputBackend(), audio);
         var renderer = new Rendering.SceneRenderer(session.loop);
         var debugView = new Debug.PhysicsDebugView();
@@ -44,6 +47,7 @@ public static class DesktopWindow
         double? limit = options.seconds;
         bool shotTaken = false;
         var state = new WindowLoopState();
+        bool firstFrameShown = false;
         while (!WindowShouldClose() && !session.loop.quitRequested)
         {
             float dt = GetFrameTime();
@@ -68,6 +72,11 @@ public static class DesktopWindow
             renderer.Render(GetRenderWidth(), GetRenderHeight());
             debugView.DrawTimings(session.loop);
             EndDrawing();
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                StartupTrace.Finish("first frame drawn (meshes and textures uploaded)");
+            }
             if (last) break;
         }
         if (options.screenshot != null && !shotTaken) SaveScreenshot(renderer, options.screenshot);

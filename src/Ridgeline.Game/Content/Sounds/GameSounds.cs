@@ -43,6 +43,7 @@ public sealed class GameSounds
         foreach (AudioClip c in clips) _byName.Add(c.name, c);
         all = clips;
         synthesisSeconds = watch.Elapsed.TotalSeconds;
+        Engine.Core.StartupTrace.Note("sound synthesis", watch.Elapsed.TotalMilliseconds);
     }
 
     public AudioClip this[string name] => _byName[name];
