@@ -42,20 +42,42 @@ public sealed class GameSession : IDisposable
     public GameSession(GameOptions options, IInputBackend? liveInput, IAudioBackend? audio)
     {
         this.options = options;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         IInputBackend input = options.autopilot ? new AutopilotInput()
             : options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
         loop = new EngineLoop(GameScenes.CreateTable(), input, audio ?? new NullAudioBackend(), ads);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
-        StartupTrace.Mark("engine loop");
+        loopMs = watch.Elapsed.TotalMilliseconds;
         GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
-        StartupTrace.Mark($"scene build ({loop.Scenes.activeScene.name})");
+        sceneBuildMs = watch.Elapsed.TotalMilliseconds - loopMs;
         // A scene change is a natural point to have everything on disk (and the load hides the wait).
         loop.Scenes.sceneLoaded += _ => StoredSettings.Flush();
     }
 
     public GameOptions options { get; }
+
+    /// <summary>Milliseconds it took to make the engine loop, and then to build the first scene (the start-up trace).</summary>
+    public double loopMs { get; }
+    public double sceneBuildMs { get; }
+
+    /// <summary>The two start-up stages of making a session, as the start-up trace lists them.</summary>
+    public void NoteStages(bool beside)
+    {
+        string scene = loop.Scenes.activeScene.name;
+        if (beside)
+        {
+            StartupTrace.Note("engine loop", loopMs);
+            StartupTrace.Note($"scene build ({scene})", sceneBuildMs);
+        }
+        else
+        {
+            StartupTrace.Mark("engine loop and scene build");
+            StartupTrace.Note("of which the engine loop", loopMs);
+            StartupTrace.Note($"of which the scene build ({scene})", sceneBuildMs);
+        }
+    }
     public EngineLoop loop { get; }
 
     public void Frame(float dt) => loop.Frame(dt);

@@ -12,6 +12,7 @@ public static class HeadlessRunner
         GameSession.Prepare(options);
         Engine.Core.StartupTrace.Mark("data folder, store and log");
         using var session = new GameSession(options, liveInput: null, audio: null);
+        session.NoteStages(beside: false);
         float dt = 1f / options.fps;
         long frames = (long)Math.Round((options.seconds ?? DefaultSeconds) * options.fps);
         for (long i = 0; i < frames && !session.loop.quitRequested; i++)

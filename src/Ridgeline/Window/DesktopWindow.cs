@@ -31,15 +31,26 @@ public static class DesktopWindow
             return 2;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
+        IAudioBackend audio = RaylibAudioBackend.Create();
+        StartupTrace.Mark("sound device");
+        // The first scene is built on a thread of its own while the window opens (the two take about as long);
+        // nothing of the scene touches the window, and the loop becomes this thread's when it runs its first frame.
+        SessionBuild build = SessionBuild.Start(options, new RaylibInputBackend(), audio);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (!OpenWindow(options.windowWidth, options.windowHeight, Title)) return 2;
+        if (!OpenWindow(options.windowWidth, options.windowHeight, Title))
+        {
+            build.Wait()?.Dispose();
+            audio.Dispose();
+            return 2;
+        }
         StartupTrace.Mark("window");
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's pause menu, not to quitting
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);
-        IAudioBackend audio = RaylibAudioBackend.Create();
-        StartupTrace.Mark("sound device");
-        using var session = new GameSession(options, new RaylibInputBackend(), audio);
+        using GameSession session = build.Wait() ?? throw build.failure!;
+        StartupTrace.Mark("waiting for the scene build");
+        session.NoteStages(beside: true);
+        session.loop.MakeCurrent();
         var renderer = new Rendering.SceneRenderer(session.loop);
         var debugView = new Debug.PhysicsDebugView();
         renderer.worldOverlay = () => { if (debugView.visible) debugView.Draw(session.loop.physics); };
@@ -151,6 +162,33 @@ public static class DesktopWindow
         catch (Exception e)
         {
             Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>A session made on a thread of its own; <see cref="Wait"/> gives it, or null with the failure kept.</summary>
+    private sealed class SessionBuild
+    {
+        private GameSession? _session;
+        private Thread _thread = null!;
+        public Exception? failure;
+
+        public static SessionBuild Start(GameOptions options, Engine.Input.IInputBackend input, IAudioBackend audio)
+        {
+            var b = new SessionBuild();
+            b._thread = new Thread(() =>
+            {
+                try { b._session = new GameSession(options, input, audio); }
+                catch (Exception e) { b.failure = e; }
+            }, 16 * 1024 * 1024) { Name = "Scene build", IsBackground = true };
+            b._thread.Start();
+            return b;
+        }
+
+        public GameSession? Wait()
+        {
+            _thread.Join();
+            if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+            return _session;
         }
     }
 }
