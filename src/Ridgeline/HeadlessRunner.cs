@@ -7,7 +7,7 @@ public static class HeadlessRunner
 {
     public const double DefaultSeconds = 10;
 
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options, Action<GameSession>? atEnd = null)
     {
         GameSession.Prepare(options);
         Engine.Core.StartupTrace.Mark("data folder, store and log");
@@ -20,7 +20,8 @@ public static class HeadlessRunner
             session.Frame(dt);
             if (i == 0) Engine.Core.StartupTrace.Finish("first frame");
         }
-        Console.Out.WriteLine(session.Report());
+        if (atEnd != null) atEnd(session);
+        else Console.Out.WriteLine(session.Report());
         Console.Out.Flush();
         return 0;
     }

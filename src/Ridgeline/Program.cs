@@ -24,6 +24,8 @@ public static class Program
             if (args.Length > 0 && args[0] == "save") return SaveCommand.Run(args.AsSpan(1).ToArray());
             if (args.Length > 0 && args[0] == "sounds") return SoundsCommand.Run(args.AsSpan(1).ToArray());
             if (args.Length > 0 && args[0] == "--bench-render") return RenderBench(args.AsSpan(1).ToArray());
+            if (args.Length > 0 && args[0] == "--bench-memory") return MemoryBench.Run(args.AsSpan(1).ToArray());
+            if (args.Length > 0 && args[0] == "--bench-startup") return StartupBench.Run(args.AsSpan(1).ToArray());
 
             GameOptions options = GameOptions.Parse(args);
             if (options.headless) return HeadlessRunner.Run(options);

@@ -16,7 +16,7 @@ public static class DesktopWindow
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const string Title = "Ridgeline";
 
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options, Action<GameSession>? atEnd = null)
     {
         // The start is checked before the window opens, so a refused start never flashes a window.
         try
@@ -91,7 +91,8 @@ public static class DesktopWindow
             if (last) break;
         }
         if (options.screenshot != null && !shotTaken) SaveScreenshot(renderer, options.screenshot);
-        Console.Out.WriteLine(session.Report());
+        if (atEnd != null) atEnd(session);
+        else Console.Out.WriteLine(session.Report());
         Console.Out.Flush();
         // GPU resources go before the window: their context dies with it.
         renderer.Dispose();
