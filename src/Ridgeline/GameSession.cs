@@ -31,6 +31,7 @@ public sealed class GameSession : IDisposable
         // The clips are made on worker threads while the store opens and the window comes up.
         Game.Content.Sounds.GameSounds.Prepare();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"), KeptLogs);
+        Log.Info($"{Usage.VersionLine} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}).");
         Log.ResetCounts();   // the report counts this run's errors, also after an earlier run in the same process
         StoredSettings.Use(SettingsStore.Open(folder));
         FlushOnExit.Install();

@@ -23,8 +23,34 @@ public sealed class Mesh
 
     public Mesh(string name = "Mesh") => this.name = name;
 
-    public int vertexCount => vertices.Length;
-    public int triangleCount => triangles.Length / 3;
+    /// <summary>Set on a static mesh nothing reads once it is built (terrain pieces): the renderer drops its
+    /// arrays once the GPU holds it, keeping the counts and bounds. Never set it on a mesh a collider, a copy or
+    /// game code reads, or on one that changes.</summary>
+    public bool releaseAfterUpload;
+
+    /// <summary>Whether the arrays were given up (<see cref="ReleaseArrays"/>).</summary>
+    public bool isReleased { get; private set; }
+    private int _releasedVertices, _releasedIndices;
+
+    public int vertexCount => isReleased ? _releasedVertices : vertices.Length;
+    /// <summary>Triangle indices (three a triangle), also after the arrays were released.</summary>
+    public int indexCount => isReleased ? _releasedIndices : triangles.Length;
+    public int triangleCount => indexCount / 3;
+
+    /// <summary>Drops the arrays of a mesh the renderer has uploaded (see <see cref="releaseAfterUpload"/>); the
+    /// counts, bounds and version stay. Dynamic meshes keep theirs.</summary>
+    public void ReleaseArrays()
+    {
+        if (isDynamic || isReleased) return;
+        _releasedVertices = vertices.Length;
+        _releasedIndices = triangles.Length;
+        isReleased = true;
+        vertices = Array.Empty<Vector3>();
+        normals = Array.Empty<Vector3>();
+        uv = Array.Empty<Vector2>();
+        colors = Array.Empty<Vector4>();
+        triangles = Array.Empty<int>();
+    }
     public Bounds bounds { get; private set; }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads when it differs from its copy.</summary>

@@ -103,6 +103,7 @@ public sealed class TerrainMeshBuilder
             }
         AddSkirt(mb, xs, zs, nx, nz);
         Mesh m = mb.Build($"Terrain {x0},{z0} /{step}");
+        m.releaseAfterUpload = true;   // drawn only; the ground's collision is the height field
         return m;
     }
 
