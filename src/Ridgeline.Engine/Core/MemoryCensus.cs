@@ -67,7 +67,9 @@ public sealed class MemoryCensus
         return c;
     }
 
-    public static long MeshBytes(Mesh m) =>
+    /// <summary>Bytes of a mesh's arrays as they are now (a deferred mesh not made yet holds none; counting never
+    /// makes it).</summary>
+    public static long MeshBytes(Mesh m) => !m.hasArrays ? 0 :
         (long)m.vertices.Length * 12 + (long)m.normals.Length * 12 + (long)m.uv.Length * 8
         + (long)m.colors.Length * 16 + (long)m.triangles.Length * 4;
 }

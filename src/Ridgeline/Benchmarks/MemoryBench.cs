@@ -72,9 +72,10 @@ public static class MemoryBench
 
     private static string Line(GameSession session, bool window)
     {
+        // Resident memory first: the census itself allocates.
+        (long rss, long peak) = ResidentMemory();
         MemoryCensus c = MemoryCensus.Take(session.loop, GameSounds.Library.all);
         GCMemoryInfo gc = GC.GetGCMemoryInfo();
-        (long rss, long peak) = ResidentMemory();
         const double mb = 1024.0 * 1024.0;
         double known = (gc.HeapSizeBytes + c.meshBytes + c.textureBytes + c.soundBytes + c.terrainBytes) / mb;
         string F(double v) => v.ToString("F1", CultureInfo.InvariantCulture);

@@ -11,7 +11,7 @@ namespace Ridgeline.Desktop.Rendering;
 /// <summary>GPU copies of the engine's meshes and textures, uploaded on first use and again when their version
 /// changes; dynamic meshes with unchanged topology only rewrite positions and colours. Raylib's CPU copy of a mesh
 /// is freed once uploaded, and a mesh marked to release its arrays gives them up then too (its GPU copy is then
-/// kept for as long as the cache lives, since it could not be uploaded again).</summary>
+/// kept for as long as the cache lives, unless the mesh can make its arrays again).</summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
@@ -43,7 +43,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public GpuMesh? Get(EngineMesh m)
     {
-        if (m.vertexCount == 0 || m.indexCount < 3) return null;
+        if (m.knownVertexCount == 0) return null;
         if (_meshes.TryGetValue(m, out GpuMesh? g))
         {
             g.lastUsed = _frame;
@@ -56,6 +56,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (g.valid) Raylib.UnloadMesh(g.mesh);
             _meshes.Remove(m);
         }
+        if (m.vertexCount == 0 || m.indexCount < 3) return null;
         g = Upload(m);
         g.lastUsed = _frame;
         _meshes[m] = g;
@@ -102,8 +103,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (m.releaseAfterUpload && !m.isDynamic)
         {
             m.ReleaseArrays();
-            g.version = m.version;
-            g.keep = true;
+            g.keep = !m.canRemake;
         }
         if (m.isDynamic)
         {
