@@ -120,7 +120,10 @@ internal sealed unsafe class GpuCache : IDisposable
         Raylib.MemFree(rm.Normals); rm.Normals = null;
         Raylib.MemFree(rm.TexCoords); rm.TexCoords = null;
         Raylib.MemFree(rm.Colors); rm.Colors = null;
-        Raylib.MemFree(rm.Indices); rm.Indices = null;
+        // Raylib draws indexed only while the mesh has an index pointer: a two-byte stand-in keeps it indexed
+        // (UnloadMesh frees it like the real array).
+        Raylib.MemFree(rm.Indices);
+        rm.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
     }
 
     private static void WriteColor(Span<byte> c, int i, Vector4 col)
