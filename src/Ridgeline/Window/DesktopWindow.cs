@@ -43,6 +43,7 @@ public static class DesktopWindow
             audio.Dispose();
             return 2;
         }
+        WindowIcon.Apply();
         StartupTrace.Mark("window");
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's pause menu, not to quitting
         SetWindowMinSize(640, 360);
