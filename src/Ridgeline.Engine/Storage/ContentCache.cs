@@ -17,11 +17,22 @@ public sealed class ContentCache
     private readonly string _folder;
     private readonly string _version;
 
-    public ContentCache(string folder, string version)
+    /// <summary>Versions whose folders are kept side by side (builds used in turn, such as a test build and a
+    /// release build); older ones are removed when a new one is first written.</summary>
+    public const int KeptVersions = 4;
+
+    private bool _pruned;
+
+    /// <summary>The cache of content of <paramref name="version"/> under <paramref name="root"/>: each version has
+    /// a folder of its own, so builds used in turn do not overwrite each other's entries.</summary>
+    public ContentCache(string root, string version)
     {
-        _folder = folder;
+        this.root = root;
+        _folder = Path.Combine(root, "v-" + Checksum(Encoding.UTF8.GetBytes(version)).ToString("x16"));
         _version = version;
     }
+
+    public string root { get; }
 
     /// <summary>The cache in the platform's cache folder for content of <paramref name="version"/>, or null when
     /// caching is switched off.</summary>
@@ -64,7 +75,11 @@ public sealed class ContentCache
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(_folder);
+            if (!Directory.Exists(_folder))
+            {
+                Directory.CreateDirectory(_folder);
+                if (!_pruned) PruneOtherVersions();
+            }
             using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 f.Write(Pack(name, _version, payload));
@@ -134,6 +149,25 @@ public sealed class ContentCache
         h *= 0xff51afd7ed558ccdUL;
         h ^= h >> 33;
         return h;
+    }
+
+    /// <summary>Removes the folders of all but the newest <see cref="KeptVersions"/> versions (this one counts).</summary>
+    private void PruneOtherVersions()
+    {
+        _pruned = true;
+        try
+        {
+            var others = new DirectoryInfo(root).GetDirectories("v-*")
+                .Where(d => !string.Equals(d.FullName.TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(_folder).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
+                .OrderByDescending(d => d.LastWriteTimeUtc)
+                .Skip(KeptVersions - 1);
+            foreach (DirectoryInfo d in others)
+            {
+                try { d.Delete(recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string path)

@@ -14,13 +14,46 @@ public sealed class ContentCacheTests
     {
         using var temp = new TempFolder();
         var cache = new ContentCache(Path.Combine(temp.path, "nested"), "v1");
+        Assert.Equal(Path.Combine(temp.path, "nested"), Path.GetDirectoryName(cache.folder));
         Assert.Null(cache.Read("clip"));
         Assert.True(cache.Write("clip", Payload));
 
         Assert.Equal(Payload, cache.Read("clip"));
-        Assert.Null(new ContentCache(cache.folder, "v2").Read("clip"));
-        Assert.False(File.Exists(cache.PathOf("clip")), "an entry of another version is removed");
         Assert.Empty(Directory.GetFiles(cache.folder, "*.tmp"));
+
+        // Another version has its own entries beside these: builds used in turn keep theirs.
+        var other = new ContentCache(cache.root, "v2");
+        Assert.Null(other.Read("clip"));
+        Assert.True(other.Write("clip", Payload.AsSpan(0, 3)));
+        Assert.Equal(Payload, cache.Read("clip"));
+        Assert.Equal(Payload[..3], other.Read("clip"));
+    }
+
+    [Fact]
+    public void An_entry_made_by_another_version_is_never_read_and_is_removed()
+    {
+        using var temp = new TempFolder();
+        var cache = new ContentCache(temp.path, "v1");
+        cache.Write("clip", Payload);
+        // A file of version 2 put where version 1 looks (copied by hand, say).
+        File.WriteAllBytes(cache.PathOf("clip"), ContentCache.Pack("clip", "v2", Payload));
+        Assert.Null(cache.Read("clip"));
+        Assert.False(File.Exists(cache.PathOf("clip")));
+    }
+
+    [Fact]
+    public void Only_the_newest_versions_are_kept()
+    {
+        using var temp = new TempFolder();
+        var folders = new List<string>();
+        for (int v = 0; v < ContentCache.KeptVersions + 2; v++)
+        {
+            var c = new ContentCache(temp.path, "v" + v);
+            Assert.True(c.Write("clip", Payload.AsSpan(0, 4)));
+            Directory.SetLastWriteTimeUtc(c.folder, DateTime.UtcNow.AddMinutes(v - 100));
+            folders.Add(c.folder);
+        }
+        Assert.Equal(folders.TakeLast(ContentCache.KeptVersions).OrderBy(f => f), Directory.GetDirectories(temp.path).OrderBy(f => f));
     }
 
     public static TheoryData<string> Damage => new() { "cut", "flipped bit", "flipped header bit", "empty", "grown", "other entry's file" };
@@ -57,7 +90,8 @@ public sealed class ContentCacheTests
     {
         var cache = new ContentCache(Path.Combine("cache", "folder"), "v");
         string path = cache.PathOf("sound ../Music Menu 22050");
-        Assert.Equal(Path.Combine("cache", "folder"), Path.GetDirectoryName(path));
+        Assert.Equal(cache.folder, Path.GetDirectoryName(path));
+        Assert.Equal(Path.Combine("cache", "folder"), Path.GetDirectoryName(cache.folder));
         Assert.Equal("sound____Music_Menu_22050.bin", Path.GetFileName(path));
     }
 
