@@ -33,6 +33,7 @@ public sealed class GameSession : IDisposable
         Game.Content.Sounds.GameSounds.Prepare();
         if (options.classic) Game.Content.Classic.ClassicSoundLibrary.Prepare();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"), KeptLogs);
+        Log.Info($"{Usage.VersionLine} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}).");
         Log.ResetCounts();   // the report counts this run's errors, also after an earlier run in the same process
         StoredSettings.Use(SettingsStore.Open(folder));
         FlushOnExit.Install();
@@ -44,6 +45,7 @@ public sealed class GameSession : IDisposable
     public GameSession(GameOptions options, IInputBackend? liveInput, IAudioBackend? audio)
     {
         this.options = options;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         IInputBackend input = options.autopilot ? (options.classic ? new ClassicAutopilotInput() : new AutopilotInput())
             : options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
@@ -53,6 +55,7 @@ public sealed class GameSession : IDisposable
         Game.Classic.ClassicRun.InstallOn(loop);
         loop.AddSystem(new ButtonPresser(loop, PressSchedule.Parse(options.press)));
         loop.AddSystem(new ObjectTapper(loop, PressSchedule.Parse(options.tap)));
+        loopMs = watch.Elapsed.TotalMilliseconds;
         if (options.classic)
         {
             Game.Common.RunState.Begin().advertOverride = options.adsOn;
@@ -63,11 +66,33 @@ public sealed class GameSession : IDisposable
             GameBoot.Begin(loop, options.start, options.raceLevel, options.adsOn);
             RunState.Current.replayToWatch = options.replay;
         }
+        sceneBuildMs = watch.Elapsed.TotalMilliseconds - loopMs;
         // A scene change is a natural point to have everything on disk (and the load hides the wait).
         loop.Scenes.sceneLoaded += _ => StoredSettings.Flush();
     }
 
     public GameOptions options { get; }
+
+    /// <summary>Milliseconds it took to make the engine loop, and then to build the first scene (the start-up trace).</summary>
+    public double loopMs { get; }
+    public double sceneBuildMs { get; }
+
+    /// <summary>The two start-up stages of making a session, as the start-up trace lists them.</summary>
+    public void NoteStages(bool beside)
+    {
+        string scene = loop.Scenes.activeScene.name;
+        if (beside)
+        {
+            StartupTrace.Note("engine loop", loopMs);
+            StartupTrace.Note($"scene build ({scene})", sceneBuildMs);
+        }
+        else
+        {
+            StartupTrace.Mark("engine loop and scene build");
+            StartupTrace.Note("of which the engine loop", loopMs);
+            StartupTrace.Note($"of which the scene build ({scene})", sceneBuildMs);
+        }
+    }
     public EngineLoop loop { get; }
 
     public void Frame(float dt) => loop.Frame(dt);

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Engine.Core.StartupTrace.Begin();
         try
         {
             // Asking for help or the version always works, wherever it stands on the line.
@@ -24,6 +25,8 @@ public static class Program
             if (args.Length > 0 && args[0] == "replay") return ReplayCommand.Run(args.AsSpan(1).ToArray());
             if (args.Length > 0 && args[0] == "sounds") return SoundsCommand.Run(args.AsSpan(1).ToArray());
             if (args.Length > 0 && args[0] == "--bench-render") return RenderBench(args.AsSpan(1).ToArray());
+            if (args.Length > 0 && args[0] == "--bench-memory") return MemoryBench.Run(args.AsSpan(1).ToArray());
+            if (args.Length > 0 && args[0] == "--bench-startup") return StartupBench.Run(args.AsSpan(1).ToArray());
 
             GameOptions options = GameOptions.Parse(args);
             if (options.headless) return HeadlessRunner.Run(options);

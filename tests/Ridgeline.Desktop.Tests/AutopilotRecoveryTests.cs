@@ -12,7 +12,8 @@ using Ridgeline.Game.Ride;
 namespace Ridgeline.Desktop.Tests;
 
 /// <summary>The autopilot gets itself out of a place it cannot ride out of, at the uneven frame times of a window.</summary>
-[Collection(InProcessRuns.Name)]
+// The game keeps run state in class-wide fields: in-process runs take turns with the window tests' scenes.
+[Collection(WindowCollection.Name)]
 public sealed class AutopilotRecoveryTests : IDisposable
 {
     public void Dispose()

@@ -11,7 +11,8 @@ namespace Ridgeline.Desktop.Tests;
 /// give the same ride to the last bit, and nothing one run leaves behind (its mode, wallet, unlocks, buttons held,
 /// report source…) changes the next.
 /// </summary>
-[Collection(InProcessRuns.Name)]
+// The game keeps run state in class-wide fields: in-process runs take turns with the window tests' scenes.
+[Collection(WindowCollection.Name)]
 public sealed class RunRepeatTests
 {
     private const string FreeRide = "--start freeride --seconds 12 --seed 3 --input W:0-12,A:5-6,D:8-9,Space:10-10.5,C:11";

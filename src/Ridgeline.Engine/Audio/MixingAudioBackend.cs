@@ -28,7 +28,8 @@ public sealed class MixingAudioBackend : NullAudioBackend
         {
             if (!v.playing || v.paused) continue;
             AudioClip c = v.clip;
-            float[] d = c.data;
+            short[] d = c.pcm;
+            const float k = AudioClip.SampleScale;
             int n = c.samples, ch = c.channels;
             double step = MathF.Max(0f, v.p.pitch) * c.frequency / outputRate;
             float pan = Math.Clamp(v.p.pan, -1f, 1f);
@@ -49,12 +50,12 @@ public sealed class MixingAudioBackend : NullAudioBackend
                 float l, r;
                 if (ch == 1)
                 {
-                    l = r = d[i0] + (d[i1] - d[i0]) * t;
+                    l = r = (d[i0] + (d[i1] - d[i0]) * t) * k;
                 }
                 else
                 {
-                    l = d[i0 * 2] + (d[i1 * 2] - d[i0 * 2]) * t;
-                    r = d[i0 * 2 + 1] + (d[i1 * 2 + 1] - d[i0 * 2 + 1]) * t;
+                    l = (d[i0 * 2] + (d[i1 * 2] - d[i0 * 2]) * t) * k;
+                    r = (d[i0 * 2 + 1] + (d[i1 * 2 + 1] - d[i0 * 2 + 1]) * t) * k;
                 }
                 stereo[f * 2] += l * gl;
                 stereo[f * 2 + 1] += r * gr;

@@ -1,12 +1,20 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ridgeline.Engine.Loop;
 
 namespace Ridgeline.Engine.Core;
 
 /// <summary>Anything attached to a game object. Engine components (colliders, renderers) derive from this;
-/// game behaviours derive from <see cref="Behaviour"/>.</summary>
+/// game behaviours derive from <see cref="Behaviour"/>. The engine reads every component type's fields (copies) and
+/// methods (messages, delayed calls) by reflection and makes components from their types: the annotation keeps
+/// those members of every derived type in a trimmed build.</summary>
+[DynamicallyAccessedMembers(Component.ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>What the engine reads of a component type by reflection.</summary>
+    public const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
     private GameObject? _gameObject;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ridgeline.Engine.Core;
 
@@ -74,7 +75,8 @@ public sealed class InvokeScheduler
         if (any) _pending.RemoveAll(static p => p.cancelled);
     }
 
-    private static MethodInfo? FindMethod(Type t, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type of the walk derives from Component, whose annotation keeps the methods of each.")]
+    private static MethodInfo? FindMethod([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
     {
         MethodInfo? m;
         lock (MethodCache)

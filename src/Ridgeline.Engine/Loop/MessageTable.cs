@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ridgeline.Engine.Core;
 
@@ -12,7 +13,7 @@ internal static class MessageTable
     private static readonly Dictionary<Type, Messages> Cache = new();
     private static readonly object Gate = new();
 
-    public static Messages For(Type t)
+    public static Messages For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (Gate)
         {
@@ -25,7 +26,7 @@ internal static class MessageTable
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t, string name)
     {
         MethodInfo? mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return mi != null && mi.DeclaringType != typeof(Behaviour);

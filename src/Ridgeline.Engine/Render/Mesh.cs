@@ -11,20 +11,83 @@ public sealed class Mesh
     public const int MaxVertices = 65536;
 
     public string name;
-    public Vector3[] vertices = Array.Empty<Vector3>();
-    public Vector3[] normals = Array.Empty<Vector3>();
-    public Vector2[] uv = Array.Empty<Vector2>();
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
+    private Vector2[] _uv = Array.Empty<Vector2>();
+    private Vector4[] _colors = Array.Empty<Vector4>();
+    private int[] _triangles = Array.Empty<int>();
+    private Func<Mesh>? _make;
+    private bool _pending;
+
+    public Vector3[] vertices { get { Need(); return _vertices; } set { Need(); _vertices = value; } }
+    public Vector3[] normals { get { Need(); return _normals; } set { Need(); _normals = value; } }
+    public Vector2[] uv { get { Need(); return _uv; } set { Need(); _uv = value; } }
     /// <summary>Per-vertex colours (r, g, b, a in 0..1), multiplied with the material colour; empty means white.</summary>
-    public Vector4[] colors = Array.Empty<Vector4>();
-    public int[] triangles = Array.Empty<int>();
+    public Vector4[] colors { get { Need(); return _colors; } set { Need(); _colors = value; } }
+    public int[] triangles { get { Need(); return _triangles; } set { Need(); _triangles = value; } }
+
+    /// <summary>A mesh made only when its data is first needed (as a rule, when it is first drawn) by
+    /// <paramref name="make"/>, which must always make the same mesh; <paramref name="bounds"/> must be its bounds,
+    /// known beforehand so it can be culled unmade. Once uploaded it gives its arrays up, and is made again if
+    /// they are ever needed again.</summary>
+    public static Mesh Deferred(string name, Bounds bounds, Func<Mesh> make) =>
+        new(name) { _make = make, _pending = true, bounds = bounds, releaseAfterUpload = true };
+
+    /// <summary>Whether the arrays exist now (false for a deferred mesh not made yet, or made and released).</summary>
+    public bool hasArrays => !_pending;
+
+    /// <summary>Whether the arrays could be made again after a release (a deferred mesh).</summary>
+    public bool canRemake => _make != null;
+
+    private void Need()
+    {
+        if (!_pending) return;
+        _pending = false;
+        Mesh made = _make!();
+        _vertices = made._vertices;
+        _normals = made._normals;
+        _uv = made._uv;
+        _colors = made._colors;
+        _triangles = made._triangles;
+        isReleased = false;
+    }
 
     /// <summary>Dynamic meshes (skid marks, trails) are rewritten in place every few frames.</summary>
     public bool isDynamic;
 
     public Mesh(string name = "Mesh") => this.name = name;
 
-    public int vertexCount => vertices.Length;
-    public int triangleCount => triangles.Length / 3;
+    /// <summary>Set on a static mesh nothing reads once it is built (terrain pieces): the renderer drops its
+    /// arrays once the GPU holds it, keeping the counts and bounds. Never set it on a mesh a collider, a copy or
+    /// game code reads, or on one that changes.</summary>
+    public bool releaseAfterUpload;
+
+    /// <summary>Whether the arrays were given up (<see cref="ReleaseArrays"/>).</summary>
+    public bool isReleased { get; private set; }
+    private int _releasedVertices, _releasedIndices;
+
+    public int vertexCount => isReleased ? _releasedVertices : vertices.Length;
+    /// <summary>Triangle indices (three a triangle), also after the arrays were released.</summary>
+    public int indexCount => isReleased ? _releasedIndices : triangles.Length;
+    /// <summary>The counts without making a deferred mesh: -1 when not known yet.</summary>
+    public int knownVertexCount => isReleased ? _releasedVertices : _pending ? -1 : _vertices.Length;
+    public int triangleCount => indexCount / 3;
+
+    /// <summary>Drops the arrays of a mesh the renderer has uploaded (see <see cref="releaseAfterUpload"/>); the
+    /// counts, bounds and version stay. Dynamic meshes keep theirs.</summary>
+    public void ReleaseArrays()
+    {
+        if (isDynamic || isReleased || _pending) return;
+        _releasedVertices = _vertices.Length;
+        _releasedIndices = _triangles.Length;
+        isReleased = true;
+        _vertices = Array.Empty<Vector3>();
+        _normals = Array.Empty<Vector3>();
+        _uv = Array.Empty<Vector2>();
+        _colors = Array.Empty<Vector4>();
+        _triangles = Array.Empty<int>();
+        _pending = _make != null;   // a deferred mesh is made again if its arrays are ever needed
+    }
     public Bounds bounds { get; private set; }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads when it differs from its copy.</summary>

@@ -53,4 +53,44 @@ public static class DataPaths
         string dataHome = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
         return Path.Combine(dataHome, "ridgeline");
     }
+
+    private static string? _cacheOverride;
+
+    /// <summary>Where generated content may be cached between runs (never the player's files: deleting it only
+    /// costs the next start its time). Linux: $XDG_CACHE_HOME/ridgeline, else ~/.cache/ridgeline; Windows:
+    /// %LOCALAPPDATA%\Ridgeline\Cache; macOS: ~/Library/Caches/Ridgeline. Null when caching is switched off.</summary>
+    public static string? cacheFolder => _cacheOverride switch
+    {
+        null => DefaultCacheFolder(),
+        "" => null,
+        string f => f,
+    };
+
+    /// <summary>Points the cache at <paramref name="folder"/> (an empty string switches caching off; null goes back
+    /// to the platform's folder).</summary>
+    public static void SetCacheOverride(string? folder) => _cacheOverride = folder is null or "" ? folder : Path.GetFullPath(folder);
+
+    public static string DefaultCacheFolder()
+    {
+        OSPlatform os = OperatingSystem.IsWindows() ? OSPlatform.Windows
+            : OperatingSystem.IsMacOS() ? OSPlatform.OSX
+            : OSPlatform.Linux;
+        return CacheFolderFor(os, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    }
+
+    internal static string CacheFolderFor(OSPlatform os, Func<string, string?> environment, string home)
+    {
+        if (os == OSPlatform.Windows)
+        {
+            string? local = environment("LOCALAPPDATA");
+            string root = !string.IsNullOrEmpty(local) ? local : Path.Combine(home, "AppData", "Local");
+            return Path.Combine(root, "Ridgeline", "Cache");
+        }
+        if (os == OSPlatform.OSX)
+            return Path.Combine(home, "Library", "Caches", "Ridgeline");
+        string? xdg = environment("XDG_CACHE_HOME");
+        string cacheHome = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache");
+        return Path.Combine(cacheHome, "ridgeline");
+    }
 }

@@ -3,8 +3,7 @@ namespace Ridgeline.Desktop.Cli;
 public static class Usage
 {
     /// <summary>"Ridgeline 1.0.0": the program's version as the build stamps it.</summary>
-    public static string VersionLine =>
-        "Ridgeline " + (typeof(Usage).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "unknown");
+    public static string VersionLine => Game.Common.GameVersion.Name;
 
     public const string Text = """
         Ridgeline - offroad bike riding.

@@ -9,7 +9,9 @@ using EngineRenderTexture = Ridgeline.Engine.Render.RenderTexture;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>GPU copies of the engine's meshes and textures, uploaded on first use and again when their version
-/// changes; dynamic meshes with unchanged topology only rewrite positions and colours.</summary>
+/// changes; dynamic meshes with unchanged topology only rewrite positions and colours. Raylib's CPU copy of a mesh
+/// is freed once uploaded, and a mesh marked to release its arrays gives them up then too (its GPU copy is then
+/// kept for as long as the cache lives, unless the mesh can make its arrays again).</summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
@@ -30,7 +32,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (_frame % 600 != 0) return;
         _evict.Clear();
         foreach (var (m, g) in _meshes)
-            if (_frame - g.lastUsed > 600) _evict.Add(m);
+            if (_frame - g.lastUsed > 600 && !g.keep) _evict.Add(m);
         foreach (EngineMesh m in _evict)
         {
             GpuMesh g = _meshes[m];
@@ -41,7 +43,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public GpuMesh? Get(EngineMesh m)
     {
-        if (m.vertexCount == 0 || m.triangles.Length < 3) return null;
+        if (m.knownVertexCount == 0) return null;
         if (_meshes.TryGetValue(m, out GpuMesh? g))
         {
             g.lastUsed = _frame;
@@ -54,6 +56,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (g.valid) Raylib.UnloadMesh(g.mesh);
             _meshes.Remove(m);
         }
+        if (m.vertexCount == 0 || m.indexCount < 3) return null;
         g = Upload(m);
         g.lastUsed = _frame;
         _meshes[m] = g;
@@ -92,8 +95,16 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         for (int i = 0; i < m.triangles.Length; i++) idx[i] = (ushort)m.triangles[i];
         Raylib.UploadMesh(ref rm, m.isDynamic);
+        // The GPU holds the mesh now; raylib's CPU copy would only sit in memory (a dynamic mesh is rewritten
+        // from the arrays below, never from it).
+        FreeCpuCopy(ref rm);
         g.mesh = rm;
         g.valid = true;
+        if (m.releaseAfterUpload && !m.isDynamic)
+        {
+            m.ReleaseArrays();
+            g.keep = !m.canRemake;
+        }
         if (m.isDynamic)
         {
             g.positions = new float[m.vertexCount * 3];
@@ -101,6 +112,18 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         uploads++;
         return g;
+    }
+
+    private static void FreeCpuCopy(ref Raylib_cs.Mesh rm)
+    {
+        Raylib.MemFree(rm.Vertices); rm.Vertices = null;
+        Raylib.MemFree(rm.Normals); rm.Normals = null;
+        Raylib.MemFree(rm.TexCoords); rm.TexCoords = null;
+        Raylib.MemFree(rm.Colors); rm.Colors = null;
+        // Raylib draws indexed only while the mesh has an index pointer: a two-byte stand-in keeps it indexed
+        // (UnloadMesh frees it like the real array).
+        Raylib.MemFree(rm.Indices);
+        rm.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
     }
 
     private static void WriteColor(Span<byte> c, int i, Vector4 col)

@@ -13,4 +13,6 @@ internal sealed class GpuMesh
     public bool valid;
     /// <summary>Frame it was last drawn in; meshes unused for a while are released.</summary>
     public int lastUsed;
+    /// <summary>Never released: the mesh gave up its arrays, so it could not be uploaded again.</summary>
+    public bool keep;
 }

@@ -16,12 +16,13 @@ public static class DesktopWindow
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const string Title = "Ridgeline";
 
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options, Action<GameSession>? atEnd = null)
     {
         // The start is checked before the window opens, so a refused start never flashes a window.
         try
         {
             GameSession.Prepare(options);
+            StartupTrace.Mark("data folder, store and log");
         }
         catch (DataFolderException e) when (e.alreadyRunning)
         {
@@ -30,13 +31,27 @@ public static class DesktopWindow
             return 2;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
+        IAudioBackend audio = RaylibAudioBackend.Create();
+        StartupTrace.Mark("sound device");
+        // The first scene is built on a thread of its own while the window opens (the two take about as long);
+        // nothing of the scene touches the window, and the loop becomes this thread's when it runs its first frame.
+        SessionBuild build = SessionBuild.Start(options, new RaylibInputBackend(), audio);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        if (!OpenWindow(options.windowWidth, options.windowHeight, Title)) return 2;
+        if (!OpenWindow(options.windowWidth, options.windowHeight, Title))
+        {
+            build.Wait()?.Dispose();
+            audio.Dispose();
+            return 2;
+        }
+        WindowIcon.Apply();
+        StartupTrace.Mark("window");
         SetExitKey(KeyboardKey.Null);   // Escape belongs to the game's pause menu, not to quitting
         SetWindowMinSize(640, 360);
         SetTargetFPS(options.fps);
-        IAudioBackend audio = RaylibAudioBackend.Create();
-        using var session = new GameSession(options, new RaylibInputBackend(), audio);
+        using GameSession session = build.Wait() ?? throw build.failure!;
+        StartupTrace.Mark("waiting for the scene build");
+        session.NoteStages(beside: true);
+        session.loop.MakeCurrent();
         var renderer = new Rendering.SceneRenderer(session.loop);
         var debugView = new Debug.PhysicsDebugView();
         renderer.worldOverlay = () => { if (debugView.visible) debugView.Draw(session.loop.physics); };
@@ -44,6 +59,7 @@ public static class DesktopWindow
         double? limit = options.seconds;
         bool shotTaken = false;
         var state = new WindowLoopState();
+        bool firstFrameShown = false;
         while (!WindowShouldClose() && !session.loop.quitRequested)
         {
             float dt = GetFrameTime();
@@ -68,10 +84,16 @@ public static class DesktopWindow
             renderer.Render(GetRenderWidth(), GetRenderHeight());
             debugView.DrawTimings(session.loop);
             EndDrawing();
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                StartupTrace.Finish("first frame drawn (meshes and textures uploaded)");
+            }
             if (last) break;
         }
         if (options.screenshot != null && !shotTaken) SaveScreenshot(renderer, options.screenshot);
-        Console.Out.WriteLine(session.Report());
+        if (atEnd != null) atEnd(session);
+        else Console.Out.WriteLine(session.Report());
         Console.Out.Flush();
         // GPU resources go before the window: their context dies with it.
         renderer.Dispose();
@@ -142,6 +164,33 @@ public static class DesktopWindow
         catch (Exception e)
         {
             Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>A session made on a thread of its own; <see cref="Wait"/> gives it, or null with the failure kept.</summary>
+    private sealed class SessionBuild
+    {
+        private GameSession? _session;
+        private Thread _thread = null!;
+        public Exception? failure;
+
+        public static SessionBuild Start(GameOptions options, Engine.Input.IInputBackend input, IAudioBackend audio)
+        {
+            var b = new SessionBuild();
+            b._thread = new Thread(() =>
+            {
+                try { b._session = new GameSession(options, input, audio); }
+                catch (Exception e) { b.failure = e; }
+            }, 16 * 1024 * 1024) { Name = "Scene build", IsBackground = true };
+            b._thread.Start();
+            return b;
+        }
+
+        public GameSession? Wait()
+        {
+            _thread.Join();
+            if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+            return _session;
         }
     }
 }

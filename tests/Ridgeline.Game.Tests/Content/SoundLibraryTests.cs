@@ -23,15 +23,15 @@ public sealed class SoundLibraryTests
         {
             double sum = 0;
             float peak = 0f;
-            foreach (float s in c.data)
+            for (int i = 0; i < c.pcm.Length; i++)
             {
+                float s = c.Sample(i);
                 sum += s * s;
                 peak = MathF.Max(peak, MathF.Abs(s));
             }
-            double rms = Math.Sqrt(sum / c.data.Length);
+            double rms = Math.Sqrt(sum / c.pcm.Length);
             Assert.True(rms > 0.02, $"{c.name} is nearly silent (RMS {rms:F4})");
             Assert.True(peak < 0.99f, $"{c.name} clips (peak {peak:F3})");
-            Assert.All(c.data, s => Assert.True(float.IsFinite(s)));
         }
     }
 
@@ -41,7 +41,8 @@ public sealed class SoundLibraryTests
     [MemberData(nameof(Loops))]
     public void A_loop_joins_its_end_to_its_start_without_a_click(string name)
     {
-        float[] d = Library[name].data;
+        AudioClip clip = Library[name];
+        float[] d = Array.ConvertAll(clip.pcm, p => p * AudioClip.SampleScale);
         var steps = new float[d.Length - 1];
         for (int i = 0; i < steps.Length; i++) steps[i] = MathF.Abs(d[i + 1] - d[i]);
         Array.Sort(steps);

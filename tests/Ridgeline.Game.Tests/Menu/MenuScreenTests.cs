@@ -96,6 +96,17 @@ public sealed class MenuScreenTests
         Assert.Equal(seen.OrderBy(p => p), seen);
     }
 
+    [Fact]
+    public void The_settings_screen_shows_the_games_version()
+    {
+        using var f = new MenuSceneFixture();
+        f.PressAll("settingsButton");
+        Assert.True(f.menu.settingsScreen!.activeSelf);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Ridgeline.Game.Common.GameVersion.Number);
+        Assert.Contains(f.menu.settingsScreen.GetComponentsInChildren<Text>(true),
+            t => t.gameObject.activeInHierarchy && t.text.Contains(Ridgeline.Game.Common.GameVersion.Name, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("lowQualityButton", 0, 30)]
     [InlineData("midQualityButton", 1, 60)]

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Jitter2.Collision;
@@ -41,6 +42,7 @@ internal sealed class PairTable
             Log.Warning("Physics: the solver's pair table cannot be resized here; stepping stays correct, only slower.");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The solver's assembly is kept whole in trimmed builds; without the method the table keeps its own size.")]
     private static Action<int>? FindResize(DynamicTree tree)
     {
         FieldInfo? field = typeof(DynamicTree).GetField("potentialPairs", Any) ?? typeof(DynamicTree).GetField("PotentialPairs", Any);

@@ -18,6 +18,18 @@ public sealed class TerrainData
     private readonly List<int[]> _details = new();
     private Heightfield? _field;
 
+    /// <summary>Bytes held by the heights, the splat weights, the detail layers and the collision field.</summary>
+    public long sizeInBytes
+    {
+        get
+        {
+            long bytes = (long)_heights.Length * sizeof(float) + (long)_alpha.Length * sizeof(float);
+            foreach (int[] d in _details) bytes += (long)d.Length * sizeof(int);
+            if (_field != null && !ReferenceEquals(_field.Heights, _heights)) bytes += (long)_field.Heights.Length * sizeof(float);
+            return bytes;
+        }
+    }
+
     public TerrainData(int heightmapResolution = 33)
     {
         if (heightmapResolution < 2) throw new ArgumentOutOfRangeException(nameof(heightmapResolution), heightmapResolution, "At least 2 samples per side.");

@@ -8,7 +8,7 @@ namespace Ridgeline.Game.Content.Menu;
 /// <summary>
 /// The map screen's picture of each race level, drawn from the level itself: its area of the spring or winter
 /// terrain seen from above, the track in the level's own line coloured by height, the pools, jumps, start and
-/// finish. Made once per run and kept, so coming back to the menu costs nothing.
+/// finish. Painted when first shown and kept, so coming back to the menu costs nothing.
 /// </summary>
 public static class MapPreviews
 {
@@ -19,12 +19,18 @@ public static class MapPreviews
     public static Sprite Get(int map)
     {
         map = Math.Clamp(map, 0, RaceLevels.Count - 1);
-        return Cache[map] ??= Sprite.FromTexture(Draw(RaceLevels.Get(map)));
+        return Cache[map] ??= Sprite.FromTexture(new Texture2D("Map preview " + map, Width, Height, t => Paint(t, RaceLevels.Get(map))));
     }
 
     public static Texture2D Draw(LevelLayout level)
     {
         var tex = new Texture2D("Map preview " + level.mapNumber, Width, Height);
+        Paint(tex, level);
+        return tex;
+    }
+
+    private static void Paint(Texture2D tex, LevelLayout level)
+    {
         bool winter = level.season == Season.Winter;
         Vector3 lowGround = winter ? new(0.78f, 0.84f, 0.9f) : new(0.36f, 0.58f, 0.28f);
         Vector3 highGround = winter ? new(0.97f, 0.98f, 1f) : new(0.62f, 0.72f, 0.38f);
@@ -86,7 +92,6 @@ public static class MapPreviews
         var (fx, fy) = Pixel(level.line.At(level.finishDistance).position);
         Checker(tex, fx, fy, 6);
         tex.Apply();
-        return tex;
     }
 
     private static void Blot(Texture2D t, float cx, float cy, float radius, Vector3 c)

@@ -236,7 +236,7 @@ public static class MenuScreens
         m.ghostSwitch = ghost.gameObject.AddComponent<Records.GhostSwitch>();
         m.ghostSwitch.label = ghost.gameObject.GetComponentInChildren<Text>();
         buttons.Add(ghost);
-        Label(p, "Ridgeline — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
+        Label(p, $"{GameVersion.Name} — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
         m.linkNoticeText = Notice(s.transform, "LinkNotice", new Vector2(0f, 80f));
 
         m.consentDialog = ConsentDialog(s.transform, buttons);

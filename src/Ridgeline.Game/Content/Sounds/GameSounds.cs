@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.Audio;
 using Ridgeline.Game.Content.Toolkit;
 
 namespace Ridgeline.Game.Content.Sounds;
 
 /// <summary>
-/// Every clip of the game, synthesised once per run. The clips are independent, so they are made side by side on
+/// Every clip of the game, made once per run: synthesised, or read back from the cache where an earlier run of the
+/// same build stored it (checked whole, else made again). The clips are independent, so they are made side by side on
 /// the machine's cores; each has its own seed, so a clip is the same on every run and machine whatever the order.
 /// <see cref="Prepare"/> starts the work in the background at program start; the first scene that asks for a clip
 /// waits only for what is left.
@@ -17,35 +20,69 @@ public sealed class GameSounds
 
     public static GameSounds Library => Shared.Value;
 
-    /// <summary>Starts synthesis on a worker thread so it overlaps the window opening and the first scene's build.</summary>
-    public static void Prepare() => _warming ??= Task.Run(() => _ = Shared.Value);
+    /// <summary>Starts making every clip on worker threads so it overlaps the window opening and the first scene's
+    /// build; a clip asked for before its turn is made (or read from the cache) at once by the one who asks.</summary>
+    public static void Prepare() => _warming ??= Task.Run(() => _ = Shared.Value.all);
 
     private const int Rate = 44100, MusicRate = 22050;
 
-    private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+    private readonly Lazy<AudioClip>[] _clips;
+    private readonly ContentCache? _cache;
+    private AudioClip[]? _all;
+    private double _synthesisSeconds;
 
-    /// <summary>Wall-clock seconds the synthesis took.</summary>
-    public double synthesisSeconds { get; }
+    /// <summary>Wall-clock seconds it took to have every clip (made or read from the cache) once all were asked for.</summary>
+    public double synthesisSeconds { get { _ = all; return _synthesisSeconds; } }
 
-    public IReadOnlyList<AudioClip> all { get; }
+    /// <summary>Every clip, in the recipes' order (made now if they are not yet).</summary>
+    public IReadOnlyList<AudioClip> all
+    {
+        get
+        {
+            if (_all != null) return _all;
+            var watch = Stopwatch.StartNew();
+            var clips = new AudioClip[_clips.Length];
+            Parallel.For(0, _clips.Length, i => clips[i] = _clips[i].Value);
+            _synthesisSeconds = watch.Elapsed.TotalSeconds;
+            Engine.Core.StartupTrace.Note("sound synthesis", watch.Elapsed.TotalMilliseconds);
+            return _all = clips;
+        }
+    }
+
+    /// <summary>How many clips were read from the cache rather than synthesised, so far.</summary>
+    public int cachedCount => _cachedCount;
+    private int _cachedCount;
 
     private GameSounds()
     {
-        var watch = Stopwatch.StartNew();
         (string name, int rate, Func<Synth, float[]> make)[] recipes = Recipes();
-        var clips = new AudioClip[recipes.Length];
-        Parallel.For(0, recipes.Length, i =>
+        // A clip's samples depend only on the game's code: the build's id is the content version of the cache.
+        _cache = ContentCache.ForVersion("sounds " + typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId);
+        _clips = new Lazy<AudioClip>[recipes.Length];
+        for (int i = 0; i < recipes.Length; i++)
         {
+            int seed = 1000 + i * 37;
             var (name, rate, make) = recipes[i];
-            var synth = new Synth(1000 + i * 37, rate);
-            clips[i] = new AudioClip(name, make(synth), 1, rate);
-        });
-        foreach (AudioClip c in clips) _byName.Add(c.name, c);
-        all = clips;
-        synthesisSeconds = watch.Elapsed.TotalSeconds;
+            _index.Add(name, i);
+            _clips[i] = new Lazy<AudioClip>(() => Make(name, rate, seed, make), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
     }
 
-    public AudioClip this[string name] => _byName[name];
+    private AudioClip Make(string name, int rate, int seed, Func<Synth, float[]> make)
+    {
+        string entry = $"sound {name} {rate}";
+        if (_cache?.Read(entry) is byte[] stored && stored.Length % 2 == 0)
+        {
+            Interlocked.Increment(ref _cachedCount);
+            return new AudioClip(name, MemoryMarshal.Cast<byte, short>(stored).ToArray(), 1, rate);
+        }
+        var clip = new AudioClip(name, make(new Synth(seed, rate)), 1, rate);
+        _cache?.Write(entry, MemoryMarshal.AsBytes(clip.pcm.AsSpan()));
+        return clip;
+    }
+
+    public AudioClip this[string name] => _clips[_index[name]].Value;
 
     // Names as the clips are exported; the ride components get them through the properties below.
     private static (string, int, Func<Synth, float[]>)[] Recipes() => new (string, int, Func<Synth, float[]>)[]

@@ -76,13 +76,36 @@ public sealed class TerrainMeshBuilder
             for (int cx = 0; cx * chunkCells < cellsX; cx++)
             {
                 var lods = new Mesh[lodCount];
-                for (int l = 0; l < lodCount; l++) lods[l] = BuildChunk(cx * chunkCells, cz * chunkCells, Math.Min(chunkCells, cellsX - cx * chunkCells), Math.Min(chunkCells, cellsZ - cz * chunkCells), 1 << l);
+                for (int l = 0; l < lodCount; l++) lods[l] = DeferredChunk(cx * chunkCells, cz * chunkCells, Math.Min(chunkCells, cellsX - cx * chunkCells), Math.Min(chunkCells, cellsZ - cz * chunkCells), 1 << l);
                 list.Add((cx, cz, new TerrainChunk(lods)));
             }
         return list;
     }
 
     /// <summary>One chunk's mesh in terrain-local metres (origin at sample 0, 0).</summary>
+    /// <summary>A chunk made when first drawn (the far-off detail levels of most chunks never are), with its bounds
+    /// from the heights it samples.</summary>
+    public Mesh DeferredChunk(int x0, int z0, int cellsX, int cellsZ, int step)
+    {
+        int s = Math.Max(1, Math.Min(step, Math.Min(cellsX, cellsZ)));
+        var xs = Samples(x0, cellsX, s);
+        var zs = Samples(z0, cellsZ, s);
+        float low = float.MaxValue, high = float.MinValue, edgeLow = float.MaxValue;
+        for (int j = 0; j < zs.Count; j++)
+            for (int i = 0; i < xs.Count; i++)
+            {
+                float h = Height(xs[i], zs[j]);
+                low = MathF.Min(low, h);
+                high = MathF.Max(high, h);
+                if (i == 0 || j == 0 || i == xs.Count - 1 || j == zs.Count - 1) edgeLow = MathF.Min(edgeLow, h);
+            }
+        // The skirt hangs below the border's vertices.
+        low = MathF.Min(low, edgeLow - skirtDepth);
+        var bounds = Bounds.FromMinMax(new Vector3(xs[0] * cellSize, low, zs[0] * cellSize),
+            new Vector3(xs[^1] * cellSize, high, zs[^1] * cellSize));
+        return Mesh.Deferred($"Terrain {x0},{z0} /{s}", bounds, () => BuildChunk(x0, z0, cellsX, cellsZ, step));
+    }
+
     public Mesh BuildChunk(int x0, int z0, int cellsX, int cellsZ, int step)
     {
         step = Math.Max(1, Math.Min(step, Math.Min(cellsX, cellsZ)));

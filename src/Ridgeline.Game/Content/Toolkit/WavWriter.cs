@@ -24,8 +24,7 @@ public static class WavWriter
         w.Write((short)16);
         w.Write(Encoding.ASCII.GetBytes("data"));
         w.Write(dataBytes);
-        foreach (float s in clip.data)
-            w.Write((short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767));
+        foreach (short s in clip.pcm) w.Write(s);
     }
 
     public static void Write(AudioClip clip, string path)

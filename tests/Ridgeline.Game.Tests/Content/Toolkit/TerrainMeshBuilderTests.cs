@@ -20,6 +20,24 @@ public sealed class TerrainMeshBuilderTests
         Assert.Equal(new[] { 2 * 32 * 32 + skirt(32), 2 * 16 * 16 + skirt(16), 2 * 8 * 8 + skirt(8), 2 * 4 * 4 + skirt(4) }, tris);
     }
 
+    /// <summary>Chunks are made when first drawn, so they are culled by bounds worked out beforehand: those must be
+    /// the bounds of the mesh as made, skirt included, at every level.</summary>
+    [Fact]
+    public void A_chunk_is_made_only_when_used_and_its_bounds_beforehand_are_those_of_the_mesh_made()
+    {
+        foreach (var (_, _, chunk) in Hills().BuildChunks())
+            foreach (Mesh m in chunk.lods)
+            {
+                Assert.False(m.hasArrays);
+                Bounds before = m.bounds;
+                _ = m.vertices;
+                Mesh copy = new() { vertices = m.vertices, triangles = m.triangles };
+                copy.RecalculateBounds();
+                Assert.Equal(copy.bounds.min, before.min);
+                Assert.Equal(copy.bounds.max, before.max);
+            }
+    }
+
     [Fact]
     public void Neighbouring_chunks_share_their_edge_heights_at_every_level()
     {
