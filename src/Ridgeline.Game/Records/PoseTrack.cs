@@ -37,7 +37,15 @@ public sealed class PoseTrack
     public string[] parts = Array.Empty<string>();
     public readonly List<PoseSample> samples = new();
 
-    public float duration => samples.Count == 0 ? 0f : (samples.Count - 1) * interval;
+    public float duration => samples.Count == 0 ? 0f : TimeOf(samples.Count - 1);
+
+    /// <summary>When sample <paramref name="k"/> was taken. Samples lie on the interval's grid, except the last of a
+    /// run that ended between two grid points (a finish on an odd physics step): it stands at the end time.</summary>
+    public float TimeOf(int k)
+    {
+        float grid = k * interval;
+        return k == samples.Count - 1 && time > (k - 1) * interval && time < grid ? time : grid;
+    }
 
     /// <summary>The pose at <paramref name="t"/> seconds, between the samples around it (held at either end).
     /// Writes into <paramref name="into"/>, whose part arrays are reused (no allocation per frame).</summary>
@@ -51,8 +59,8 @@ public sealed class PoseTrack
         }
         float f = MathF.Max(0f, t) / interval;
         int i = (int)MathF.Floor(f);
-        if (i >= samples.Count - 1) { Copy(samples[^1], ref into); return; }
-        float u = f - i;
+        if (i >= samples.Count - 1 || t >= duration) { Copy(samples[^1], ref into); return; }
+        float u = (MathF.Max(0f, t) - i * interval) / (TimeOf(i + 1) - i * interval);
         PoseSample a = samples[i], b = samples[i + 1];
         into.position = Vector3.Lerp(a.position, b.position, u);
         into.rotation = Quaternion.Slerp(a.rotation, b.rotation, u);

@@ -62,7 +62,7 @@ public static class ReplayCommand
         for (int k = 0; k < t.samples.Count; k++)
         {
             PoseSample s = t.samples[k];
-            sb.Append(c, $"{{\"i\":{k},\"t\":{R(k * t.interval)},\"x\":{R(s.position.X)},\"y\":{R(s.position.Y)},\"z\":{R(s.position.Z)},\"qx\":{R(s.rotation.X)},\"qy\":{R(s.rotation.Y)},\"qz\":{R(s.rotation.Z)},\"qw\":{R(s.rotation.W)}}}\n");
+            sb.Append(c, $"{{\"i\":{k},\"t\":{R(t.TimeOf(k))},\"x\":{R(s.position.X)},\"y\":{R(s.position.Y)},\"z\":{R(s.position.Z)},\"qx\":{R(s.rotation.X)},\"qy\":{R(s.rotation.Y)},\"qz\":{R(s.rotation.Z)},\"qw\":{R(s.rotation.W)}}}\n");
         }
         return sb.ToString();
     }

@@ -134,6 +134,22 @@ public class PoseTrackPlaybackTests
     }
 
     [Fact]
+    public void A_finish_between_two_samples_stands_the_last_sample_at_the_finish_time()
+    {
+        // Sampled every 0.04 s; the finish came one physics step after the sample at 0.04 s.
+        PoseTrack t = TrackFileTests.Ride(0.04f, parts: 1);
+        t.time = 0.06f;
+        var last = new PoseSample { position = new Vector3(9f, 0f, 0f), rotation = Quaternion.Identity, partPositions = new Vector3[1], partRotations = new[] { Quaternion.Identity } };
+        t.samples.Add(last);
+        Assert.Equal(0.04f, t.TimeOf(1), 4);
+        Assert.Equal(0.06f, t.TimeOf(2), 4);
+        Assert.Equal(0.06f, t.duration, 4);
+        var pose = new PoseSample();
+        t.PoseAt(0.05f, ref pose);   // halfway from the 0.04 s sample to the finish
+        Assert.Equal((t.samples[1].position.X + 9f) / 2f, pose.position.X, 3);
+    }
+
+    [Fact]
     public void Before_the_start_and_after_the_end_the_pose_is_held()
     {
         PoseTrack t = TrackFileTests.Ride(2f);
