@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ridgeline.Engine.Core;
 
 namespace Ridgeline.Engine.Render;
@@ -43,6 +44,39 @@ public abstract class Renderer : Component
 
     /// <summary>Objects further than this from the camera are not drawn (0: the quality level's draw distance).</summary>
     public float cullDistance;
+
+    /// <summary>A coarser renderer covering this one and its neighbours from afar: while the stand-in is drawn,
+    /// this one is not (see <see cref="DrawnAt"/>).</summary>
+    public Renderer? standIn;
+
+    /// <summary>Drawn only when the camera is at least this far (the level-of-detail distance, see
+    /// <see cref="LodDistance"/>) from it: 0 always; a stand-in's distance, nearer than which its finer parts draw.</summary>
+    public float drawnFrom;
+
+    /// <summary>Radius of the sphere about the bounds' centre that <see cref="LodDistance"/> measures to (0: the bounds'
+    /// half diagonal); a stand-in's holds the spheres of all its parts, so it is never nearer than any of them.</summary>
+    public float lodRadius;
+
+    /// <summary>The distance the detail levels go by: from the eye to the bounds' sphere, divided by the quality's bias.</summary>
+    public float LodDistance(Vector3 eye, float lodBias)
+    {
+        Bounds b = bounds;
+        float radius = lodRadius > 0f ? lodRadius : b.extents.Length();
+        return MathF.Max(0f, Vector3.Distance(eye, b.center) - radius) / lodBias;
+    }
+
+    /// <summary>Whether this renderer draws from this eye: far enough for its own <see cref="drawnFrom"/>, and no
+    /// visible stand-in up its chain far enough for its own. Along every chain exactly one renderer draws: the
+    /// outermost one far enough (a renderer with <see cref="drawnFrom"/> 0 always is).</summary>
+    public bool DrawnAt(Vector3 eye, float lodBias)
+    {
+        if (!FarEnough(eye, lodBias)) return false;
+        for (Renderer? s = standIn; s != null; s = s.standIn)
+            if (s.isVisible && s.FarEnough(eye, lodBias)) return false;
+        return true;
+    }
+
+    private bool FarEnough(Vector3 eye, float lodBias) => drawnFrom <= 0f || LodDistance(eye, lodBias) >= drawnFrom;
 
     /// <summary>World-space bounds of what this renderer draws.</summary>
     public abstract Bounds bounds { get; }

@@ -40,7 +40,7 @@ public sealed class AutopilotInput : IInputBackend
 
     public void Poll(InputFrame frame, double now)
     {
-        Manager? man = Engine.Loop.EngineLoop.HasCurrent ? GameObject.FindObjectOfType<Manager>() : null;
+        Manager? man = Engine.Loop.EngineLoop.HasCurrent ? RaceManager() : null;
         RB_Controller? bike = man?.bikeController;
         if (man == null || bike == null || !bike.canControl) return;
         if (_level == null && !FindGuide(man)) return;
@@ -164,6 +164,16 @@ public sealed class AutopilotInput : IInputBackend
             _reaimUntil = now + 1.6 + 4.0;
         }
         return false;
+    }
+
+    private Manager? _man;
+
+    /// <summary>The race's manager, looked up again only once the one found is gone or switched off: a search walks
+    /// every object of the scene (thousands of props in a race) and would allocate on every frame.</summary>
+    private Manager? RaceManager()
+    {
+        if (_man is { isDestroyed: false, enabled: true, gameObject.activeInHierarchy: true }) return _man;
+        return _man = GameObject.FindObjectOfType<Manager>();
     }
 
     private bool FindGuide(Manager man)

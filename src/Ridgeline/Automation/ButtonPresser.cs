@@ -11,16 +11,19 @@ public sealed class ButtonPresser : IEngineSystem
 {
     private readonly PressSchedule _schedule;
     private readonly EngineLoop _loop;
+    // Made once: a method group passed on every frame would make a new delegate each time.
+    private readonly Action<string> _press;
 
     public ButtonPresser(EngineLoop loop, PressSchedule schedule)
     {
         _loop = loop;
         _schedule = schedule;
+        _press = Press;
     }
 
     int IEngineSystem.order => SystemOrder.Automation;
 
-    void IEngineSystem.BeforeUpdate() => _schedule.Run(_loop.time.realtimeSinceStartup, Press);
+    void IEngineSystem.BeforeUpdate() => _schedule.Run(_loop.time.realtimeSinceStartup, _press);
 
     private void Press(string name)
     {

@@ -80,6 +80,7 @@ public static class RenderBenchmark
     /// medians are the pass's cost.</summary>
     private static void PostProcessing(TextWriter output, int frames, int warmup, string? screenshotDir)
     {
+        if (!Wanted("demo-post")) return;
         QualitySettings.SetQualityLevel(1);
         using var loop = new EngineLoop(Ridgeline.Game.Content.GameScenes.CreateTable());
         SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[0]);
@@ -166,6 +167,7 @@ public static class RenderBenchmark
     /// <summary>The classic race at medium quality, ridden by the autopilot, measured once the countdown is over.</summary>
     private static void ClassicRace(TextWriter output, int frames, string? screenshotDir)
     {
+        if (!Wanted("classic-race")) return;
         string data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
         try
         {

@@ -223,6 +223,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             float limit = r.cullDistance > 0f ? MathF.Min(r.cullDistance, drawDistance) : drawDistance;
             if (dist - radius > limit) continue;
             if (!frustum.Intersects(b)) continue;
+            // Merged stand-ins take over from their parts far away.
+            if ((r.standIn != null || r.drawnFrom > 0f) && !r.DrawnAt(eye, lodBias)) continue;
             Mesh? mesh = r.MeshForDistance(MathF.Max(0f, dist - radius) / lodBias);
             if (mesh == null) continue;
             EngineMaterial? mat = r.sharedMaterial;

@@ -115,6 +115,39 @@ public sealed class WorldDressingTests
     }
 
     [Fact]
+    public void Far_squares_draw_their_distant_versions_as_one_in_place_of_their_batches()
+    {
+        using var loop = new EngineLoop();
+        GameObject root = Make(Field()).Build("Dressing");
+        loop.Scenes.activeScene.Add(root);
+        MeshRenderer[] all = root.GetComponentsInChildren<MeshRenderer>();
+        MeshRenderer[] groups = all.Where(r => r.gameObject.name.StartsWith("Props group ")).ToArray();
+        MeshRenderer[] parts = all.Where(r => r.standIn != null).ToArray();
+        Assert.NotEmpty(groups);
+        foreach (MeshRenderer g in groups)
+        {
+            // The group's mesh is its batches' distant versions put together.
+            int sum = parts.Where(p => p.standIn == g).Sum(p => p.lodMeshes[1].triangleCount);
+            Assert.Equal(sum, g.mesh!.triangleCount);
+        }
+        int grouped = 0;
+        for (float t = -300f; t <= 500f; t += 7f)
+            foreach (float bias in new[] { 0.6f, 1f, 1.6f })
+            {
+                var eye = new Vector3(t, 20f, t * 0.4f - 50f);
+                foreach (MeshRenderer p in parts)
+                {
+                    bool self = p.DrawnAt(eye, bias), group = p.standIn!.DrawnAt(eye, bias);
+                    Assert.True(self != group, $"{p.gameObject.name} from {eye}: batch {self}, group {group}");
+                    if (!group) continue;
+                    grouped++;
+                    Assert.Same(p.lodMeshes[1], p.MeshForDistance(p.LodDistance(eye, bias)));
+                }
+            }
+        Assert.True(grouped > 0, "no group ever drew");
+    }
+
+    [Fact]
     public void Ground_colours_darken_hollows_and_tell_grass_from_bare_ground()
     {
         HeightField f = Field();

@@ -165,16 +165,55 @@ public sealed class TerrainMeshBuilder
         Edge(nx - 1, nz, nx, Vector3.UnitX);
     }
 
-    /// <summary>A terrain object: one child per chunk with its detail levels switching at the given distances.</summary>
+    /// <summary>The first detail level drawn by merged stand-ins (see <see cref="BuildObject"/>); past the last level none.</summary>
+    public int standInFromLevel = 2;
+    /// <summary>Chunks per side of the largest stand-in (a power of two): larger ones would draw much outside the view.</summary>
+    public int standInSpan = 4;
+
+    /// <summary>A terrain object: one child per chunk with its detail levels switching at the given distances, and
+    /// from <see cref="standInFromLevel"/> on, merged stand-ins: for each level l, one renderer per square of 2^l by
+    /// 2^l chunks (at most <see cref="standInSpan"/>) at that level's sample step, drawn in place of its chunks once all of them would be that coarse
+    /// (every chunk is a draw call, and the software renderer pays for each more than for its few far triangles).</summary>
     public GameObject BuildObject(string name, Material material, float lod1Distance = 80f)
     {
         var root = new GameObject(name) { tag = "Terrain" };
+        int cellsX = samplesX - 1, cellsZ = samplesZ - 1;
+        int chunksX = (cellsX + chunkCells - 1) / chunkCells, chunksZ = (cellsZ + chunkCells - 1) / chunkCells;
+        // Stand-ins from the coarsest level down, so each knows the one above it.
+        var above = new Dictionary<(int level, int x, int z), MeshRenderer>();
+        for (int l = lodCount - 1; l >= Math.Max(1, standInFromLevel); l--)
+        {
+            int span = Math.Min(1 << l, standInSpan), step = 1 << l;
+            for (int sz = 0; sz * span < chunksZ; sz++)
+                for (int sx = 0; sx * span < chunksX; sx++)
+                {
+                    int x0 = sx * span * chunkCells, z0 = sz * span * chunkCells;
+                    var go = new GameObject($"Chunks {l}:{sx},{sz}", root.transform);
+                    var r = go.AddComponent<MeshRenderer>();
+                    r.mesh = BuildChunk(x0, z0, Math.Min(span * chunkCells, cellsX - x0), Math.Min(span * chunkCells, cellsZ - z0), step);
+                    r.sharedMaterial = material;
+                    r.drawnFrom = lod1Distance * (1 << (l - 1));
+                    int up = Math.Min(2 << l, standInSpan) / span;
+                    r.standIn = above.GetValueOrDefault((l + 1, sx / up, sz / up));
+                    above[(l, sx, sz)] = r;
+                }
+        }
+        int first = Math.Max(1, standInFromLevel);
         foreach (var (cx, cz, chunk) in BuildChunks())
         {
             var go = new GameObject($"Chunk {cx},{cz}", root.transform);
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = chunk.lods[0];
             r.sharedMaterial = material;
+            int firstSpan = Math.Min(1 << first, standInSpan);
+            r.standIn = above.GetValueOrDefault((first, cx / firstSpan, cz / firstSpan));
+            // Each stand-in's sphere grows to hold this chunk's, so it never counts as further than the chunk.
+            Bounds own = r.mesh.bounds;
+            for (Renderer? s = r.standIn; s != null; s = s.standIn)
+            {
+                Bounds sb = ((MeshRenderer)s).mesh!.bounds;
+                s.lodRadius = MathF.Max(MathF.Max(s.lodRadius, sb.extents.Length()), Vector3.Distance(sb.center, own.center) + own.extents.Length());
+            }
             int extra = chunk.lods.Length - 1;
             r.lodMeshes = new Mesh[extra];
             r.lodDistances = new float[extra];

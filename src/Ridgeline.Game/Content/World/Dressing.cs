@@ -68,6 +68,10 @@ public sealed class Dressing
             (byCell[cz * cells + cx] ??= new List<int>()).Add(i);
         }
         var colliders = new GameObject("Solid props", root.transform) { layer = GameLayers.Scenery };
+        // Far away, squares of GroupCells by GroupCells cells draw their distant versions as one mesh.
+        int groups = (cells + GroupCells - 1) / GroupCells;
+        var groupMeshes = new MeshBuilder?[groups * groups];
+        var groupParts = new List<MeshRenderer>?[groups * groups];
         int solid = 0;
         for (int c = 0; c < byCell.Length; c++)
         {
@@ -88,6 +92,11 @@ public sealed class Dressing
                 PropMeshes.Add(near, kind, foot, heading, scale, tint, false, palette);
                 if (kind != PropMeshes.Kind.Bush) PropMeshes.Add(far, kind, foot, heading, scale, tint, true, palette);
                 PropMeshes.AddDistant(distant, kind, foot, heading, scale, tint, palette);
+                if (kind != PropMeshes.Kind.Bush)
+                {
+                    int g = c % cells / GroupCells + c / cells / GroupCells * groups;
+                    PropMeshes.AddDistant(groupMeshes[g] ??= new MeshBuilder(), kind, foot, heading, scale, tint, palette);
+                }
                 if (kind is PropMeshes.Kind.Bush || TrackDistance(foot.X, foot.Z) > solidWithin) continue;
                 bool rock = kind == PropMeshes.Kind.Boulder;
                 var go = new GameObject((rock ? "Rock " : "Tree ") + solid++, colliders.transform) { tag = rock ? "Rock" : "Log", layer = GameLayers.Scenery };
@@ -110,6 +119,7 @@ public sealed class Dressing
                     // An empty distant version draws nothing (a square of bushes and boulders only).
                     r.lodMeshes = new[] { Untextured(far.Build("Props far " + at)), Untextured(distant.Build("Props distant " + at)) };
                     r.lodDistances = new[] { FarFrom, DistantFrom };
+                    (groupParts[ix / GroupCells + iz / GroupCells * groups] ??= new List<MeshRenderer>()).Add(r);
                 }
             }
             if (small.vertexCount > 0)
@@ -121,8 +131,31 @@ public sealed class Dressing
                 r.cullDistance = TuftDistance;
             }
         }
+        for (int g = 0; g < groupMeshes.Length; g++)
+        {
+            if (groupMeshes[g] is not { vertexCount: > 0 } mb || groupParts[g] is not { Count: > 1 } parts) continue;
+            string at = $"{g % groups},{g / groups}";
+            var go = new GameObject("Props group " + at, root.transform) { layer = GameLayers.Scenery };
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = Untextured(mb.Build("Props distant group " + at));
+            r.sharedMaterial = material;
+            r.drawnFrom = DistantFrom;
+            // Its sphere holds every part's, so it draws only where each of them would show its distant version.
+            Bounds gb = r.mesh.bounds;
+            float radius = gb.extents.Length();
+            foreach (MeshRenderer part in parts)
+            {
+                part.standIn = r;
+                Bounds pb = part.mesh!.bounds;
+                radius = MathF.Max(radius, Vector3.Distance(gb.center, pb.center) + pb.extents.Length());
+            }
+            r.lodRadius = radius;
+        }
         return root;
     }
+
+    /// <summary>Cells per side of the squares whose distant versions draw as one.</summary>
+    public const int GroupCells = 2;
 
     /// <summary>Props are plain vertex colour: their texture coordinates are not kept.</summary>
     private static Mesh Untextured(Mesh m)

@@ -63,4 +63,62 @@ public sealed class TerrainMeshBuilderTests
             Assert.Equal(expected, m.colors[i]);
         }
     }
+
+    private static int StepOf(Mesh m) => int.Parse(m.name[(m.name.LastIndexOf('/') + 1)..]);
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.6f)]
+    [InlineData(1.6f)]
+    public void Every_chunk_is_drawn_once_by_itself_or_a_stand_in_no_coarser_than_it_would_be(float bias)
+    {
+        using var loop = new Ridgeline.Engine.Loop.EngineLoop();
+        TerrainMeshBuilder b = TerrainMeshBuilder.FromFunction(320, 320, 1f, (px, pz) => 6f * MathF.Sin(px * 0.02f) * MathF.Cos(pz * 0.03f));
+        Ridgeline.Engine.Core.GameObject root = b.BuildObject("Ground", new Material("ground"), lod1Distance: 25f);
+        loop.Scenes.activeScene.Add(root);
+        var renderers = root.GetComponentsInChildren<MeshRenderer>();
+        var leaves = renderers.Where(r => r.gameObject.name.StartsWith("Chunk ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(100, leaves.Count);
+        int standIns = 0;
+        // Eyes on a diagonal across the ground and beyond it, low and high.
+        for (float t = -200f; t <= 700f; t += 9f)
+            foreach (float y in new[] { 2f, 60f })
+            {
+                var eye = new Vector3(t, y, t * 0.6f + 20f);
+                foreach (MeshRenderer leaf in leaves)
+                {
+                    Bounds lb = leaf.bounds;
+                    int own = StepOf(leaf.MeshForDistance(leaf.LodDistance(eye, bias))!);
+                    int drawn = 0;
+                    for (Renderer? r = leaf; r != null; r = r.standIn)
+                    {
+                        Bounds sb = r.bounds;
+                        // Each stand-in covers the chunk it stands in for.
+                        Assert.True(sb.min.X <= lb.min.X + 1e-3f && sb.max.X >= lb.max.X - 1e-3f && sb.min.Z <= lb.min.Z + 1e-3f && sb.max.Z >= lb.max.Z - 1e-3f, r.gameObject.name);
+                        if (!r.DrawnAt(eye, bias)) continue;
+                        drawn++;
+                        if (r == leaf) continue;
+                        standIns++;
+                        Assert.True(StepOf(((MeshRenderer)r).mesh!) <= own, $"{r.gameObject.name} is coarser than {leaf.gameObject.name} at step {own} from {eye}");
+                    }
+                    Assert.Equal(1, drawn);
+                }
+            }
+        Assert.True(standIns > 0, "no stand-in ever drew");
+    }
+
+    [Fact]
+    public void A_hidden_stand_in_leaves_its_chunks_to_draw_themselves()
+    {
+        using var loop = new Ridgeline.Engine.Loop.EngineLoop();
+        TerrainMeshBuilder b = TerrainMeshBuilder.FromFunction(128, 128, 1f, (px, pz) => 0f);
+        Ridgeline.Engine.Core.GameObject root = b.BuildObject("Ground", new Material("ground"), lod1Distance: 25f);
+        loop.Scenes.activeScene.Add(root);
+        var eye = new Vector3(64f, 800f, 64f);
+        var renderers = root.GetComponentsInChildren<MeshRenderer>();
+        MeshRenderer leaf = renderers.First(r => r.gameObject.name.StartsWith("Chunk ", StringComparison.Ordinal));
+        Assert.False(leaf.DrawnAt(eye, 1f));
+        for (Renderer? s = leaf.standIn; s != null; s = s.standIn) s.enabled = false;
+        Assert.True(leaf.DrawnAt(eye, 1f));
+    }
 }
