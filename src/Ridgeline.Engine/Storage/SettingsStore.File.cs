@@ -101,7 +101,15 @@ public sealed partial class SettingsStore
             if (_writerRunning) return;
             _writerRunning = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static store => store.WriterLoop(), this, preferLocal: false);
+        // One work item per store, queued as it is: queuing a delegate would allocate on the frame thread each time.
+        ThreadPool.UnsafeQueueUserWorkItem(_writerItem ??= new WriterItem(this), preferLocal: false);
+    }
+
+    private WriterItem? _writerItem;
+
+    private sealed class WriterItem(SettingsStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.WriterLoop();
     }
 
     /// <summary>Writes until nothing is left to write, at most one write per <see cref="WriteSpacing"/>.</summary>
