@@ -43,20 +43,13 @@ public static class PrototypeBikeScenes
         var holder = JointBike(new Vector3(0f, 0f, 60f));
         scene.Add(holder);
         Transform frame = holder.transform.Find("Frame")!;
-        var cam = new GameObject("ChaseCamera");
-        var camGo = new GameObject("Main Camera", cam.transform) { tag = Camera.MainCameraTag };
-        Camera c = camGo.AddComponent<Camera>();
-        c.fieldOfView = 60f;
-        c.farClipPlane = 900f;
-        camGo.AddComponent<AudioListener>();
         // The frame's nose is its −z: the chase view looks along it from behind (+z).
-        WaterChaseCamera chase = cam.AddComponent<WaterChaseCamera>();
-        chase.target = frame;
+        WaterChaseCamera chase = WaterCourseScene.CameraRig("ChaseCamera", frame);
         chase.distance = -4.5f;
         chase.sideOffset = -1.8f;
         chase.height = 1.8f;
         chase.lookHeight = 0.6f;
-        scene.Add(cam);
+        scene.Add(chase.gameObject);
         Common(scene, "W/S pedal · A/D steer (within 30° of the lane) · the bars stiffen above walking pace · Escape back", frame.GetComponent<Rigidbody>());
         yield return 1f;
     }
@@ -75,20 +68,13 @@ public static class PrototypeBikeScenes
 
     private static GameObject Chase(Transform target, float distance, float height)
     {
-        var cam = new GameObject("ChaseCamera");
-        var camGo = new GameObject("Main Camera", cam.transform) { tag = Camera.MainCameraTag };
-        Camera c = camGo.AddComponent<Camera>();
-        c.fieldOfView = 60f;
-        c.farClipPlane = 900f;
-        camGo.AddComponent<AudioListener>();
-        WaterChaseCamera chase = cam.AddComponent<WaterChaseCamera>();
-        chase.target = target;
+        WaterChaseCamera chase = WaterCourseScene.CameraRig("ChaseCamera", target);
         chase.distance = distance;
         chase.sideOffset = 1.6f;
         chase.height = height;
         chase.lookHeight = 0.6f;
         chase.boostFieldOfView = 60f;
-        return cam;
+        return chase.gameObject;
     }
 
     private static Mesh WheelMesh(float r) =>

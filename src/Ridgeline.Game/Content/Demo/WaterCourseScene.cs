@@ -280,16 +280,20 @@ public static class WaterCourseScene
         return root;
     }
 
-    private static GameObject ChaseCamera(Transform craft)
+    private static GameObject ChaseCamera(Transform craft) => CameraRig("WaterCamera", craft).gameObject;
+
+    /// <summary>The test tracks' chase rig: a main camera with the listener, under a follower aimed at
+    /// <paramref name="target"/> (the other test scenes set its distances).</summary>
+    internal static WaterChaseCamera CameraRig(string name, Transform target)
     {
-        var go = new GameObject("WaterCamera");
+        var go = new GameObject(name);
         var cam = new GameObject("Main Camera", go.transform) { tag = Camera.MainCameraTag };
         Camera c = cam.AddComponent<Camera>();
         c.fieldOfView = 60f;
         c.farClipPlane = 900f;
         cam.AddComponent<AudioListener>();
         WaterChaseCamera chase = go.AddComponent<WaterChaseCamera>();
-        chase.target = craft;
-        return go;
+        chase.target = target;
+        return chase;
     }
 }
