@@ -26,6 +26,9 @@ public sealed class Tween
     private Action<float>? _onUpdate;
     private Action? _onComplete;
     private bool _fromGiven;
+    private float _delayGiven;
+    /// <summary>In the runner's list (set while added, cleared when the runner drops it).</summary>
+    internal bool queued;
 
     private Tween(Kind kind, GameObject target, Vector3 to, float duration)
     {
@@ -40,7 +43,7 @@ public sealed class Tween
     public Tween SetEase(Ease e) { ease = e; return this; }
     /// <summary>Run on real time, so it goes on while the game is paused (time scale 0).</summary>
     public Tween SetRealTime(bool value = true) { realTime = value; return this; }
-    public Tween SetDelay(float seconds) { delay = Math.Max(0f, seconds); return this; }
+    public Tween SetDelay(float seconds) { delay = _delayGiven = Math.Max(0f, seconds); return this; }
     /// <summary>Per-step callback with the eased progress (or the value, for a value tween).</summary>
     public Tween OnUpdate(Action<float> callback) { _onUpdate = callback; return this; }
     public Tween OnComplete(Action callback) { _onComplete = callback; return this; }
@@ -80,6 +83,16 @@ public sealed class Tween
 
     /// <summary>Stops this one tween where it is; it calls nothing more.</summary>
     public void Cancel() => cancelled = true;
+
+    /// <summary>Plays this tween again from wherever its target is now, with the same settings. A read-out that
+    /// pulses every few frames keeps its tweens and replays them instead of making new ones each time.</summary>
+    public Tween Restart()
+    {
+        elapsed = 0f;
+        delay = _delayGiven;
+        started = cancelled = isDone = false;
+        return Runner.Add(this);
+    }
 
     // ---------------- stepping ----------------
 
@@ -134,7 +147,7 @@ public sealed class Tween
         if (p < 1f) return false;
         isDone = true;
         _onComplete?.Invoke();
-        return true;
+        return isDone || cancelled;   // the completion may have restarted it
     }
 
     private void Apply(float e)

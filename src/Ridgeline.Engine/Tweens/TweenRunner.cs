@@ -14,6 +14,8 @@ public sealed class TweenRunner
 
     internal Tween Add(Tween t)
     {
+        if (t.queued) return t;   // a restarted tween still in the list
+        t.queued = true;
         _tweens.Add(t);
         return t;
     }
@@ -48,8 +50,19 @@ public sealed class TweenRunner
             }
             if (done) { t.cancelled |= !t.isDone; anyDone = true; }
         }
-        if (anyDone) _tweens.RemoveAll(static t => t.cancelled || t.isDone);
+        if (anyDone) _tweens.RemoveAll(Drop);
     }
 
-    internal void Clear() => _tweens.Clear();
+    private static readonly Predicate<Tween> Drop = static t =>
+    {
+        if (!t.cancelled && !t.isDone) return false;   // running, or restarted by its own completion
+        t.queued = false;
+        return true;
+    };
+
+    internal void Clear()
+    {
+        foreach (Tween t in _tweens) t.queued = false;
+        _tweens.Clear();
+    }
 }

@@ -19,8 +19,8 @@ public sealed class HudPresenter
 
     private int _shownSpeed = int.MinValue;
     private int _shownHundredths = -1;
-    private Text? _pulsed;
-    private Action? _pulseBack;
+    private HudPulse? _beat;
+    private Text? _beatLabel;
 
     /// <summary>The whole km/h a speed shows as: a crashed bike shows 0.</summary>
     public static int ShownKmh(float kmh, bool crashed) => crashed ? 0 : (int)MathF.Round(kmh);
@@ -46,11 +46,12 @@ public sealed class HudPresenter
 
     private void Beat(Text label)
     {
-        _pulsed = label;
-        // The way back is made once: a beat a few frames apart allocates nothing.
-        _pulseBack ??= () => { if (_pulsed != null) Tween.Scale(_pulsed.gameObject, new Vector3(-1f, 1f, 1f), 0.2f).SetEase(Ease.InOutQuad); };
-        if (!Tween.IsTweening(label.gameObject))
-            Tween.Scale(label.gameObject, new Vector3(-1.2f, 1.2f, 1.2f), 0.2f).SetEase(Ease.InOutQuad).OnComplete(_pulseBack);
+        if (_beat == null || _beatLabel != label)
+        {
+            _beatLabel = label;
+            _beat = new HudPulse(label.gameObject, new Vector3(-1.2f, 1.2f, 1.2f), 0.2f, 0.2f, Ease.InOutQuad, Ease.InOutQuad) { rest = new Vector3(-1f, 1f, 1f) };
+        }
+        _beat.Play();
     }
 
     /// <summary>Shows the ride time as mm:ss:cc on <paramref name="display"/> and, when given, on

@@ -58,6 +58,15 @@ public sealed partial class Manager
 
     /// <summary>After a crash: a second's pause, a 3-second count ("3 SECS"…), "Restarting!" while the bike is put
     /// back. A fall into water restarts at once. A reset by the rider meanwhile ends the count early.</summary>
+    private static readonly string[] CountdownTexts = ["0 SECS", "1 SECS", "2 SECS", "3 SECS"];
+
+    /// <summary>The restart bar's "N SECS", from made strings: it changes every frame of the wait.</summary>
+    private static string CountdownText(float timer)
+    {
+        int secs = (int)MathF.Round(MathF.Max(timer, 0f));
+        return secs < CountdownTexts.Length ? CountdownTexts[secs] : secs.ToString(CultureInfo.InvariantCulture) + " SECS";
+    }
+
     public IEnumerator callAutoRestart(bool isItImmediate)
     {
         _autoRestartsRunning++;
@@ -87,7 +96,7 @@ public sealed partial class Manager
             if (timer > 0f)
             {
                 timer -= Time.deltaTime;
-                SetText(autoRestartText, MathF.Round(MathF.Max(timer, 0f)).ToString(CultureInfo.InvariantCulture) + " SECS");
+                SetText(autoRestartText, CountdownText(timer));
                 yield return null;
                 continue;
             }

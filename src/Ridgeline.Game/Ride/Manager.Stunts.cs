@@ -46,11 +46,10 @@ public sealed partial class Manager
                 if (spinText != null) spinText.color = SpinColours[Math.Clamp((int)spinCounter, 1, 4) - 1];
                 if (spinNode != null && !spinNode.activeSelf) spinNode.SetActive(true);
             }
-            if (changed && spinNode != null && !Tween.IsTweening(spinNode))
+            if (changed && spinNode != null)
             {
-                GameObject node = spinNode;
-                Tween.Scale(node, new Vector3(1.5f, 1.5f, 1.4f), 0.1f).SetEase(Ease.InExpo)
-                    .OnComplete(() => Tween.Scale(node, Vector3.One, 0.1f).SetEase(Ease.OutExpo));
+                _spinPulse ??= new HudPulse(spinNode, new Vector3(1.5f, 1.5f, 1.4f), 0.1f, 0.1f, Ease.InExpo, Ease.OutExpo);
+                _spinPulse.Play();
             }
             if (isSpinDoubleText != null)
             {
@@ -72,7 +71,7 @@ public sealed partial class Manager
         }
     }
 
-    private Action? _airPulseBack;
+    private HudPulse? _spinPulse, _airPulse, _coinPopUp, _diamondPopUp;
 
     public void airTimeActivate(float airTime)
     {
@@ -80,10 +79,10 @@ public sealed partial class Manager
         // A flight time that is not a number is a fault in the motion, never a record.
         if (!float.IsFinite(airTime)) return;
         AirOutcome paid = _rewards.AirTime(airTime, period, currentAirTimeScore);
-        if (paid.changed && airTimeNode != null && !Tween.IsTweening(airTimeNode))
+        if (paid.changed && airTimeNode != null)
         {
-            _airPulseBack ??= () => { if (airTimeNode != null) Tween.Scale(airTimeNode, Vector3.One, 0.2f).SetEase(Ease.InOutCubic); };
-            Tween.Scale(airTimeNode, new Vector3(1.2f, 1.2f, 1.15f), 0.2f).SetEase(Ease.InOutCubic).OnComplete(_airPulseBack);
+            _airPulse ??= new HudPulse(airTimeNode, new Vector3(1.2f, 1.2f, 1.15f), 0.2f, 0.2f, Ease.InOutCubic, Ease.InOutCubic);
+            _airPulse.Play();
         }
         HudText.Decimal(airTimeText, "Air Time ", airTime, 2);
         if (paid.coin)
@@ -163,11 +162,13 @@ public sealed partial class Manager
     /// <summary>The "Coin" or "Diamond" pop-up of a stunt reward.</summary>
     public void callSpinCoinEarnedAnimation(string IsItCoinOrDiamond)
     {
-        GameObject? popUp = IsItCoinOrDiamond switch { "Coin" => spinCoin, "Diamond" => spinDiamond, _ => null };
+        bool coin = IsItCoinOrDiamond == "Coin";
+        GameObject? popUp = coin ? spinCoin : IsItCoinOrDiamond == "Diamond" ? spinDiamond : null;
         if (popUp == null) return;
         popUp.SetActive(true);
-        Tween.Scale(popUp, new Vector3(1.5f, 1.5f, 1.5f), 0.3f).SetEase(Ease.InOutBounce)
-            .OnComplete(() => Tween.Scale(popUp, Vector3.One, 0.3f).SetEase(Ease.InOutBounce).OnComplete(() => popUp.SetActive(false)));
+        ref HudPulse? pulse = ref coin ? ref _coinPopUp : ref _diamondPopUp;
+        pulse ??= new HudPulse(popUp, new Vector3(1.5f, 1.5f, 1.5f), 0.3f, 0.3f, Ease.InOutBounce, Ease.InOutBounce) { afterSettle = () => popUp.SetActive(false) };
+        pulse.Play();
     }
 
     /// <summary>A free-ride pickup: its coins or diamonds.</summary>

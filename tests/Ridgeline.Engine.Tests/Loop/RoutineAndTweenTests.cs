@@ -152,6 +152,39 @@ public sealed class RoutineAndTweenTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_tween_replays_from_where_its_object_is_without_allocating_and_can_restart_itself()
+    {
+        var go = new GameObject("kept");
+        _loop.Scenes.activeScene.Add(go);
+        int completes = 0;
+        Tween grow = Tween.Scale(go, new Vector3(2, 2, 2), 0.1f).OnComplete(() => completes++);
+        Run(0.2f);
+        Assert.Equal(1, completes);
+        Assert.False(Tween.IsTweening(go));
+
+        go.transform.localScale = new Vector3(4, 4, 4);
+        Run(0.05f);   // the runner's list has room again before the measured replay
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        grow.Restart();
+        Run(0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(go.transform.localScale.X, 2.01f, 3.99f);   // from 4 towards 2: the start is read again
+        Run(0.1f);
+        Assert.Equal(new Vector3(2, 2, 2), go.transform.localScale);
+        Assert.Equal(2, completes);
+        Assert.Equal(0, allocated);
+
+        // A restart from its own completion loops it, once in the runner and never cancelled.
+        int loops = 0;
+        Tween? looping = null;
+        looping = Tween.Value(go, 0f, 1f, 0.1f, _ => { }).OnComplete(() => { if (++loops < 3) looping!.Restart(); });
+        looping.Restart();   // already running: not added twice
+        Run(0.5f);
+        Assert.Equal(3, loops);
+        Assert.False(Tween.IsTweening(go));
+    }
+
+    [Fact]
     public void Euler_tweens_take_the_short_way_round()
     {
         var go = new GameObject("head");
