@@ -25,6 +25,22 @@ public sealed class Transform : Component
     private Vector3 _worldScale;
     private bool _worldValid, _inverseValid, _inverseExists;
 
+    /// <summary>Counts the times the world pose went out of date (this transform or one above it moved). An
+    /// out-of-date pose stays so, with everything below it, until read, so a watcher that reads the pose after
+    /// noting the count sees any later move with one compare, not a walk up the chain (physics does this for its
+    /// thousands of static colliders every step).</summary>
+    internal int worldStamp { get; private set; }
+
+    /// <summary>Whether the world pose is up to date; <see cref="StampAfterRead"/> makes it so.</summary>
+    internal bool worldCurrent => _worldValid;
+
+    /// <summary>Brings the world pose up to date and returns <see cref="worldStamp"/>.</summary>
+    internal int StampAfterRead()
+    {
+        EnsureWorld();
+        return worldStamp;
+    }
+
     internal Transform(GameObject owner) => Attach(owner);
 
     /// <summary>Raised whenever this transform's local values change (not its parent's); used by bodies
@@ -134,6 +150,7 @@ public sealed class Transform : Component
     {
         if (!_worldValid) return;
         _worldValid = _inverseValid = false;
+        worldStamp++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
 

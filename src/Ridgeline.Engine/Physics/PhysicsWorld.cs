@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             c.CreateOwnBodies(this);
             _statics.Add(c);
-            c.staticVersion = ChainVersion(c.transform);
+            c.staticStamp = c.transform.StampAfterRead();
             return;
         }
         Rigidbody? rb = NearestBody(c);
@@ -261,7 +261,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         b.EndCollide += _endCollide;
         Settle(b);
         c.staticBody = b;
-        c.staticVersion = ChainVersion(c.transform);
+        c.staticStamp = c.transform.StampAfterRead();
         c.staticScale = c.transform.lossyScale;
         _statics.Add(c);
         RegisterShapes(c);
@@ -270,9 +270,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>A static collider moved by game code (a spinning pickup, a gate) follows its transform.</summary>
     private void SyncStatic(Collider c)
     {
-        long v = ChainVersion(c.transform);
-        if (v == c.staticVersion) return;
-        c.staticVersion = v;
+        Transform t = c.transform;
+        if (t.worldCurrent && t.worldStamp == c.staticStamp) return;
+        c.staticStamp = t.StampAfterRead();
         if (c.ManagesOwnBody)
         {
             c.SyncOwnBodies(this);

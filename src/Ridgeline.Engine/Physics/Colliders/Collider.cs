@@ -19,7 +19,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal Rigidbody? body;
     internal RigidBody? staticBody;
-    internal long staticVersion;
+    internal int staticStamp;
     internal Vector3 staticScale;
     internal int id = Interlocked.Increment(ref _nextId);
     internal readonly List<RigidBodyShape> shapes = new();
