@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Func<string>>
     ["ride-free"] = () => RideBench.FreeRideOnly(1),
     ["store"] = StoreBench.Run,
     ["handling"] = RideBench.HandlingOnly,
+    ["alloc-trace"] = () => AllocTrace.Run(RideBench.Seed),
 };
 if (args.Length != 1 || !benches.TryGetValue(args[0], out var run))
 {

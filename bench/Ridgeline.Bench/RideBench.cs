@@ -5,6 +5,7 @@ using System.Text;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
+using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Game.Bike;
@@ -19,6 +20,12 @@ namespace Ridgeline.Bench;
 /// physics), bytes allocated per frame while riding, and a handling sheet per bike measured on flat ground.</summary>
 public static class RideBench
 {
+    /// <summary>The bench's ride: throttle held, two steering taps. With the seed fixed every run rides the same
+    /// path, so figures compare between builds; this seed rides its first minute without a crash (a crash builds
+    /// the ragdoll's joints, a one-off cost per crash that `alloc-trace` lists).</summary>
+    internal const string FreeRideInput = "W:0-10000,D:20-21,A:40-41.5";
+    internal const int Seed = 5, WarmUpFrames = 300;
+
     public static string Run()
     {
         BenchEnv.PinToOneCore();
@@ -46,20 +53,21 @@ public static class RideBench
     public static string FreeRideOnly(double minutes)
     {
         BenchEnv.PinToOneCore();
-        var (realtime, bytes, _) = FreeRide((int)Math.Max(1, minutes * 60 * 60 / 5));
+        var (realtime, bytes, stages) = FreeRide((int)Math.Max(1, minutes * 60 * 60 / 5));
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"bench\":\"ride-free\",\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0}}}");
+            $"{{\"bench\":\"ride-free\",{stages},\"freeRideTimesRealTime\":{realtime:F0},\"bytesPerFrame\":{bytes:F0}}}");
     }
 
     /// <summary>Times faster than real time and bytes per frame (medians of five runs), and the median stage times
     /// of every measured frame and physics step as JSON members.</summary>
     private static (double realtime, double bytes, string stages) FreeRide(int frames = 600)
     {
+        GameRandom.Seed(Seed);
         StoredSettings.UseInMemory();
         StoredSettings.SetInt("callInfoScreen", 3);
-        using var loop = new EngineLoop(GameScenes.CreateTable(), ScriptedInputBackend.Parse("W:0-10000,D:20-21,A:40-41.5"));
+        using var loop = new EngineLoop(GameScenes.CreateTable(), ScriptedInputBackend.Parse(FreeRideInput));
         GameBoot.Begin(loop, "freeride", null);
-        for (int i = 0; i < 300; i++) loop.Frame(1 / 60f);   // settle, warm up
+        for (int i = 0; i < WarmUpFrames; i++) loop.Frame(1 / 60f);   // settle, warm up
         var runs = new double[5];
         var allocs = new double[5];
         for (int r = 0; r < runs.Length; r++)

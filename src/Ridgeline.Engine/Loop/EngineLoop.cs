@@ -148,6 +148,7 @@ public sealed class EngineLoop : IDisposable
         t.scaledTime += t.deltaTime;
 
         long mark = _timed ? Stopwatch.GetTimestamp() : 0;
+        if (_timed) _allocMark = GC.GetAllocatedBytesForCurrentThread();
         // 1. input
         Input.Sample();
         Stage(FrameStage.Input, ref mark);
@@ -193,7 +194,7 @@ public sealed class EngineLoop : IDisposable
         {
             _timed = value;
             physics.recordTimings = value;
-            if (!value) Array.Clear(_frameTimings);
+            if (!value) { Array.Clear(_frameTimings); Array.Clear(_frameAllocations); }
         }
     }
 
@@ -203,7 +204,17 @@ public sealed class EngineLoop : IDisposable
         long now = Stopwatch.GetTimestamp();
         _frameTimings[(int)stage] = (now - mark) * 1000.0 / Stopwatch.Frequency;
         mark = now;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _frameAllocations[(int)stage] = allocated - _allocMark;
+        _allocMark = allocated;
     }
+
+    private readonly long[] _frameAllocations = new long[(int)FrameStage.Count];
+    private long _allocMark;
+
+    /// <summary>The bytes each stage of the last frame allocated on the frame thread, indexed by
+    /// <see cref="FrameStage"/> (zeros unless <see cref="recordTimings"/> is on): a steady ride should show none.</summary>
+    public ReadOnlySpan<long> frameAllocations => _frameAllocations;
 
     /// <summary>How long each stage of the last frame took, in milliseconds, indexed by <see cref="FrameStage"/>
     /// (zeros unless <see cref="recordTimings"/> is on).</summary>
