@@ -34,6 +34,13 @@ public sealed class Transform : Component
     /// <summary>Whether the world pose is up to date; <see cref="StampAfterRead"/> makes it so.</summary>
     internal bool worldCurrent => _worldValid;
 
+    private List<ITransformWatcher>? _watchers;
+
+    /// <summary>Told each time the world pose goes out of date (see <see cref="worldStamp"/> for when that is).</summary>
+    internal void AddWatcher(ITransformWatcher w) => (_watchers ??= new List<ITransformWatcher>(1)).Add(w);
+
+    internal void RemoveWatcher(ITransformWatcher w) => _watchers?.Remove(w);
+
     /// <summary>Brings the world pose up to date and returns <see cref="worldStamp"/>.</summary>
     internal int StampAfterRead()
     {
@@ -151,6 +158,8 @@ public sealed class Transform : Component
         if (!_worldValid) return;
         _worldValid = _inverseValid = false;
         worldStamp++;
+        if (_watchers != null)
+            for (int i = 0; i < _watchers.Count; i++) _watchers[i].WorldPoseStale();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
     }
 

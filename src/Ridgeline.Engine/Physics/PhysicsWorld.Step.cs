@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
             pairsDirty = false;
             world.DynamicTree.Filter = _treeFilter;
         }
-        for (int i = 0; i < _statics.Count; i++) SyncStatic(_statics[i]);
+        SyncMovedStatics();
         MarkIdleBodies();
         for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].idle) SyncFromTransform(_bodies[i], dt);
         for (int i = 0; i < _joints.Count; i++) _joints[i].Refresh(this);

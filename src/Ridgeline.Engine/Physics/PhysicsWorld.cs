@@ -168,8 +168,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (c.ManagesOwnBody)
         {
             c.CreateOwnBodies(this);
-            _statics.Add(c);
-            c.staticStamp = c.transform.StampAfterRead();
+            WatchStatic(c);
             return;
         }
         Rigidbody? rb = NearestBody(c);
@@ -199,7 +198,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (c.ManagesOwnBody)
         {
             c.RemoveOwnBodies(this);
-            _statics.Remove(c);
+            UnwatchStatic(c);
         }
         else if (c.body != null)
         {
@@ -215,7 +214,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             world.Remove(c.staticBody);
             c.staticBody = null;
             c.shapes.Clear();
-            _statics.Remove(c);
+            UnwatchStatic(c);
         }
     }
 
@@ -261,13 +260,49 @@ public sealed partial class PhysicsWorld : IEngineSystem
         b.EndCollide += _endCollide;
         Settle(b);
         c.staticBody = b;
-        c.staticStamp = c.transform.StampAfterRead();
         c.staticScale = c.transform.lossyScale;
-        _statics.Add(c);
+        WatchStatic(c);
         RegisterShapes(c);
     }
 
     /// <summary>A static collider moved by game code (a spinning pickup, a gate) follows its transform.</summary>
+    /// <summary>Statics whose transforms moved since the last step. Thousands of props never move; walking all of
+    /// them every step to find the few that do (pickups, gates) was most of a free-ride step.</summary>
+    private readonly List<Collider> _movedStatics = new();
+
+    private void WatchStatic(Collider c)
+    {
+        _statics.Add(c);
+        c.staticStamp = c.transform.StampAfterRead();
+        c.transform.AddWatcher(c);
+    }
+
+    private void UnwatchStatic(Collider c)
+    {
+        _statics.Remove(c);
+        c.transform.RemoveWatcher(c);
+        c.staticMoved = false;   // a queued entry is skipped (see SyncMovedStatics)
+    }
+
+    internal void NoteStaticMoved(Collider c)
+    {
+        if (c.staticMoved) return;
+        c.staticMoved = true;
+        _movedStatics.Add(c);
+    }
+
+    private void SyncMovedStatics()
+    {
+        for (int i = 0; i < _movedStatics.Count; i++)
+        {
+            Collider c = _movedStatics[i];
+            if (!c.staticMoved || c.world != this) continue;
+            c.staticMoved = false;
+            SyncStatic(c);
+        }
+        _movedStatics.Clear();
+    }
+
     private void SyncStatic(Collider c)
     {
         Transform t = c.transform;

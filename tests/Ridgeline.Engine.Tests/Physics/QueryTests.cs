@@ -37,6 +37,44 @@ public sealed class QueryTests
         Assert.True(Vector3.Distance(h.normal, -Vector3.UnitZ) < 1e-3f);
     }
 
+    /// <summary>A static wall moved by game code is where the rays find it from the next step on, however it was
+    /// moved: itself, through a parent two levels up, twice before anything read its pose, or after a disable.</summary>
+    [Fact]
+    public void AStaticColliderFollowsEveryKindOfMoveFromTheNextStep()
+    {
+        using var s = new PhysicsScene();
+        var grand = s.Add(new GameObject("grand"));
+        var parent = new GameObject("parent");
+        parent.transform.SetParent(grand.transform, false);
+        GameObject wall = s.Box("Wall", new Vector3(0, 0, 10), new Vector3(2, 2, 1));
+        wall.transform.SetParent(parent.transform, true);
+        s.Step();
+        float Hit() => s.World.Raycast(new Vector3(0, 0, -50), Vector3.UnitZ, out RaycastHit h, 200f, PhysicsApi.AllLayers, QueryTriggerInteraction.Ignore) ? h.point.Z + 50f : float.NaN;
+        Assert.Equal(59.5f, Hit(), 3);
+
+        wall.transform.localPosition = new Vector3(0, 0, 20);
+        s.Step();
+        Assert.Equal(69.5f, Hit(), 3);
+
+        grand.transform.position = new Vector3(0, 0, 5);   // two levels up
+        s.Step();
+        Assert.Equal(74.5f, Hit(), 3);
+
+        parent.transform.localPosition = new Vector3(0, 0, 1);   // twice, with no read between
+        parent.transform.localPosition = new Vector3(0, 0, 2);
+        s.Step();
+        Assert.Equal(76.5f, Hit(), 3);
+
+        BoxCollider c = wall.GetComponent<BoxCollider>()!;
+        c.enabled = false;
+        s.Step();
+        Assert.True(float.IsNaN(Hit()));
+        grand.transform.position = Vector3.Zero;   // moved while out of the world
+        c.enabled = true;
+        s.Step();
+        Assert.Equal(71.5f, Hit(), 3);
+    }
+
     [Fact]
     public void RaycastAllReturnsEveryColliderNearestFirst()
     {

@@ -8,7 +8,7 @@ namespace Ridgeline.Engine.Physics;
 
 /// <summary>A physics shape on an object. It joins the nearest rigid body up its parent chain (several colliders
 /// on one body make a compound); without one it is static. Triggers report overlaps instead of pushing bodies apart.</summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private static int _nextId;
 
@@ -20,9 +20,13 @@ public abstract class Collider : Component
     internal Rigidbody? body;
     internal RigidBody? staticBody;
     internal int staticStamp;
+    /// <summary>In the world's list of statics to bring up to date at the next step.</summary>
+    internal bool staticMoved;
     internal Vector3 staticScale;
     internal int id = Interlocked.Increment(ref _nextId);
     internal readonly List<RigidBodyShape> shapes = new();
+
+    void ITransformWatcher.WorldPoseStale() => world?.NoteStaticMoved(this);
 
     /// <summary>Overlaps are reported (trigger enter and exit) and nothing is pushed.</summary>
     public bool isTrigger
