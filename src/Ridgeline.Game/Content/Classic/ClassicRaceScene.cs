@@ -311,9 +311,41 @@ public static class ClassicRaceScene
         IconButton(pp, ClassicUi.Restart, IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(520f, 100f), Teal, "RESTART").onClick.AddListener(pause.Reserr);
         IconButton(pp, ClassicUi.MainMenu, IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "MENU").onClick.AddListener(pause.MainMenu);
 
+        // The race's background sounds: its music and the wind over the valley, quiet while the sound is on and
+        // silent once the race is over; the pause panel turns the whole race down to a murmur and back.
+        var background = new GameObject("arkaplanses", root.transform);
+        Engine.Audio.AudioSource Background(string name, Engine.Audio.AudioClip clip)
+        {
+            var go = new GameObject(name, background.transform);
+            Engine.Audio.AudioSource a = go.AddComponent<Engine.Audio.AudioSource>();
+            a.clip = clip;
+            a.loop = true;
+            a.playOnAwake = true;
+            a.volume = 0.22f;
+            return a;
+        }
+        sesbutoncontrol backgroundSound = root.AddComponent<sesbutoncontrol>();
+        backgroundSound.arkaplanses = new Engine.Audio.AudioSource?[] { Background("RaceMusic", Sounds.GameSounds.Library.raceMusic), Background("ValleyWind", Sounds.GameSounds.Library.wind) };
+        root.AddComponent<sess>();
+        Button quiet = IconButton(pp, ClassicUi.Quiet, IconKind.Sound, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(100f, 100f), Teal);
+        quiet.onClick.AddListener(backgroundSound.seskont1button);
+        Button full = IconButton(pp, ClassicUi.FullVolume, IconKind.SoundOff, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(100f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f));
+        full.onClick.AddListener(backgroundSound.seskont2button);
+        Text loud = Label(pp, "FULL SOUND", 22, new Vector2(1f, 1f), new Vector2(-20f, -142f), new Vector2(200f, 40f), TextAnchor.MiddleCenter);
+        loud.color = new Vector4(0.7f, 0.75f, 0.8f, 1f);
+        backgroundSound.arkaplanseskapa = new GameObject?[] { quiet.gameObject, loud.gameObject };
+        ClassicShowWhile murmur = root.AddComponent<ClassicShowWhile>();
+        murmur.condition = () => sess.sesekstra;
+        murmur.objects = new GameObject?[] { full.gameObject };
+        MoneyReadOut(pp);
+
+        // Tab hides the on-screen riding buttons, and shows them again.
+        root.AddComponent<HideShowButtons>().buttons = controls;
+
         // Finish.
         GameObject finishPanel = Screen(c, "BitisPanel", "FINISH!");
         Transform fp = finishPanel.transform.GetChild(0);
+        MoneyReadOut(fp);
         Label(fp, "Best time", 36, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(600f, 50f));
         keys.besttime = Label(fp, "00:00:00", 70, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(600f, 90f));
         sonrakibolum next = finishPanel.AddComponent<sonrakibolum>();
@@ -350,6 +382,15 @@ public static class ClassicRaceScene
         texts.ok = Label(fp, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(600f, 60f));
         scene.Add(root);
         return hud;
+    }
+
+    /// <summary>The classic money in a panel's top left corner, with a coin.</summary>
+    private static void MoneyReadOut(Transform panel)
+    {
+        Icon(panel, IconKind.Coin, new Vector2(0f, 1f), new Vector2(40f, -62f), 56f);
+        Text cash = Label(panel, "0", 40, new Vector2(0f, 1f), new Vector2(106f, -45f), new Vector2(200f, 90f), TextAnchor.MiddleLeft);
+        cash.color = Gold;
+        cash.gameObject.AddComponent<money>();
     }
 
     private static void Hold(Transform parent, string name, IconKind icon, Vector2 anchor, Vector2 pos, Action down, Action up, out GameObject go)
