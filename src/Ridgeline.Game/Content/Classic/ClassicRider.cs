@@ -84,7 +84,7 @@ public static class ClassicRider
         return logic;
     }
 
-    public const float ArmLength = 0.58f;
+    public const float ArmLength = 0.72f;
 
     /// <summary>The simplified hand IK: points an arm (its mesh hangs down its local −y from the shoulder) at its hand
     /// goal, blended by the goal's weight, and lets it reach: the arm's length follows the distance to the grip
