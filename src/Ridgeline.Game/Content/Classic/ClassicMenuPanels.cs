@@ -274,7 +274,7 @@ public static class ClassicMenuPanels
         Panel(overlay, new Vector4(0.02f, 0.03f, 0.05f, 0.72f), 18f).raycastTarget = false;
         Icon(overlay.transform, IconKind.Lock, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), 150f).color = Gold;
         Icon(overlay.transform, IconKind.Coin, new Vector2(0.5f, 0.5f), new Vector2(-80f, -40f), 60f);
-        Text price = Label(overlay.transform, "0", 54, new Vector2(0.5f, 0.5f), new Vector2(30f, -40f), new Vector2(200f, 80f), TextAnchor.MiddleLeft);
+        Text price = Label(overlay.transform, "0", 54, new Vector2(0.5f, 0.5f), new Vector2(60f, -40f), new Vector2(200f, 80f), TextAnchor.MiddleLeft);
         price.color = Gold;
         levelSon list = overlay.AddComponent<levelSon>();
         TextButton(overlay.transform, ClassicUi.LevelListUnlock, "UNLOCK", "buy", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 90f), Accent).onClick.AddListener(list.KilitAc);
