@@ -142,6 +142,7 @@ public static class ClassicRaceScene
             box.isTrigger = true;
         }
         RoadVolumes(c, winter ? "kar" : "yol");
+        if (ClassicLevels.HasPipe(level)) PipeStretch(c.root, layout);
         bike.cheacPoints = c.respawnPoints.ToArray();
         ClassicTrack t = c.root.AddComponent<ClassicTrack>();
         t.level = level;
@@ -200,6 +201,37 @@ public static class ClassicRaceScene
             box.size = new Vector3(30f, MathF.Abs(d.Y) + 12f, len + 8f);
             box.isTrigger = true;
         }
+    }
+
+    /// <summary>The pipe road: a corrugated steel culvert laid on the track for <see cref="ClassicLevels.PipeLength"/>
+    /// metres on a stretch clear of jumps, between two rails of pipe, with its "boru" surface volume. The steel lies
+    /// on the track's own surface (it is drawn, not solid), so the level rides as before and only sounds different.</summary>
+    private static void PipeStretch(GameObject root, LevelLayout layout)
+    {
+        if (ClassicLevels.PipeStart(layout) is not float d0) return;
+        float d1 = d0 + ClassicLevels.PipeLength;
+        var steel = new Toolkit.MeshBuilder();
+        for (float d = d0; d < d1; d += 0.5f)
+        {
+            TrackSample s = layout.line.At(d);
+            float w = MathF.Min(s.halfWidth * 1.5f, 3.2f);
+            Quaternion q = Rotation.LookRotation(s.tangent, s.up);
+            Vector3 at = s.position + s.up * 0.03f;
+            steel.Color(0.62f, 0.64f, 0.67f).At(at, q).Box(new Vector3(w, 0.03f, 0.5f));
+            steel.Color(0.5f, 0.52f, 0.56f).At(at + s.up * 0.02f, q * Rotation.Euler(0f, 0f, 90f)).Cylinder(0.025f, w, 6, caps: false);
+            foreach (float side in new[] { -1f, 1f })
+                steel.Color(0.42f, 0.45f, 0.5f).At(at + s.right * side * (w / 2f + 0.2f) + s.up * 0.2f, q * Rotation.Euler(90f, 0f, 0f)).Cylinder(0.2f, 0.52f, 14);
+        }
+        var pipe = new GameObject("Boru", root.transform);
+        ClassicOutfits.Part(pipe.transform, "Culvert", steel.Build("Culvert"), new Material("culvert steel") { color = Vector4.One });
+        TrackSample a = layout.line.At(d0), b = layout.line.At(d1);
+        var volume = new GameObject("boru 0", pipe.transform) { tag = "boru" };
+        Vector3 chord = b.position - a.position;
+        volume.transform.position = (a.position + b.position) / 2f;
+        volume.transform.rotation = Rotation.Euler(0f, MathF.Atan2(chord.X, chord.Z) * Rotation.Rad2Deg, 0f);
+        BoxCollider box = volume.AddComponent<BoxCollider>();
+        box.size = new Vector3(MathF.Max(a.halfWidth, b.halfWidth) * 2f + 2f, MathF.Abs(chord.Y) + 6f, new Vector2(chord.X, chord.Z).Length());
+        box.isTrigger = true;
     }
 
     private static void Volume(GameObject go, TriggerVolume v)
