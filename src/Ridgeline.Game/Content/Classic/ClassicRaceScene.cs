@@ -353,7 +353,8 @@ public static class ClassicRaceScene
             a.clip = clip;
             a.loop = true;
             a.playOnAwake = true;
-            a.volume = 0.22f;
+            // Quiet while the sound is on, silent while it is off (sesbutoncontrol sets it only while it is on).
+            a.volume = StoredSettings.GetInt(ClassicKeys.sound) == 0 ? 0.22f : 0f;
             return a;
         }
         sesbutoncontrol backgroundSound = root.AddComponent<sesbutoncontrol>();
