@@ -286,12 +286,12 @@ public static class ClassicRaceScene
         GameObject timeBox = Ui("RaceTime", c, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(330f, 80f));
         Panel(timeBox, PanelDark, 30f);
         keys.timerText = Label(timeBox.transform, "00:00:00", 50, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 80f));
-        GameObject counters = Ui("Counters", c, new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 90f));
+        GameObject counters = Ui("Counters", c, new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(400f, 90f));
         Panel(counters, PanelDark, 36f);
         Icon(counters.transform, IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(45f, 0f), 50f);
-        Text coinText = Label(counters.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(100f, 80f), TextAnchor.MiddleLeft);
-        Icon(counters.transform, IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(35f, 0f), 46f);
-        Text diamondText = Label(counters.transform, "0", 44, new Vector2(0.5f, 0.5f), new Vector2(115f, 0f), new Vector2(100f, 80f), TextAnchor.MiddleLeft);
+        Text coinText = Label(counters.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(110f, 80f), TextAnchor.MiddleLeft);
+        Icon(counters.transform, IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(45f, 0f), 46f);
+        Text diamondText = Label(counters.transform, "0", 44, new Vector2(0.5f, 0.5f), new Vector2(135f, 0f), new Vector2(100f, 80f), TextAnchor.MiddleLeft);
         GameObject msg = Ui("UnlockMessage", c, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 120f));
         Panel(msg, new Vector4(0.1f, 0.45f, 0.2f, 0.92f), 40f);
         Text msgText = Label(msg.transform, "", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 110f));
