@@ -89,6 +89,22 @@ public sealed class ClassicPanelTests : IDisposable
     }
 
     [Fact]
+    public void Keys_reach_the_panels_buttons_and_escape_closes_only_the_top_panel()
+    {
+        Menu("Enter:1,Escape:1.5");
+        ClassicMenuKeys.Tap(Find(ClassicUi.SettingsPanelOpener));
+        Run(40);   // 0.83 s: the settings panel is in, its controls button has the keys
+        GameObject settings = Find("AyarlarPanel");
+        Run(12);   // Enter: the control chooser opens over it
+        GameObject chooser = Find("ChoosePanel");
+        Assert.True(chooser.activeSelf);
+        Run(30);   // Escape: the chooser closes, the settings panel stays
+        Assert.False(chooser.activeSelf);
+        Assert.True(settings.activeSelf);
+        Assert.True(settings.GetComponent<AyarlarButtonControl>()!.grap!.GetBool("on"));
+    }
+
+    [Fact]
     public void The_links_open_only_web_addresses_through_the_platform_opener()
     {
         Menu();

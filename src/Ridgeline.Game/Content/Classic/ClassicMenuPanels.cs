@@ -56,6 +56,9 @@ public static class ClassicMenuPanels
         head.color = Gold;
         if (element != null) Caption(head, element);
         close = IconButton(p.transform, name + "Close", IconKind.Close, new Vector2(1f, 1f), new Vector2(-62f, -62f), new Vector2(92f, 92f), PanelDark);
+        // The keys stay among the panel's own buttons while it is on top; Escape is the menu's (it plays the
+        // panel out where the panel plays itself).
+        p.AddComponent<UIPanel>();
         return p;
     }
 
@@ -132,6 +135,7 @@ public static class ClassicMenuPanels
         Text scheme = pick.GetComponentInChildren<Text>()!;
         scheme.gameObject.AddComponent<ClassicSchemeName>();
         pick.onClick.AddListener(() => { ctl.clik?.Play(); o.chooser.SetActive(true); });
+        p.GetComponent<UIPanel>()!.mainButton = pick;
 
         // Sound: the sound panel.
         RowLabel(p.transform, "Sound", "sound", -70f);
@@ -247,7 +251,9 @@ public static class ClassicMenuPanels
         close.onClick.AddListener(rate.rateclose);
         Label(p.transform, "A few stars help other riders find us.", 36, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(800f, 70f)).color = new Vector4(0.8f, 0.84f, 0.9f, 1f);
         for (int i = 0; i < 5; i++) Icon(p.transform, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(-200f + i * 100f, -270f), 80f).color = Gold;
-        TextButton(p.transform, ClassicUi.RateYes, "RATE NOW", null, new Vector2(0.5f, 0f), new Vector2(-270f, 90f), new Vector2(240f, 90f), Accent).onClick.AddListener(() => { rate.rateyesbutton(); rate.rateclose(); });
+        Button yes = TextButton(p.transform, ClassicUi.RateYes, "RATE NOW", null, new Vector2(0.5f, 0f), new Vector2(-270f, 90f), new Vector2(240f, 90f), Accent);
+        yes.onClick.AddListener(() => { rate.rateyesbutton(); rate.rateclose(); });
+        p.GetComponent<UIPanel>()!.mainButton = yes;
         TextButton(p.transform, ClassicUi.RateLater, "LATER", null, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(240f, 90f), Teal).onClick.AddListener(rate.ratelaterbutton);
         TextButton(p.transform, ClassicUi.RateNo, "NO, THANKS", null, new Vector2(0.5f, 0f), new Vector2(270f, 90f), new Vector2(240f, 90f), Row).onClick.AddListener(rate.ratenobutton);
         bool offer = ClassicRun.current.TakeRatingOffer(StoredSettings.GetInt(ClassicKeys.levelsayis), StoredSettings.GetInt(ClassicKeys.ratemy));
@@ -289,6 +295,7 @@ public static class ClassicMenuPanels
         right.onClick.AddListener(list.Sag);
         Button play = IconButton(p.transform, ClassicUi.LevelListPlay, IconKind.Play, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 100f), Teal, "PLAY");
         play.onClick.AddListener(list.Yukle);
+        p.GetComponent<UIPanel>()!.mainButton = right;
         ClassicShowWhile playable = p.AddComponent<ClassicShowWhile>();
         playable.condition = () => !overlay.activeSelf;
         playable.objects = new GameObject?[] { play.gameObject };

@@ -414,6 +414,7 @@ public static class ClassicMenuScene
         free.onClick.AddListener(cont.freeride);
         Button close = IconButton(panel.transform, ClassicUi.LevelPanelClose, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(100f, 100f), PanelDark);
         close.onClick.AddListener(() => panel.SetActive(false));
+        panel.AddComponent<UIPanel>().mainButton = go;
         panel.SetActive(false);
         keys.panels.Add(panel);
         // The board that opens it: a grid of little squares.
