@@ -28,6 +28,8 @@ public sealed class ClassicMenuKeys : Behaviour
     public List<GameObject>[] stations = { new(), new(), new(), new(), new() };
     /// <summary>2D panels that take the keys while shown; Escape hides the top one.</summary>
     public List<GameObject> panels = new();
+    /// <summary>How Escape closes a panel that plays itself out (the others are hidden at once).</summary>
+    public Dictionary<GameObject, Action> closers = new();
     public CameraMenu? cameraMenu;
     /// <summary>Words drawn white while they have the keys (or the pointer) and grey otherwise.</summary>
     public List<Text3D> highlighted = new();
@@ -64,7 +66,11 @@ public sealed class ClassicMenuKeys : Behaviour
         GameObject? open = panels.FindLast(p => p.activeInHierarchy);
         if (open != null)
         {
-            if (Input.GetKeyDownRaw(KeyCode.Escape)) open.SetActive(false);
+            if (Input.GetKeyDownRaw(KeyCode.Escape))
+            {
+                if (closers.TryGetValue(open, out Action? close)) close();
+                else open.SetActive(false);
+            }
             ShowMarker(null);
             return;
         }

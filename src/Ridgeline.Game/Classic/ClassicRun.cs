@@ -39,6 +39,18 @@ public sealed class ClassicRun : IEngineSystem
     /// <summary>The listener is turned down to a murmur (the sound covers are shown).</summary>
     public bool sesekstra;
 
+    /// <summary>The rating prompt has been offered in this run of the program.</summary>
+    public bool ratingOffered;
+
+    /// <summary>Whether the menu offers the rating prompt now: once a run, after the third level is won
+    /// (<paramref name="levelsayis"/> is at least 3), while it has been put off fewer than three times.</summary>
+    public bool TakeRatingOffer(int levelsayis, int ratemy)
+    {
+        if (ratingOffered || levelsayis < 3 || ratemy >= 3) return false;
+        ratingOffered = true;
+        return true;
+    }
+
     /// <summary>The race has been finished in this scene (for the automation report).</summary>
     public bool finished;
 

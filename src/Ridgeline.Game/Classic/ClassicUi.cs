@@ -33,6 +33,26 @@ public static class ClassicUi
     public const string BikePrefix = "classicBike", HelmetPrefix = "classicHelmet", CostumePrefix = "classicCostume", ChainPrefix = "classicChain";
     public const string RiderMaterialLeft = "classicRiderLeft", RiderMaterialRight = "classicRiderRight", BuyRider = "classicBuyRider";
     public const string BikeColourLeft = "classicColourLeft", BikeColourRight = "classicColourRight", BuyColour = "classicBuyColour";
+    // Settings station: the openers of the 2D panels.
+    public const string SettingsPanelOpener = "classicSettingsPanelOpener", SoundPanelOpener = "classicSoundPanelOpener";
+    // The settings panel.
+    public const string PanelLow = "classicPanelLow", PanelNormal = "classicPanelNormal", PanelBest = "classicPanelBest";
+    public const string PanelControls = "classicPanelControls", PanelSound = "classicPanelSound";
+    public const string PanelWeb = "classicPanelWeb", PanelSocial = "classicPanelSocial", PanelNews = "classicPanelNews";
+    public const string PanelPrivacy = "classicPanelPrivacy", PanelRate = "classicPanelRate";
+    // The sound panel's switches (each named for what a press does).
+    public const string PanelSoundOn = "classicPanelSoundOn", PanelSoundOff = "classicPanelSoundOff";
+    public const string PanelEffectsOn = "classicPanelEffectsOn", PanelEffectsOff = "classicPanelEffectsOff";
+    // The control-scheme chooser.
+    public const string ChooseButtons = "classicChooseButtons", ChooseTilt = "classicChooseTilt", ChooseJoystick = "classicChooseJoystick";
+    public const string ChooseLeft = "classicChooseLeft", ChooseRight = "classicChooseRight";
+    // The rating prompt.
+    public const string RateYes = "classicRateYes", RateLater = "classicRateLater", RateNo = "classicRateNo";
+    // The 2D priced level list.
+    public const string LevelListOpener = "classicLevelListOpener", LevelListLeft = "classicLevelListLeft", LevelListRight = "classicLevelListRight";
+    public const string LevelListUnlock = "classicLevelListUnlock", LevelListPlay = "classicLevelListPlay";
+    // Race: the pause panel's volume buttons.
+    public const string Quiet = "classicQuiet", FullVolume = "classicFullVolume";
     // Consent screen.
     public const string ConsentToggle = "classicConsentToggle", ConsentPlay = "classicConsentPlay", ConsentAsk = "classicConsentAsk";
     public const string ConsentPolicy = "classicConsentPolicy";

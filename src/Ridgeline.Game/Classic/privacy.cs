@@ -94,8 +94,16 @@ public sealed class scrolkontron : Behaviour
 {
     public const float Page = 800f;
     public GameObject? scrolpanel;
-    public void sagok() { if (scrolpanel != null) scrolpanel.transform.position -= new Vector3(Page, 0f, 0f); }
-    public void solok() { if (scrolpanel != null) scrolpanel.transform.position += new Vector3(Page, 0f, 0f); }
+    public void sagok() => Move(-Page);
+    public void solok() => Move(Page);
+
+    // A 2D panel is placed by its rect (canvas units), anything else by its position.
+    private void Move(float dx)
+    {
+        if (scrolpanel == null) return;
+        if (scrolpanel.GetComponent<Engine.UI.RectTransform>() is { } rt) rt.anchoredPosition += new Vector2(dx, 0f);
+        else scrolpanel.transform.position += new Vector3(dx, 0f, 0f);
+    }
 }
 
 /// <summary>Tab hides the on-screen button group, and shows it again on the next press.</summary>

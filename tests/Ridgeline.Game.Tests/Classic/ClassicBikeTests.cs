@@ -123,3 +123,42 @@ public sealed class ClassicBikeTests
         Assert.False(f.bike.crashed);
     }
 }
+
+[Collection(SharedState.Name)]
+public sealed class ClassicRaceBikeOutfitTests
+{
+    [Theory]
+    [InlineData(1, 3, 3)]   // bike 2 with its fourth chain
+    [InlineData(0, 2, 2)]
+    [InlineData(3, 7, 0)]   // a stored chain no variant stands for: the plain one
+    [InlineData(9, 1, 0)]   // a bike no chain key belongs to reads bike 1's (unset here)
+    public void The_race_bike_wears_the_chain_stored_for_the_chosen_bike(int bike, int chain, int shown)
+    {
+        using var f = new ClassicRaceFixture(fill: () =>
+        {
+            StoredSettings.SetInt(ClassicKeys.bisiklet, bike);
+            if (bike < ClassicKeys.chain.Length) StoredSettings.SetInt(ClassicKeys.chain[bike], chain);
+        });
+        Engine.Core.Transform chains = f.bike.transform.Find("zincir")!;
+        for (int i = 0; i < chains.childCount; i++)
+            Assert.Equal(i == shown, chains.GetChild(i).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_riders_hands_hold_the_grips_while_riding_and_leaning()
+    {
+        using var f = new ClassicRaceFixture("W:0.2-3,D:1.5-2.5");
+        Engine.Core.Transform bike = f.bike.transform;
+        for (int step = 0; step < 6; step++)
+        {
+            f.Run(0.5f);
+            foreach (string side in new[] { "Right", "Left" })
+            {
+                Engine.Core.Transform arm = bike.Find("Driver/root/Hips/Arm" + side)!;
+                Engine.Core.Transform grip = bike.Find("handlebar/grip_" + side.ToLowerInvariant())!;
+                Vector3 hand = arm.TransformPoint(new Vector3(0f, -ClassicRider.ArmLength, 0f));
+                Assert.True(Vector3.Distance(hand, grip.position) < 0.05f, $"shoulder {Vector3.Distance(arm.position, grip.position):0.000} scale {arm.localScale.Y:0.00} {side} hand {Vector3.Distance(hand, grip.position):0.000} m from its grip at {step * 0.5f + 0.5f} s");
+            }
+        }
+    }
+}

@@ -60,4 +60,39 @@ public sealed class ClassicLevelTests
     [InlineData(3, false, "2st :3.m")]
     public void The_rival_read_out_names_the_place_and_the_gap(int d, bool first, string text) =>
         Assert.Equal(text, multiMesafe.Text(d, first));
+
+    [Fact]
+    public void Every_third_level_has_a_pipe_road_clear_of_jumps()
+    {
+        for (int level = 0; level < ClassicLevels.Count; level++)
+        {
+            Ridgeline.Game.Content.Levels.LevelLayout layout = ClassicLevels.Layout(level);
+            float? start = ClassicLevels.PipeStart(layout);
+            Assert.True(start != null, $"level {level} has no stretch clear for a pipe");
+            if (!ClassicLevels.HasPipe(level)) continue;
+            for (float d = start!.Value; d <= start.Value + ClassicLevels.PipeLength; d += 0.5f)
+                Assert.False(layout.line.At(d).ridge, $"level {level}: a jump on the pipe at {d} m");
+        }
+        Assert.Equal(new[] { 2, 5, 8, 11, 14 }, Enumerable.Range(0, ClassicLevels.Count).Where(ClassicLevels.HasPipe));
+    }
+
+    [Theory]
+    // Overlapping road volumes where two meet: leaving the first keeps the road on.
+    [InlineData("+yol +yol -yol", "yol")]
+    // A pipe laid on the road: the road comes back when the pipe ends, and goes when its volume is left.
+    [InlineData("+yol +boru -boru", "yol")]
+    [InlineData("+yol +boru -boru -yol", "")]
+    // Leaving the road while on the pipe keeps the pipe.
+    [InlineData("+yol +boru -yol", "boru")]
+    [InlineData("+kar +yol -kar", "yol")]
+    [InlineData("-yol", "")]
+    public void The_surface_detector_names_the_surface_under_the_wheels(string steps, string surface)
+    {
+        var detector = new GameObject("detector").AddComponent<algilayici>();
+        foreach (string step in steps.Split(' '))
+            if (step[0] == '+') detector.Enter(step[1..]); else detector.Leave(step[1..]);
+        Assert.Equal(surface == "yol", detector.normalyolagirdi);
+        Assert.Equal(surface == "kar", detector.karyolunagirdi);
+        Assert.Equal(surface == "boru", detector.boruyolunagirdi);
+    }
 }

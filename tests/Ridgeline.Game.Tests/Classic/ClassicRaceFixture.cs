@@ -23,11 +23,12 @@ internal sealed class ClassicRaceFixture : IDisposable
     public GameObject flag = null!, offer = null!;
     public Text countText = null!;
 
-    public ClassicRaceFixture(string input = "", int level = 0, bool withLives = true)
+    public ClassicRaceFixture(string input = "", int level = 0, bool withLives = true, Action? fill = null)
     {
         StoredSettings.UseInMemory();
         StoredSettings.SetInt(ClassicKeys.ilkBas, 1);
         StoredSettings.SetInt(ClassicKeys.levelsayisi, level);
+        fill?.Invoke();
         loop = new EngineLoop(new SceneTable().Add(ClassicScenes.RaceIndex, ClassicScenes.RaceName, s => Build(s, level, withLives)),
             input.Length > 0 ? ScriptedInputBackend.Parse(input) : new NullInputBackend());
         ClassicRun.InstallOn(loop);

@@ -220,13 +220,19 @@ public sealed class SettingsAndNavigationTests : IDisposable
         Assert.Equal(ClassicScenes.MenuIndex, ClassicScenes.Entry);
     }
 
-    [Fact]
-    public void Three_right_pages_move_the_scroll_panel_2400_units_left()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Three_right_pages_move_the_scroll_panel_2400_units_left(bool onScreen)
     {
         scrolkontron scroll = null!;
         using var f = new ClassicMenuFixture(s => { scroll = ClassicMenuFixture.Add<scrolkontron>(s, "scroll"); scroll.scrolpanel = ClassicMenuFixture.Obj(s, "panel"); });
+        // A 2D panel is placed by its rect, so that is what pages.
+        Engine.UI.RectTransform? rect = onScreen ? Engine.UI.RectTransform.Of(scroll.scrolpanel!) : null;
         for (int i = 0; i < 3; i++) scroll.sagok();
-        Assert.Equal(-2400f, scroll.scrolpanel!.transform.position.X);
+        Assert.Equal(-2400f, rect != null ? rect.anchoredPosition.X : scroll.scrolpanel!.transform.position.X);
+        scroll.solok();
+        Assert.Equal(-1600f, rect != null ? rect.anchoredPosition.X : scroll.scrolpanel!.transform.position.X);
     }
 
     [Fact]

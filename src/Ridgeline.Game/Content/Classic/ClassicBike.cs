@@ -45,6 +45,10 @@ public static class ClassicBike
         // The frame wears the colour bought in the shop.
         var frame = new Material("classic bike frame") { color = ClassicOutfits.ChosenColour() };
         Visual(root.transform, "Frame", BikeMeshes.Frame(look with { paint = Vector4.One }, rearAxle, head, seat), frame);
+        // The chain chosen in the shop, between the rear axle and the crank.
+        var chain = new GameObject("zincir", root.transform);
+        chain.transform.localPosition = new Vector3(0.06f, rearAxle.Y, -HalfWheelbase / 2f + 0.05f);
+        ClassicOutfits.Chains(chain.transform, HalfWheelbase, ClassicOutfits.ChosenChain());
         var bars = new GameObject("handlebar", root.transform);
         bars.transform.localPosition = head;
         Visual(bars.transform, "Bars", new MeshBuilder().Color(0.15f, 0.15f, 0.17f).Cylinder(0.018f, 0.62f, 10).Build("Bars"), paint)

@@ -26,6 +26,33 @@ public static class ClassicLevels
         return t < 0 ? DryValley.Value : RaceLevels.Get(t);
     }
 
+    /// <summary>Length of the pipe road, in metres of the line.</summary>
+    public const float PipeLength = 18f;
+
+    /// <summary>The levels with a stretch of pipe road: every third one from level 2, on both maps.</summary>
+    public static bool HasPipe(int level) => level >= 0 && level < Count && level % 3 == 2;
+
+    /// <summary>Where the pipe road begins: the first place from 40 % of the line, on to 80 %, with no jump within
+    /// 10 m of it and no pool within 15 m; null when there is none.</summary>
+    public static float? PipeStart(LevelLayout layout)
+    {
+        float length = layout.line.length;
+        for (float d = length * 0.4f; d + PipeLength < length * 0.8f; d += 5f)
+        {
+            bool clear = true;
+            for (float e = d - 10f; e <= d + PipeLength + 10f && clear; e += 1f)
+            {
+                TrackSample s = layout.line.At(Math.Clamp(e, 0f, length));
+                if (s.ridge) clear = false;
+                foreach (WaterSurface w in layout.water)
+                    if (Vector3.Distance(new Vector3(s.position.X, 0f, s.position.Z), new Vector3(w.centre.X, 0f, w.centre.Z)) < 15f + MathF.Max(w.size.X, w.size.Y) / 2f)
+                        clear = false;
+            }
+            if (clear) return d;
+        }
+        return null;
+    }
+
     /// <summary>Every layout a map's terrain is shaped for.</summary>
     public static IReadOnlyList<LevelLayout> OnMap(int map)
     {

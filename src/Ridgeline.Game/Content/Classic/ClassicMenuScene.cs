@@ -73,10 +73,14 @@ public static class ClassicMenuScene
         yield return 0.65f;
         var canvasGo = new GameObject("ClassicMenuCanvas");
         canvasGo.AddComponent<Canvas>();
-        BuildSingle(builder, c, glide, canvasGo.transform, keys, words);
+        var panels = new ClassicMenuPanels.Openers();
+        BuildSingle(builder, c, glide, canvasGo.transform, keys, words, panels);
         BuildMulti(builder, c, glide, words);
-        BuildSettings(builder, c, glide, words, detail);
-        BuildShop(builder, c, glide, words, bikeStage);
+        BuildSettings(builder, c, glide, words, detail, panels);
+        ButtonControl shopPanels = BuildShop(builder, c, glide, words, bikeStage);
+        ClassicMenuPanels.Openers built = ClassicMenuPanels.Build(canvasGo.transform, keys, shopPanels);
+        panels.settings = built.settings; panels.sound = built.sound; panels.levelList = built.levelList;
+        panels.rate = built.rate; panels.chooser = built.chooser; panels.soundControl = built.soundControl;
         yield return 0.85f;
 
         var marker = new GameObject("ClassicFocus", menu.transform);
@@ -285,7 +289,7 @@ public static class ClassicMenuScene
 
     /// <summary>The single-player station: the priced level list (arrows, the level picture, the lock with its price,
     /// the weather) and the level buttons behind the "levels" board.</summary>
-    private static void BuildSingle(Builder b, Vector3 c, CameraMenu glide, Transform canvas, ClassicMenuKeys keys, ItemLoader words)
+    private static void BuildSingle(Builder b, Vector3 c, CameraMenu glide, Transform canvas, ClassicMenuKeys keys, ItemLoader words, ClassicMenuPanels.Openers panels)
     {
         Vector3 at = c + new Vector3(-17f, 0f, 5f), camAt = c + new Vector3(-15f, 2.4f, -3.5f);
         GameObject s = b.Station("SingleStation", at, camAt);
@@ -366,6 +370,14 @@ public static class ClassicMenuScene
 
         // The level buttons: a board that opens the 2D level screen.
         BuildLevelButtons(b, s.transform, canvas, keys, words);
+        // The 2D priced list: a little stack of map cards.
+        var cards = new MeshBuilder();
+        for (int i = 0; i < 3; i++)
+            cards.Color(i == 2 ? new Vector4(0.42f, 0.7f, 0.36f, 1f) : new Vector4(0.9f, 0.88f, 0.82f, 1f))
+                .At(new Vector3(i * 0.06f, i * 0.05f, -i * 0.02f), Rotation.Euler(0f, 0f, (i - 1) * 6f)).Box(new Vector3(0.9f, 0.6f, 0.03f));
+        cards.At(Vector3.Zero).Color(0.95f, 0.45f, 0.2f).Box(new Vector3(0.5f, 0.05f, 0.02f), new Vector3(0.12f, 0.05f, -0.07f));
+        GameObject list = b.Model(s.transform, ClassicUi.LevelListOpener, new Vector3(4.3f, 0.75f, -0.2f), cards.Build("LevelCards"), Vector4.One, new Vector3(1.1f, 0.9f, 0.2f), 1);
+        list.AddComponent<ClassicTapAction>().onTap = () => { list.GetComponent<AudioSource>()?.Play(); panels.levelList.SetActive(true); };
         b.Back(s.transform, "backkSingle", new Vector3(-2.7f, 0.55f, -0.2f), 1);
     }
 
@@ -402,6 +414,7 @@ public static class ClassicMenuScene
         free.onClick.AddListener(cont.freeride);
         Button close = IconButton(panel.transform, ClassicUi.LevelPanelClose, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(100f, 100f), PanelDark);
         close.onClick.AddListener(() => panel.SetActive(false));
+        panel.AddComponent<UIPanel>().mainButton = go;
         panel.SetActive(false);
         keys.panels.Add(panel);
         // The board that opens it: a grid of little squares.
@@ -441,7 +454,7 @@ public static class ClassicMenuScene
     }
 
     /// <summary>The settings station: rows of 3D buttons for quality, controls, sound, music and vibration.</summary>
-    private static void BuildSettings(Builder b, Vector3 c, CameraMenu glide, ItemLoader words, terraindetail detail)
+    private static void BuildSettings(Builder b, Vector3 c, CameraMenu glide, ItemLoader words, terraindetail detail, ClassicMenuPanels.Openers panels)
     {
         Vector3 at = c + new Vector3(-15f, 3.2f, -17f), camAt = c + new Vector3(-9f, 3.4f, -11.5f);
         GameObject s = b.Station("SettingsStation", at, camAt);
@@ -493,11 +506,25 @@ public static class ClassicMenuScene
         vOff.gameObject.AddComponent<vibirationOff>().On = vOn.gameObject;
         words.settings2 = b.Word(s.transform, "settingsTitle", new Vector3(0f, 2.9f, 0f), 0.42f, Vector4.One);
         b.Back(s.transform, ClassicUi.Back, new Vector3(3f, y0 - 4 * dy, 0f), st);
+
+        // The 2D panels: a cog for the settings panel, a speaker for the sound panel.
+        var cog = new MeshBuilder().Color(0.85f, 0.87f, 0.9f).At(Vector3.Zero, Rotation.Euler(90f, 0f, 0f)).Cylinder(0.26f, 0.1f, 20);
+        for (int i = 0; i < 8; i++)
+            cog.At(Vector3.Zero, Rotation.Euler(0f, 0f, i * 45f)).Box(new Vector3(0.12f, 0.16f, 0.1f), new Vector3(0f, 0.3f, 0f));
+        cog.At(Vector3.Zero).Color(0.1f, 0.13f, 0.18f).At(Vector3.Zero, Rotation.Euler(90f, 0f, 0f)).Cylinder(0.1f, 0.12f, 14);
+        GameObject more = b.Model(s.transform, ClassicUi.SettingsPanelOpener, new Vector3(-3.7f, 2.9f, -0.05f), cog.Build("Cog"), Vector4.One, new Vector3(0.8f, 0.8f, 0.3f), st);
+        more.AddComponent<ClassicTapAction>().onTap = () => panels.settings.panel?.GetComponent<AyarlarButtonControl>()?.grapbutton();
+        Mesh speakerMesh = new MeshBuilder().Color(0.85f, 0.87f, 0.9f).Box(new Vector3(0.16f, 0.22f, 0.12f), new Vector3(-0.12f, 0f, 0f))
+            .At(new Vector3(0.04f, 0f, 0f), Rotation.Euler(0f, 0f, 90f)).Cone(0.2f, 0.24f, 12)
+            .At(Vector3.Zero).Color(1f, 0.77f, 0.16f).Box(new Vector3(0.03f, 0.2f, 0.03f), new Vector3(0.24f, 0f, 0f)).Box(new Vector3(0.03f, 0.34f, 0.03f), new Vector3(0.32f, 0f, 0f)).Build("Speaker");
+        GameObject speaker = b.Model(s.transform, ClassicUi.SoundPanelOpener, new Vector3(3.7f, 2.9f, -0.05f), speakerMesh, Vector4.One, new Vector3(0.8f, 0.8f, 0.3f), st);
+        speaker.AddComponent<ClassicTapAction>().onTap = () => { speaker.GetComponent<AudioSource>()?.Play(); panels.soundControl?.settingaktif(); };
+
     }
 
     /// <summary>The shop station: the bike, helmet, costume and chain screens round the display bike and rider, and
     /// the money shop's rider materials and bike colours.</summary>
-    private static void BuildShop(Builder b, Vector3 c, CameraMenu glide, ItemLoader words, GameObject bikeStage)
+    private static ButtonControl BuildShop(Builder b, Vector3 c, CameraMenu glide, ItemLoader words, GameObject bikeStage)
     {
         Vector3 at = c + new Vector3(0f, 0f, -21f), camAt = c + new Vector3(0f, 2.3f, -13.5f);
         GameObject s = b.Station("ShopStation", at, camAt);
@@ -658,6 +685,7 @@ public static class ClassicMenuScene
         moneyWord.gameObject.AddComponent<monney>();
         b.Back(s.transform, "backkShop", new Vector3(-3.3f, 0.45f, 0f), st);
         Caption(b.Word(s.transform, "shopTitle", new Vector3(0f, 3.6f, 0f), 0.42f, Vector4.One), "shop");
+        return panels;
     }
 
     /// <summary>A standing rider for show: the costume parts, the five helmets and the glasses.</summary>

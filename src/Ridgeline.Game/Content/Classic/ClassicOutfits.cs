@@ -90,17 +90,37 @@ public static class ClassicOutfits
         }
         var chain = new GameObject("zincir" + kind, root.transform);
         chain.transform.localPosition = new Vector3(0.06f, r, -hw / 2f + 0.05f);
-        var variants = new GameObject[4];
-        for (int c = 0; c < 4; c++)
+        GameObject[] variants = Chains(chain.transform, hw, 0);
+        return (root, body, control, chain, variants);
+    }
+
+    /// <summary>The four chain variants (sprockets and the two runs between them) under <paramref name="chain"/>,
+    /// which sits midway between the rear axle and the crank; only <paramref name="shown"/> is shown (the first for a
+    /// value out of range).</summary>
+    public static GameObject[] Chains(Transform chain, float halfWheelbase, int shown)
+    {
+        if (shown < 0 || shown >= ChainColours.Length) shown = 0;
+        var plain = new Material("classic chain") { color = Vector4.One };
+        float hw = halfWheelbase;
+        var variants = new GameObject[ChainColours.Length];
+        for (int c = 0; c < variants.Length; c++)
         {
             var b = new MeshBuilder().Color(ChainColours[c]);
             b.At(new Vector3(0f, 0f, -hw / 2f + 0.05f), Rotation.Euler(0f, 0f, 90f)).Torus(0.05f, 0.012f, 14, 4);
             b.At(new Vector3(0f, 0f, hw / 2f - 0.05f), Rotation.Euler(0f, 0f, 90f)).Torus(0.1f, 0.014f, 18, 4);
             b.At(Vector3.Zero).Box(new Vector3(0.012f, 0.012f, hw), new Vector3(0f, 0.09f, 0f)).Box(new Vector3(0.012f, 0.012f, hw), new Vector3(0f, -0.07f, 0f));
-            variants[c] = Part(chain.transform, "zincirici" + c, b.Build("ClassicChain" + c), plain);
-            variants[c].SetActive(c == 0);
+            variants[c] = Part(chain, "zincirici" + c, b.Build("ClassicChain" + c), plain);
+            variants[c].SetActive(c == shown);
         }
-        return (root, body, control, chain, variants);
+        return variants;
+    }
+
+    /// <summary>The chain chosen in the shop for the chosen bike (the stored <c>chainN</c> of bike <c>bisiklet</c>).</summary>
+    public static int ChosenChain()
+    {
+        int bike = Engine.Storage.StoredSettings.GetInt(Game.Classic.ClassicKeys.bisiklet);
+        if (bike < 0 || bike >= Game.Classic.ClassicKeys.chain.Length) bike = 0;
+        return Engine.Storage.StoredSettings.GetInt(Game.Classic.ClassicKeys.chain[bike]);
     }
 
     internal static GameObject Part(Transform parent, string name, Mesh mesh, Material m)

@@ -142,6 +142,7 @@ public static class ClassicRaceScene
             box.isTrigger = true;
         }
         RoadVolumes(c, winter ? "kar" : "yol");
+        if (ClassicLevels.HasPipe(level)) PipeStretch(c.root, layout);
         bike.cheacPoints = c.respawnPoints.ToArray();
         ClassicTrack t = c.root.AddComponent<ClassicTrack>();
         t.level = level;
@@ -202,6 +203,37 @@ public static class ClassicRaceScene
         }
     }
 
+    /// <summary>The pipe road: a corrugated steel culvert laid on the track for <see cref="ClassicLevels.PipeLength"/>
+    /// metres on a stretch clear of jumps, between two rails of pipe, with its "boru" surface volume. The steel lies
+    /// on the track's own surface (it is drawn, not solid), so the level rides as before and only sounds different.</summary>
+    private static void PipeStretch(GameObject root, LevelLayout layout)
+    {
+        if (ClassicLevels.PipeStart(layout) is not float d0) return;
+        float d1 = d0 + ClassicLevels.PipeLength;
+        var steel = new Toolkit.MeshBuilder();
+        for (float d = d0; d < d1; d += 0.5f)
+        {
+            TrackSample s = layout.line.At(d);
+            float w = MathF.Min(s.halfWidth * 1.5f, 3.2f);
+            Quaternion q = Rotation.LookRotation(s.tangent, s.up);
+            Vector3 at = s.position + s.up * 0.03f;
+            steel.Color(0.62f, 0.64f, 0.67f).At(at, q).Box(new Vector3(w, 0.03f, 0.5f));
+            steel.Color(0.5f, 0.52f, 0.56f).At(at + s.up * 0.02f, q * Rotation.Euler(0f, 0f, 90f)).Cylinder(0.025f, w, 6, caps: false);
+            foreach (float side in new[] { -1f, 1f })
+                steel.Color(0.42f, 0.45f, 0.5f).At(at + s.right * side * (w / 2f + 0.2f) + s.up * 0.2f, q * Rotation.Euler(90f, 0f, 0f)).Cylinder(0.2f, 0.52f, 14);
+        }
+        var pipe = new GameObject("Boru", root.transform);
+        ClassicOutfits.Part(pipe.transform, "Culvert", steel.Build("Culvert"), new Material("culvert steel") { color = Vector4.One });
+        TrackSample a = layout.line.At(d0), b = layout.line.At(d1);
+        var volume = new GameObject("boru 0", pipe.transform) { tag = "boru" };
+        Vector3 chord = b.position - a.position;
+        volume.transform.position = (a.position + b.position) / 2f;
+        volume.transform.rotation = Rotation.Euler(0f, MathF.Atan2(chord.X, chord.Z) * Rotation.Rad2Deg, 0f);
+        BoxCollider box = volume.AddComponent<BoxCollider>();
+        box.size = new Vector3(MathF.Max(a.halfWidth, b.halfWidth) * 2f + 2f, MathF.Abs(chord.Y) + 6f, new Vector2(chord.X, chord.Z).Length());
+        box.isTrigger = true;
+    }
+
     private static void Volume(GameObject go, TriggerVolume v)
     {
         go.transform.localPosition = v.centre;
@@ -254,12 +286,12 @@ public static class ClassicRaceScene
         GameObject timeBox = Ui("RaceTime", c, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(330f, 80f));
         Panel(timeBox, PanelDark, 30f);
         keys.timerText = Label(timeBox.transform, "00:00:00", 50, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320f, 80f));
-        GameObject counters = Ui("Counters", c, new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 90f));
+        GameObject counters = Ui("Counters", c, new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(400f, 90f));
         Panel(counters, PanelDark, 36f);
         Icon(counters.transform, IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(45f, 0f), 50f);
-        Text coinText = Label(counters.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(100f, 80f), TextAnchor.MiddleLeft);
-        Icon(counters.transform, IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(35f, 0f), 46f);
-        Text diamondText = Label(counters.transform, "0", 44, new Vector2(0.5f, 0.5f), new Vector2(115f, 0f), new Vector2(100f, 80f), TextAnchor.MiddleLeft);
+        Text coinText = Label(counters.transform, "0", 44, new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(110f, 80f), TextAnchor.MiddleLeft);
+        Icon(counters.transform, IconKind.Diamond, new Vector2(0.5f, 0.5f), new Vector2(45f, 0f), 46f);
+        Text diamondText = Label(counters.transform, "0", 44, new Vector2(0.5f, 0.5f), new Vector2(135f, 0f), new Vector2(100f, 80f), TextAnchor.MiddleLeft);
         GameObject msg = Ui("UnlockMessage", c, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(760f, 120f));
         Panel(msg, new Vector4(0.1f, 0.45f, 0.2f, 0.92f), 40f);
         Text msgText = Label(msg.transform, "", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 110f));
@@ -311,9 +343,42 @@ public static class ClassicRaceScene
         IconButton(pp, ClassicUi.Restart, IconKind.Reset, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(520f, 100f), Teal, "RESTART").onClick.AddListener(pause.Reserr);
         IconButton(pp, ClassicUi.MainMenu, IconKind.Home, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(520f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f), "MENU").onClick.AddListener(pause.MainMenu);
 
+        // The race's background sounds: its music and the wind over the valley, quiet while the sound is on and
+        // silent once the race is over; the pause panel turns the whole race down to a murmur and back.
+        var background = new GameObject("arkaplanses", root.transform);
+        Engine.Audio.AudioSource Background(string name, Engine.Audio.AudioClip clip)
+        {
+            var go = new GameObject(name, background.transform);
+            Engine.Audio.AudioSource a = go.AddComponent<Engine.Audio.AudioSource>();
+            a.clip = clip;
+            a.loop = true;
+            a.playOnAwake = true;
+            // Quiet while the sound is on, silent while it is off (sesbutoncontrol sets it only while it is on).
+            a.volume = StoredSettings.GetInt(ClassicKeys.sound) == 0 ? 0.22f : 0f;
+            return a;
+        }
+        sesbutoncontrol backgroundSound = root.AddComponent<sesbutoncontrol>();
+        backgroundSound.arkaplanses = new Engine.Audio.AudioSource?[] { Background("RaceMusic", Sounds.GameSounds.Library.raceMusic), Background("ValleyWind", Sounds.GameSounds.Library.wind) };
+        root.AddComponent<sess>();
+        Button quiet = IconButton(pp, ClassicUi.Quiet, IconKind.Sound, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(100f, 100f), Teal);
+        quiet.onClick.AddListener(backgroundSound.seskont1button);
+        Button full = IconButton(pp, ClassicUi.FullVolume, IconKind.SoundOff, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(100f, 100f), new Vector4(0.3f, 0.34f, 0.42f, 1f));
+        full.onClick.AddListener(backgroundSound.seskont2button);
+        Text loud = Label(pp, "FULL SOUND", 22, new Vector2(1f, 1f), new Vector2(-20f, -142f), new Vector2(200f, 40f), TextAnchor.MiddleCenter);
+        loud.color = new Vector4(0.7f, 0.75f, 0.8f, 1f);
+        backgroundSound.arkaplanseskapa = new GameObject?[] { quiet.gameObject, loud.gameObject };
+        ClassicShowWhile murmur = root.AddComponent<ClassicShowWhile>();
+        murmur.condition = () => sess.sesekstra;
+        murmur.objects = new GameObject?[] { full.gameObject };
+        MoneyReadOut(pp);
+
+        // Tab hides the on-screen riding buttons, and shows them again.
+        root.AddComponent<HideShowButtons>().buttons = controls;
+
         // Finish.
         GameObject finishPanel = Screen(c, "BitisPanel", "FINISH!");
         Transform fp = finishPanel.transform.GetChild(0);
+        MoneyReadOut(fp);
         Label(fp, "Best time", 36, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(600f, 50f));
         keys.besttime = Label(fp, "00:00:00", 70, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(600f, 90f));
         sonrakibolum next = finishPanel.AddComponent<sonrakibolum>();
@@ -350,6 +415,15 @@ public static class ClassicRaceScene
         texts.ok = Label(fp, "", 40, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(600f, 60f));
         scene.Add(root);
         return hud;
+    }
+
+    /// <summary>The classic money in a panel's top left corner, with a coin.</summary>
+    private static void MoneyReadOut(Transform panel)
+    {
+        Icon(panel, IconKind.Coin, new Vector2(0f, 1f), new Vector2(40f, -62f), 56f);
+        Text cash = Label(panel, "0", 40, new Vector2(0f, 1f), new Vector2(106f, -45f), new Vector2(200f, 90f), TextAnchor.MiddleLeft);
+        cash.color = Gold;
+        cash.gameObject.AddComponent<money>();
     }
 
     private static void Hold(Transform parent, string name, IconKind icon, Vector2 anchor, Vector2 pos, Action down, Action up, out GameObject go)

@@ -38,8 +38,8 @@ public static class ClassicRider
         head.transform.localPosition = new Vector3(0f, 0.72f, 0f);
         Part(head.transform, "Face", new MeshBuilder().Color(Skin).Sphere(0.11f, 14, 8).Build("Head"), m);
         (GameObject[] helmets, GameObject glasses) = ClassicOutfits.Helmets(head.transform);
-        var armR = Limb(hips.transform, "ArmRight", new Vector3(0.17f, 0.55f, 0f), Vector4.One, 0.045f, 0.58f, jersey);
-        var armL = Limb(hips.transform, "ArmLeft", new Vector3(-0.17f, 0.55f, 0f), Vector4.One, 0.045f, 0.58f, jersey);
+        var armR = Limb(hips.transform, "ArmRight", new Vector3(0.17f, 0.55f, 0f), Vector4.One, 0.045f, ArmLength, jersey);
+        var armL = Limb(hips.transform, "ArmLeft", new Vector3(-0.17f, 0.55f, 0f), Vector4.One, 0.045f, ArmLength, jersey);
         var legR = Limb(root.transform, "LegRight", new Vector3(0.1f, 0f, 0f), Trousers, 0.06f, 0.78f, m);
         var legL = Limb(root.transform, "LegLeft", new Vector3(-0.1f, 0f, 0f), Trousers, 0.06f, 0.78f, m);
         kaskragdoll helmet = driver.AddComponent<kaskragdoll>();
@@ -65,8 +65,8 @@ public static class ClassicRider
             float stand = a.GetLayerWeight(3);
             h.localRotation = Rotation.Euler(28f + along * 10f - stand * 18f, 0f, -lean * 10f);
             h.localPosition = new Vector3(lean * 0.05f, stand * 0.18f, along * 0.05f);
-            Reach(a, AvatarIKGoal.RightHand, armR.transform);
-            Reach(a, AvatarIKGoal.LeftHand, armL.transform);
+            Reach(a, AvatarIKGoal.RightHand, armR.transform, ArmLength);
+            Reach(a, AvatarIKGoal.LeftHand, armL.transform, ArmLength);
             Vector3 look = a.lookAtPosition;
             if (a.lookAtWeight > 0f && (look - hd.position).LengthSquared() > 0.01f)
             {
@@ -84,14 +84,23 @@ public static class ClassicRider
         return logic;
     }
 
-    /// <summary>Points an arm (its mesh hangs down its local −y) at its hand goal.</summary>
-    private static void Reach(Animator a, AvatarIKGoal goal, Transform arm)
+    public const float ArmLength = 0.72f;
+
+    /// <summary>The simplified hand IK: points an arm (its mesh hangs down its local −y from the shoulder) at its hand
+    /// goal, blended by the goal's weight, and lets it reach: the arm's length follows the distance to the grip
+    /// within 75–130 % of its own, so the hand holds the bar as the body leans and stands.</summary>
+    public static void Reach(Animator a, AvatarIKGoal goal, Transform arm, float length)
     {
-        if (a.GetIKPositionWeight(goal) <= 0f) return;
+        float w = a.GetIKPositionWeight(goal);
+        if (w <= 0f) return;
         Vector3 to = a.GetIKPosition(goal) - arm.position;
-        if (to.LengthSquared() < 1e-4f) return;
-        Quaternion q = Rotation.FromToRotation(-Vector3.UnitY, Vector3.Normalize(to));
-        arm.rotation = q;
+        float d = to.Length();
+        if (d < 1e-2f) return;
+        Quaternion aim = Rotation.FromToRotation(-Vector3.UnitY, to / d);
+        arm.rotation = w >= 1f ? aim : Quaternion.Slerp(arm.rotation, aim, w);
+        float reach = Math.Clamp(d / length, 0.75f, 1.3f);
+        float s = 1f + (reach - 1f) * w;
+        arm.localScale = new Vector3(1f, s, 1f);
     }
 
     private static GameObject Limb(Transform parent, string name, Vector3 at, Vector4 colour, float radius, float length, Material m)
