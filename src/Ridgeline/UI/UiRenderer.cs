@@ -22,6 +22,8 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         _loop = loop;
         _gpu = gpu;
+        // Text layouts in the game (an underline under a word) measure with the font the text is drawn in.
+        loop.ui.glyphAdvance = (codepoint, size) => fonts.Advance(codepoint, size);
     }
 
     /// <summary>Loaded on first use so a program that draws no text never pays for the atlas.</summary>
