@@ -82,9 +82,9 @@ public static class DemoChooserScene
         s.backScene = GameScenes.MenuName;
         scene.Add(go);
         var (hudRoot, hud) = DemoHud.Canvas("Hud");
-        // Above the welcome's "Choose your bike" line.
+        // Under the welcome, clear of the table and of its "Choose your bike" line.
         Text hints = DemoHud.Hints(hud, "Click a model or press 1-4 · drag to turn the table, wheel to zoom · Escape back to the menu · F7 frame rate");
-        RectTransform.Of(hints.transform.parent!.gameObject).anchoredPosition = new Vector2(0f, 165f);
+        RectTransform.Of(hints.transform.parent!.gameObject).anchoredPosition = new Vector2(0f, 790f);
         MoreGames(hudRoot, hud);
         scene.Add(hudRoot);
         yield return 1f;

@@ -13,17 +13,17 @@ public static class DemoEffects
     public static sppedcontrol AddSpeedLines(GameObject cameraObject, Camera camera)
     {
         var go = new GameObject("SpeedLines", cameraObject.transform);
-        go.transform.localPosition = new Vector3(0f, 0.4f, 16f);
+        go.transform.localPosition = new Vector3(0f, 0.3f, 11f);
         ParticleSystem p = go.AddComponent<ParticleSystem>();
         p.playOnAwake = false;
-        p.emissionRate = 45f;
+        p.emissionRate = 80f;
         p.startSpeed = -20f;
         p.startLifetime = 0.55f;
-        p.startSize = 0.07f;
-        p.endSizeFactor = 1.4f;
-        p.coneAngle = 38f;
-        p.maxParticles = 60;
-        p.startColor = new Vector4(1f, 1f, 1f, 0.7f);
+        p.startSize = 0.11f;
+        p.endSizeFactor = 0.6f;
+        p.coneAngle = 48f;
+        p.maxParticles = 90;
+        p.startColor = new Vector4(1f, 1f, 1f, 0.9f);
         p.endColor = new Vector4(1f, 1f, 1f, 0f);
         p.additive = true;
         sppedcontrol s = cameraObject.AddComponent<sppedcontrol>();
