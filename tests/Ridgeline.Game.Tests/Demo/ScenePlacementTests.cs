@@ -124,4 +124,17 @@ public sealed class ScenePlacementTests
         Run(loop, 1.5f);
         Assert.Equal(1f, lamp.intensity);
     }
+
+    [Fact]
+    public void Frame_rate_read_out_comes_with_F7_in_the_classic_front_end_started_on_its_own()
+    {
+        using var loop = new EngineLoop(GameScenes.CreateTable(), ScriptedInputBackend.Parse("F7:0.5"));
+        Ridgeline.Engine.Storage.StoredSettings.UseInMemory();
+        RunState.Begin();
+        Ridgeline.Game.Content.Classic.ClassicBoot.Begin(loop, 0);
+        Run(loop, 1f);
+        FPSDisplay fps = GameObject.FindObjectOfType<FPSDisplay>(true)!;
+        Assert.True(fps.shown);
+        Assert.InRange(fps.deltaTime, 1f / 61f, 1f / 59f);
+    }
 }

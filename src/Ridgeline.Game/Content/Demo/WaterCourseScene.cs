@@ -215,7 +215,7 @@ public static class WaterCourseScene
     private static GameObject Clouds()
     {
         var root = new GameObject("Clouds");
-        var mat = new Material("Cloud") { color = new Vector4(1f, 1f, 1f, 0.92f), transparent = true, emission = new Vector4(0.35f, 0.35f, 0.38f, 1f) };
+        var mat = new Material("Cloud") { color = Vector4.One, emission = new Vector4(0.35f, 0.35f, 0.38f, 1f) };
         (Vector3 at, float size)[] clouds = { (new(-150f, 70f, 60f), 1f), (new(-40f, 85f, 160f), 1.4f), (new(90f, 75f, -40f), 0.8f), (new(20f, 95f, 260f), 1.7f) };
         foreach (var (at, size) in clouds)
         {
