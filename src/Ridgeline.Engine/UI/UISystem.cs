@@ -79,6 +79,10 @@ public sealed class UISystem : IEngineSystem
     /// <summary>Render-target size in pixels; the host sets it each frame (tests set it directly).</summary>
     public Vector2 screenSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
+    /// <summary>How wide a character is drawn at a size in pixels: the host's font sets it; without one, text
+    /// layouts estimate (<see cref="TextLayout.EstimatedAdvance"/>).</summary>
+    public Func<int, float, float>? glyphAdvance;
+
     int IEngineSystem.order => SystemOrder.UI;
 
     public static bool HasCurrent => EngineLoop.HasCurrent;

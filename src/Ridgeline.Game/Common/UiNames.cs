@@ -118,6 +118,21 @@ public static class UiNames
         public const string GasButton = "GasButton";
     }
 
+    /// <summary>The test track's buttons, each wired in its scene's builder to its component's operation.</summary>
+    public static class Demo
+    {
+        // The vehicle test ground's selection screen (VehicleSelect).
+        public const string motocrossButton = "motocrossButton";
+        public const string mopedButton = "mopedButton";
+        public const string chopperButton = "chopperButton";
+        public const string bicycleButton = "bicycleButton";
+        // The chooser's "more games" badge and its panel (buyuKucul, kapat, gAMEbuttongo).
+        public const string moreGamesButton = "moreGamesButton";
+        public const string moreGamesCloseButton = "moreGamesCloseButton";
+        public const string puzzoraButton = "puzzoraButton";
+        public const string armoraButton = "armoraButton";
+    }
+
     /// <summary>The sponsor card's buttons (menu and ride scenes), handled by <c>SponsorCardScreen.OnClickButton</c>.</summary>
     public static class Advert
     {

@@ -20,7 +20,7 @@ public static class GameBoot
     }
 
     /// <summary>The frame-rate read-out (F7) lives across scene loads, so every scene has it.</summary>
-    private static void KeepFrameRateReadOut()
+    public static void KeepFrameRateReadOut()
     {
         if (GameObject.FindObjectOfType<Ridgeline.Game.Demo.Utilities.FPSDisplay>(true) != null) return;
         var go = new GameObject("FPSDisplay");

@@ -34,6 +34,8 @@ public sealed class NitrousTank : Behaviour
     public float tankRefillSeconds = 6f;
 
     public bool isBoosting;
+    /// <summary>The boost lamp: flared while boosting, dimmed after.</summary>
+    public Utilities.isikkontrol? lamp;
     public RB_Controller? controller;
     public Rigidbody? body;
 
@@ -55,7 +57,13 @@ public sealed class NitrousTank : Behaviour
     {
         float dt = Time.deltaTime;
         bool ridable = controller == null || (controller.canControl && !controller.isCrashed);
+        bool was = isBoosting;
         isBoosting = Wanted && ridable && numberOfTanks > 0 && timeToEmptyTank > 0f;
+        if (lamp != null && isBoosting != was)
+        {
+            if (isBoosting) lamp.kirimiziisikac();
+            else lamp.kirimiziisikkapa();
+        }
         if (isBoosting)
         {
             _sinceBoost = 0f;

@@ -14,6 +14,20 @@ public sealed class TestTrackKeys : Behaviour
     public GameObject? showroomCamera;
     public BikeCamNew? rideCamera;
 
+    /// <summary>The riding keys (arrows, Space) are the scene's: the screen's buttons are reached by keyboard only
+    /// through Tab, as in a ride.</summary>
+    protected override void Start()
+    {
+        Engine.UI.UISystem ui = Engine.UI.UISystem.Current;
+        ui.navigationOnRequest = true;
+        ui.ResetNavigation();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Engine.UI.UISystem.HasCurrent) Engine.UI.UISystem.Current.navigationOnRequest = false;
+    }
+
     protected override void Update()
     {
         if (EngineInput.GetKeyDown(KeyCode.Escape))

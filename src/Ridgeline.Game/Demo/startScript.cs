@@ -52,7 +52,8 @@ public sealed class startScript : Behaviour
         if (EngineInput.GetKeyDown(KeyCode.Escape)) { SceneManager.LoadScene(backScene); return; }
         for (int i = 0; i < sceneNames.Length && i < 9; i++)
             if (EngineInput.GetKeyDown(KeyCode.Alpha1 + i)) { SceneManager.LoadScene(sceneNames[i]); return; }
-        if (EngineInput.GetMouseButtonDown(0)) Pick(EngineInput.mousePosition);
+        // A click on the screen's own buttons is theirs, not a pick of the model behind them.
+        if (EngineInput.GetMouseButtonDown(0) && !UISystem.Current.pointerOverUI) Pick(EngineInput.mousePosition);
     }
 
     /// <summary>Casts from the main camera through the pointer and loads the scene of the model hit.</summary>

@@ -87,16 +87,20 @@ public static class RenderBenchmark
         loop.Frame(1f / 60f);
         using var renderer = new SceneRenderer(loop);
         var looks = GameObject.FindObjectsOfType<Ridgeline.Game.Demo.Utilities.EditValues>();
-        foreach (string row in new[] { "demo-post-off", "demo-post-vignette", "demo-post-on" })
-        {
-            foreach (Ridgeline.Game.Demo.Utilities.EditValues e in looks)
+        // Twice over, interleaved, so a change in the machine's load shows as a difference between the rounds.
+        string[] rows = { "demo-post-off", "demo-post-vignette", "demo-post-nobloom", "demo-post-on" };
+        for (int round = 0; round < 2; round++)
+            foreach (string row in rows)
             {
-                e.bypass = row == "demo-post-off";
-                bool only = row == "demo-post-vignette";
-                e.LUT = e.Bloom = e.ImageFiltering = !only;
+                foreach (Ridgeline.Game.Demo.Utilities.EditValues e in looks)
+                {
+                    e.bypass = row == "demo-post-off";
+                    bool only = row == "demo-post-vignette";
+                    e.LUT = e.ImageFiltering = !only;
+                    e.Bloom = !only && row != "demo-post-nobloom";
+                }
+                Measure(output, row, 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, round == 0 ? screenshotDir : null);
             }
-            Measure(output, row, 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, screenshotDir);
-        }
     }
 
     /// <summary>The real free ride, started as a player starts it (stored quality <paramref name="quality"/>),

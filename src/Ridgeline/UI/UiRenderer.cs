@@ -22,6 +22,9 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         _loop = loop;
         _gpu = gpu;
+        // Text layouts in the game (an underline under a word) measure with the font the text is drawn in, once
+        // drawing text has loaded it (never loading it from a game update: there may be no window yet).
+        loop.ui.glyphAdvance = (codepoint, size) => _fonts?.Advance(codepoint, size) ?? TextLayout.EstimatedAdvance(codepoint, size);
     }
 
     /// <summary>Loaded on first use so a program that draws no text never pays for the atlas.</summary>

@@ -166,7 +166,7 @@ public sealed class SceneUtilityTests
 public sealed class GameLinkTests
 {
     [Theory]
-    [InlineData("", "https://ridgeline.example/puzzora", true)]
+    [InlineData("", Ridgeline.Game.Menu.LinkAddresses.PuzzoraPage, true)]
     [InlineData("https://example.org/other", "https://example.org/other", true)]
     [InlineData("file:///etc/passwd", null, false)]
     public void Link_buttons_open_web_addresses_only(string stored, string? opened, bool ok)
@@ -177,7 +177,7 @@ public sealed class GameLinkTests
         {
             using var loop = new EngineLoop(null, new NullInputBackend());
             Ridgeline.Engine.Storage.StoredSettings.UseInMemory();
-            if (stored.Length > 0) Ridgeline.Engine.Storage.StoredSettings.SetString("puzzoraUrl", stored);
+            if (stored.Length > 0) Ridgeline.Engine.Storage.StoredSettings.SetString(Ridgeline.Game.Menu.SavedKeys.puzzoraPageUrl, stored);
             Ridgeline.Engine.Device.ExternalLinks.opener = u => seen.Add(u.ToString());
             var go = new GameObject("Links");
             gAMEbuttongo g = go.AddComponent<gAMEbuttongo>();

@@ -9,6 +9,7 @@ public static class ClassicBoot
     public static void Begin(EngineLoop loop, int? raceLevel)
     {
         Game.Classic.ClassicRun.InstallOn(loop);
+        GameBoot.KeepFrameRateReadOut();
         // Effect sounds come on with every start of the classic game, as its opening screen turns them on.
         Engine.Storage.StoredSettings.SetInt(ClassicKeys.sfx, 1);
         if (raceLevel is int level)

@@ -51,6 +51,7 @@ public static class ClassicRaceScene
         ClassicCamera follow = camGo.AddComponent<ClassicCamera>();
         follow.target = bike.transform;
         brenik.cameraAgain = camGo;
+        Demo.DemoEffects.AddSpeedLines(camGo, cam);
         sesControl sound = bike.GetComponent<sesControl>()!;
         sound.anaKamera = camGo;
 

@@ -70,9 +70,29 @@ public static class DemoBikes
         wheelCam.transform.localPosition = frontAxle + new Vector3(0.32f, s.wheelRadius + 0.15f, -0.2f);
 
         NitrousTank tank = bike.AddComponent<NitrousTank>();
+        tank.lamp = BoostLamp(bike.transform, rearAxle + new Vector3(0f, s.wheelRadius + 0.42f, -0.12f));
         tank.boostAcceleration = s.isBicycle ? 4f : 6.5f;
         bike.GetComponent<Ridgeline.Game.Bike.RB_Controller>()!.canControl = false;
         return bike;
+    }
+
+    /// <summary>A red lamp over the rear wheel that flares up while the nitrous burns.</summary>
+    private static Ridgeline.Game.Demo.Utilities.isikkontrol BoostLamp(Transform bike, Vector3 at)
+    {
+        var go = new GameObject("BoostLamp", bike);
+        go.transform.localPosition = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = new MeshBuilder().Color(0.55f, 0.08f, 0.06f, 1f).Box(new Vector3(0.12f, 0.06f, 0.04f)).Build("Boost lamp");
+        r.sharedMaterial = new Material("Boost lamp") { color = Vector4.One };
+        Light light = go.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Vector4(1f, 0.15f, 0.1f, 1f);
+        light.intensity = 1f;
+        light.range = 3f;
+        go.AddComponent<LampGlow>().lamp = light;
+        var k = go.AddComponent<Ridgeline.Game.Demo.Utilities.isikkontrol>();
+        k.isik = light;
+        return k;
     }
 
     private static void Extra(GameObject bike, Mesh mesh, Material? material)

@@ -7,6 +7,9 @@ using Ridgeline.Engine.Render;
 using Ridgeline.Game.Common;
 using Ridgeline.Game.Content.Toolkit;
 using Ridgeline.Game.Demo;
+using Ridgeline.Game.Demo.Utilities;
+using Ridgeline.Engine.UI;
+using static Ridgeline.Game.Content.Toolkit.UiKit;
 
 namespace Ridgeline.Game.Content.Demo;
 
@@ -58,12 +61,17 @@ public static class DemoChooserScene
         scene.Add(table);
 
         var camGo = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camGo.transform.position = new Vector3(0f, 5.5f, -15f);
+        camGo.transform.position = new Vector3(0f, 4.6f, -11.5f);
         camGo.transform.rotation = Rotation.Euler(14f, 0f, 0f);
         Camera cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         camGo.AddComponent<AudioListener>();
+        // The turntable keeps its width on screen whatever the window's shape.
+        camGo.AddComponent<CameraPosition>();
         scene.Add(camGo);
+        // Drag with the left button to turn the table, the right or middle button to move the view, the wheel to
+        // come closer or go back.
+        table.AddComponent<Controller>()._camera = camGo.transform;
 
         var go = new GameObject("StartScript");
         startScript s = go.AddComponent<startScript>();
@@ -74,9 +82,65 @@ public static class DemoChooserScene
         s.backScene = GameScenes.MenuName;
         scene.Add(go);
         var (hudRoot, hud) = DemoHud.Canvas("Hud");
-        DemoHud.Hints(hud, "Click a model or press 1-4 · Escape back to the menu · F7 frame rate");
+        // Under the welcome, clear of the table and of its "Choose your bike" line.
+        Text hints = DemoHud.Hints(hud, "Click a model or press 1-4 · drag to turn the table, wheel to zoom · Escape back to the menu · F7 frame rate");
+        RectTransform.Of(hints.transform.parent!.gameObject).anchoredPosition = new Vector2(0f, 790f);
+        MoreGames(hudRoot, hud);
         scene.Add(hudRoot);
         yield return 1f;
+    }
+
+    /// <summary>The studio's other games: a badge in the corner that breathes in and out opens a panel with a link
+    /// to each (underlined, as links are), closed with its cross. The panel is built open and hidden at start.</summary>
+    private static void MoreGames(GameObject hudRoot, Transform hud)
+    {
+        GameObject badge = Ui(UiNames.Demo.moreGamesButton, hud, new Vector2(1f, 1f), new Vector2(-130f, -130f), new Vector2(170f, 170f));
+        RectTransform.Of(badge).pivot = new Vector2(0.5f, 0.5f);
+        Image disc = badge.AddComponent<Image>();
+        disc.sprite = Sprite.Circle();
+        disc.color = Gold;
+        Button open = badge.AddComponent<Button>();
+        Text caption = Label(badge.transform, "MORE\nGAMES", 30, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 90f));
+        caption.color = new Vector4(0.15f, 0.1f, 0.05f, 1f);
+        buyuKucul pulse = badge.AddComponent<buyuKucul>();
+
+        GameObject box = Ui("MoreGamesShade", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        RectTransform.Of(box).Stretch();
+        box.AddComponent<Image>().color = new Vector4(0f, 0f, 0f, 0.45f);
+        GameObject panel = Ui("MoreGamesPanel", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 470f));
+        Panel(panel, PanelDark, 40f);
+        Label(panel.transform, "More from the studio", 48, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 70f));
+        gAMEbuttongo links = panel.AddComponent<gAMEbuttongo>();
+        links.notice = Label(panel.transform, "", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(700f, 40f));
+        links.notice.color = new Vector4(1f, 0.75f, 0.6f, 1f);
+        (string name, string title, Action press, float y)[] games =
+        {
+            (UiNames.Demo.puzzoraButton, "Puzzora: sliding-block puzzles", links.Puzzorabutton, -170f),
+            (UiNames.Demo.armoraButton, "Armora: tanks in the hills", links.Armorabutton, -270f),
+        };
+        foreach (var (name, title, press, y) in games)
+        {
+            GameObject row = Ui(name, panel.transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(640f, 80f));
+            Panel(row, new Vector4(1f, 1f, 1f, 0.08f), 20f);
+            Button b = row.AddComponent<Button>();
+            b.onClick.AddListener(press);
+            Text t = Label(row.transform, title, 36, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f));
+            t.color = Cyan;
+            t.wrap = false;
+            Underline u = t.gameObject.AddComponent<Underline>();
+            u.underlineStart = 0;
+            u.underlineEnd = title.IndexOf(':');
+        }
+        Button close = IconButton(panel.transform, UiNames.Demo.moreGamesCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-50f, -50f), new Vector2(70f, 70f), Accent);
+        kapat shut = panel.AddComponent<kapat>();
+        shut.Panel = panel;
+        shut.box = box;
+        close.onClick.AddListener(shut.Kapa);
+        pulse.Panel = panel;
+        pulse.box = box;
+        open.onClick.AddListener(pulse.Ac);
+        hudRoot.AddComponent<HideImage>().controlsImage = panel;
+        hudRoot.AddComponent<HideImage>().controlsImage = box;
     }
 
     /// <summary>A still copy of what a built object draws: its meshes and materials at their poses, with none of

@@ -30,7 +30,9 @@ public static class PrototypeBikeScenes
         b.transform.position = new Vector3(0f, 0.2f, -20f);
         scene.Add(b);
         scene.Add(Chase(b.transform, 5f, 2f));
-        Common(scene, "W/S ride · A/D steer · both wheels drive · Escape back", b.GetComponent<Rigidbody>());
+        scene.Add(NameTag(b.transform, "brenikBike"));
+        scene.Add(PaceCar(new Vector3(6f, 0.6f, -8f)));
+        Common(scene, "W/S ride · A/D steer · both wheels drive · Space sets the pace car off · Escape back", b.GetComponent<Rigidbody>());
         yield return 1f;
     }
 
@@ -50,7 +52,13 @@ public static class PrototypeBikeScenes
         chase.height = 1.8f;
         chase.lookHeight = 0.6f;
         scene.Add(chase.gameObject);
-        Common(scene, "W/S pedal · A/D steer (within 30° of the lane) · the bars stiffen above walking pace · Escape back", frame.GetComponent<Rigidbody>());
+        scene.Add(Spot(frame));
+        scene.Add(LaneArrow(new Vector3(0f, 5.5f, 18f), frame));
+        Common(scene, "W/S pedal · A/D steer (within 30° of the lane) · the bars stiffen above walking pace · Escape back · Space to the main menu", frame.GetComponent<Rigidbody>());
+        // The joint bike's own way out: Space goes straight back to the game's first scene.
+        var quit = new GameObject("Teset");
+        quit.AddComponent<teset>();
+        scene.Add(quit);
         yield return 1f;
     }
 
@@ -64,6 +72,97 @@ public static class PrototypeBikeScenes
         DemoHud.Hints(c, hints);
         scene.Add(root);
         Looks.Add(scene);
+    }
+
+    /// <summary>A name floating over the bike, kept there after it has moved each frame.</summary>
+    private static GameObject NameTag(Transform bike, string name)
+    {
+        var go = new GameObject("NameTag");
+        Text3D t = go.AddComponent<Text3D>();
+        t.text = name;
+        t.faceCamera = true;
+        t.characterSize = 0.16f;
+        t.color = new Vector4(1f, 0.95f, 0.7f, 1f);
+        FollowObject f = go.AddComponent<FollowObject>();
+        f.ObjectToFollow = bike;
+        f.WorldOffset = new Vector3(0f, 1.75f, 0f);
+        return go;
+    }
+
+    /// <summary>A little pace car on four wheel colliders: Space sets it off down the pad with both rear wheels
+    /// driven; its centre of mass sits low at a marker, so it never tips in the bike's wake.</summary>
+    private static GameObject PaceCar(Vector3 at)
+    {
+        var root = new GameObject("PaceCar") { layer = GameLayers.Default };
+        root.transform.position = at;
+        Rigidbody rb = root.AddComponent<Rigidbody>();
+        rb.mass = 350f;
+        rb.drag = 0.5f;
+        rb.angularDrag = 2f;
+        BoxCollider body = root.AddComponent<BoxCollider>();
+        body.size = new Vector3(1.4f, 0.5f, 2.6f);
+        body.center = new Vector3(0f, 0.35f, 0f);
+        var com = new GameObject("Com", root.transform);
+        com.transform.localPosition = new Vector3(0f, -0.1f, 0f);
+        root.AddComponent<ComNoktasi>().Com = com.transform;
+        var b = new MeshBuilder().Color(0.98f, 0.78f, 0.1f, 1f).RoundedBox(new Vector3(1.4f, 0.45f, 2.6f), 0.12f, 2, new Vector3(0f, 0.35f, 0f));
+        b.Color(0.15f, 0.18f, 0.22f, 1f).RoundedBox(new Vector3(1.1f, 0.35f, 1.2f), 0.1f, 2, new Vector3(0f, 0.75f, -0.2f));
+        b.Color(0.95f, 0.2f, 0.15f, 1f).Box(new Vector3(0.9f, 0.08f, 0.15f), new Vector3(0f, 0.98f, -0.2f));
+        WheelCollider Wheel(string name, float x, float z)
+        {
+            var go = new GameObject(name, root.transform);
+            go.transform.localPosition = new Vector3(x, 0.2f, z);
+            WheelCollider w = go.AddComponent<WheelCollider>();
+            w.radius = 0.28f;
+            w.suspensionDistance = 0.12f;
+            w.suspensionSpring = new JointSpring(30000f, 3000f, 0.5f);
+            w.mass = 10f;
+            b.At(new Vector3(x, 0.2f - 0.09f, z), AxleAlongX).Color(Tyre).Cylinder(0.28f, 0.2f, 16).At(Vector3.Zero);
+            return w;
+        }
+        Wheel("WheelFL", -0.7f, 0.9f);
+        Wheel("WheelFR", 0.7f, 0.9f);
+        WheelCollider rl = Wheel("WheelRL", -0.7f, -0.9f), rr = Wheel("WheelRR", 0.7f, -0.9f);
+        Draw(root, b.Build("Pace car"));
+        carScript car = root.AddComponent<carScript>();
+        car.wheelRL = rl;
+        car.wheelRR = rr;
+        car.enginePower = 160;
+        return root;
+    }
+
+    /// <summary>A glowing ring on the lane that sits on the bike wherever it rides.</summary>
+    private static GameObject Spot(Transform frame)
+    {
+        var go = new GameObject("BikeSpot");
+        var ring = new GameObject("Ring", go.transform);
+        ring.transform.localPosition = new Vector3(0f, -0.82f, 0f);
+        var r = ring.AddComponent<MeshRenderer>();
+        r.mesh = new MeshBuilder().Color(0.3f, 0.95f, 0.6f, 1f).Torus(1.1f, 0.03f, 32, 4).Build("Bike spot");
+        r.sharedMaterial = new Material("Bike spot") { color = Vector4.One, emission = new Vector4(0.2f, 0.8f, 0.45f, 1f) };
+        go.AddComponent<izle>().izlenecek = frame;
+        return go;
+    }
+
+    /// <summary>A sign over the lane whose arrow, in the plane across the lane, always points at the bike: it
+    /// leans the way the bike drifts off the lane's centre.</summary>
+    private static GameObject LaneArrow(Vector3 at, Transform frame)
+    {
+        var root = new GameObject("LaneSign") { layer = GameLayers.Scenery };
+        root.transform.position = at;
+        var gantry = new MeshBuilder().Color(Metal);
+        gantry.Box(new Vector3(0.25f, at.Y + 1.2f, 0.25f), new Vector3(-5.5f, -at.Y / 2f + 0.6f, 0f)).Box(new Vector3(0.25f, at.Y + 1.2f, 0.25f), new Vector3(5.5f, -at.Y / 2f + 0.6f, 0f));
+        gantry.Box(new Vector3(11.2f, 0.25f, 0.25f), new Vector3(0f, 1.2f, 0f)).Color(0.1f, 0.3f, 0.2f, 1f).Box(new Vector3(3.2f, 3.2f, 0.08f), new Vector3(0f, 0f, 0.1f));
+        Draw(root, gantry.Build("Lane sign"));
+        var arrow = new GameObject("Arrow", root.transform);
+        arrow.transform.localPosition = new Vector3(0f, 0f, 0.2f);
+        // Listed clockwise seen from −z, so the face shows toward the rider coming down the lane from +z.
+        Vector2[] shape = { new(-1.1f, 0.2f), new(0.4f, 0.2f), new(0.4f, 0.55f), new(1.2f, 0f), new(0.4f, -0.55f), new(0.4f, -0.2f), new(-1.1f, -0.2f) };
+        var ar = arrow.AddComponent<MeshRenderer>();
+        ar.mesh = new MeshBuilder().Color(1f, 0.9f, 0.3f, 1f).Extrude(shape, 0.06f).Build("Lane arrow");
+        ar.sharedMaterial = new Material("Lane arrow") { color = Vector4.One, emission = new Vector4(0.6f, 0.5f, 0.1f, 1f) };
+        arrow.AddComponent<TargetKap>().target = frame;
+        return root;
     }
 
     private static GameObject Chase(Transform target, float distance, float height)

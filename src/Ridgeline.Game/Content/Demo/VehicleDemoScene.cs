@@ -16,7 +16,7 @@ namespace Ridgeline.Game.Content.Demo;
 /// one is chosen the ride camera, the speedometer and the nitrous gauge.</summary>
 public static class VehicleDemoScene
 {
-    public static readonly string[] ButtonNames = { "motocrossButton", "mopedButton", "chopperButton", "bicycleButton" };
+    public static readonly string[] ButtonNames = { UiNames.Demo.motocrossButton, UiNames.Demo.mopedButton, UiNames.Demo.chopperButton, UiNames.Demo.bicycleButton };
     public static readonly string[] Captions = { "MOTOCROSS", "MOPED", "CHOPPER", "BICYCLE" };
 
     public static IEnumerable<float> Build(Scene scene)

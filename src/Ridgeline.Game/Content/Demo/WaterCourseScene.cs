@@ -49,6 +49,9 @@ public static class WaterCourseScene
         craft.transform.position = SpawnPoints[0];
         scene.Add(craft);
         scene.Add(ChaseCamera(craft.transform));
+        scene.Add(Shower(craft.transform));
+        scene.Add(LifeguardTower(new Vector3(-7f, 0.3f, -LakeHalfLength - 5f)));
+        scene.Add(Clouds());
 
         var keys = new GameObject("Keys");
         keys.AddComponent<TestTrackKeys>().backScene = DemoScenes.ChooserName;
@@ -162,6 +165,71 @@ public static class WaterCourseScene
             }
         tex.Apply();
         return tex;
+    }
+
+    /// <summary>A light shower that keeps over the rider, 10 m up.</summary>
+    private static GameObject Shower(Transform craft)
+    {
+        var go = new GameObject("Shower");
+        go.transform.rotation = Rotation.Euler(90f, 0f, 0f);
+        ParticleSystem p = go.AddComponent<ParticleSystem>();
+        p.emissionRate = 120f;
+        p.startSpeed = 12f;
+        p.startLifetime = 0.85f;
+        p.startSize = 0.09f;
+        p.endSizeFactor = 1f;
+        p.coneAngle = 55f;
+        p.maxParticles = 120;
+        p.startColor = new Vector4(0.8f, 0.88f, 1f, 0.55f);
+        p.endColor = new Vector4(0.8f, 0.88f, 1f, 0.3f);
+        go.AddComponent<yagmurTakip>().RigidBikes = craft;
+        return go;
+    }
+
+    /// <summary>A lifeguard's tower on the west shore with a beacon turning on its roof.</summary>
+    private static GameObject LifeguardTower(Vector3 at)
+    {
+        var root = new GameObject("LifeguardTower");
+        root.transform.position = at;
+        var b = new MeshBuilder().Color(0.95f, 0.95f, 0.92f, 1f);
+        foreach (var (x, z) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) }) b.Box(new Vector3(0.2f, 4f, 0.2f), new Vector3(x, 2f, z));
+        b.Color(0.9f, 0.2f, 0.15f, 1f).Box(new Vector3(3f, 1.6f, 3f), new Vector3(0f, 4.8f, 0f)).Color(0.95f, 0.95f, 0.92f, 1f).Box(new Vector3(3.4f, 0.2f, 3.4f), new Vector3(0f, 5.7f, 0f));
+        var r = root.AddComponent<MeshRenderer>();
+        r.mesh = b.Build("Lifeguard tower");
+        r.sharedMaterial = new Material("Lifeguard tower") { color = Vector4.One };
+        BoxCollider c = root.AddComponent<BoxCollider>();
+        c.size = new Vector3(3f, 6f, 3f);
+        c.center = new Vector3(0f, 3f, 0f);
+        var beacon = new GameObject("Beacon", root.transform);
+        beacon.transform.localPosition = new Vector3(0f, 6.1f, 0f);
+        var br = beacon.AddComponent<MeshRenderer>();
+        br.mesh = new MeshBuilder().Color(0.2f, 0.2f, 0.22f, 1f).Cylinder(0.12f, 0.6f, 8).Color(1f, 0.75f, 0.2f, 1f).Box(new Vector3(0.9f, 0.28f, 0.2f), new Vector3(0.45f, 0.5f, 0f)).Build("Beacon");
+        br.sharedMaterial = new Material("Beacon") { color = Vector4.One, emission = new Vector4(0.8f, 0.5f, 0.1f, 1f) };
+        RotateTarvek spin = beacon.AddComponent<RotateTarvek>();
+        spin.Speed = 4f;
+        spin._Rot = Vector3.UnitY;
+        return root;
+    }
+
+    /// <summary>A few fair-weather clouds drifting across the bay on the breeze.</summary>
+    private static GameObject Clouds()
+    {
+        var root = new GameObject("Clouds");
+        var mat = new Material("Cloud") { color = Vector4.One, emission = new Vector4(0.35f, 0.35f, 0.38f, 1f) };
+        (Vector3 at, float size)[] clouds = { (new(-150f, 70f, 60f), 1f), (new(-40f, 85f, 160f), 1.4f), (new(90f, 75f, -40f), 0.8f), (new(20f, 95f, 260f), 1.7f) };
+        foreach (var (at, size) in clouds)
+        {
+            var go = new GameObject("Cloud", root.transform);
+            go.transform.position = at;
+            var b = new MeshBuilder().Color(Vector4.One);
+            b.Sphere(9f * size, 12, 6, Vector3.Zero).Sphere(7f * size, 10, 6, new Vector3(9f * size, -1.5f, 1f)).Sphere(6f * size, 10, 6, new Vector3(-9f * size, -2f, -1f));
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = b.Build("Cloud");
+            r.sharedMaterial = mat;
+            go.transform.localScale = new Vector3(1f, 0.45f, 1f);
+            go.AddComponent<Movement>().movementVector = new Vector3(1.6f, 0f, 0.4f);
+        }
+        return root;
     }
 
     private static readonly Vector2[] Chevron = { new(-2.2f, 0f), new(0f, 1.4f), new(2.2f, 0f), new(1.4f, 0f), new(0f, 0.8f), new(-1.4f, 0f) };

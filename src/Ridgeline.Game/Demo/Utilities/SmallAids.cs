@@ -172,12 +172,13 @@ public sealed class kapat : Behaviour
 /// opened, through the platform's opener, never a shell); the player is told when a link cannot be opened.</summary>
 public sealed class gAMEbuttongo : Behaviour
 {
-    public string puzzoraUrl = "https://ridgeline.example/puzzora";
-    public string armoraUrl = "https://ridgeline.example/armora";
+    public string puzzoraUrl = Menu.LinkAddresses.PuzzoraPage;
+    public string armoraUrl = "https://ridgeline-game.example/more/armora";
     public Text? notice;
 
-    public void Puzzorabutton() => Open(Stored("puzzoraUrl", puzzoraUrl));
-    public void Armorabutton() => Open(Stored("armoraUrl", armoraUrl));
+    /// <summary>Puzzora's address is the stored one the ride's pause menu opens too.</summary>
+    public void Puzzorabutton() => Open(Stored(Menu.SavedKeys.puzzoraPageUrl, puzzoraUrl));
+    public void Armorabutton() => Open(Stored("armoraPageUrl", armoraUrl));
 
     /// <summary>A stored address takes the designer's place when a build points elsewhere.</summary>
     private static string Stored(string key, string designer)
