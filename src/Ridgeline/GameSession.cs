@@ -42,12 +42,16 @@ public sealed class GameSession : IDisposable
         if (refusal != null) throw new UsageException(refusal);
     }
 
+    /// <summary>An action's name in <c>--input</c> ("throttle:0-5") presses the key the player bound to it.</summary>
+    internal static KeyCode? BoundKey(string name) =>
+        Game.Controls.ControlBindings.TryParseAction(name, out var action) ? Game.Controls.ControlBindings.Load().KeyFor(action) : null;
+
     public GameSession(GameOptions options, IInputBackend? liveInput, IAudioBackend? audio)
     {
         this.options = options;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         IInputBackend input = options.autopilot ? (options.classic ? new ClassicAutopilotInput() : new AutopilotInput())
-            : options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
+            : options.input != null ? ScriptedInputBackend.Parse(options.input, BoundKey) : liveInput ?? new NullInputBackend();
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
         loop = new EngineLoop(Game.Content.Classic.ClassicBoot.AddTo(GameScenes.CreateTable()), input, audio ?? new NullAudioBackend(), ads);

@@ -284,7 +284,7 @@ public sealed partial class Manager : Behaviour
         PauseKey();
         SpeedDashboard();
         FlashFade();
-        if (EngineInput.GetKeyDown(KeyCode.C)) ToggleCamera();
+        if (Controls.ControlBindings.current.Pressed(Controls.RideAction.SwitchCamera)) ToggleCamera();
         RiderStableMode();
         StuntFrame();
         DesktopHud();
