@@ -45,6 +45,13 @@ public static class UiNames
         public const string rateNowButton = "rateNowButton";
         public const string rateLaterButton = "rateLaterButton";
 
+        // Ours: the controls screen of the settings. Every binding button has the one name; its BindingButton says
+        // which action and place it is.
+        public const string controlsButton = "controlsButton";
+        public const string controlsCloseButton = "controlsCloseButton";
+        public const string controlsResetButton = "controlsResetButton";
+        public const string bindingSlotButton = "bindingSlotButton";
+
         // Shop: categories, the way back, browsing arrows, the offers of a locked item, the not-enough question.
         public const string charBikeSelectButton = "charBikeSelectButton";
         public const string bikeChainSelectButton = "bikeChainSelectButton";

@@ -257,13 +257,13 @@ public sealed class ControlBindings
         return k;
     }
 
-    /// <summary>An action's keys as a player reads them: "W / Up", "R", or "unbound".</summary>
+    /// <summary>An action's keys as a player reads them: "W or Up", "R", or "unbound".</summary>
     public string KeysText(RideAction a)
     {
         KeyCode k1 = _keys[(int)a, 0], k2 = _keys[(int)a, 1];
         if (k1 == KeyCode.None && k2 == KeyCode.None) return "unbound";
         if (k1 == KeyCode.None || k2 == KeyCode.None) return KeyNames.Display(k1 == KeyCode.None ? k2 : k1);
-        return KeyNames.Display(k1) + " / " + KeyNames.Display(k2);
+        return KeyNames.Display(k1) + " or " + KeyNames.Display(k2);
     }
 
     /// <summary>The action named by a script or a player ("throttle", "Throttle", "steer-left" and "steerleft" alike).</summary>
@@ -283,12 +283,11 @@ public sealed class ControlBindings
     /// <summary>The riding keys in a few lines, for the info screen and the pause menu.</summary>
     public string Summary()
     {
-        string Pair(RideAction a, RideAction b) => KeysText(a) + " · " + KeysText(b);
-        return "Throttle / brake: " + Pair(RideAction.Throttle, RideAction.Brake)
-            + "\nSteer: " + Pair(RideAction.SteerLeft, RideAction.SteerRight)
-            + "\nLean left / right: " + Pair(RideAction.LeanLeft, RideAction.LeanRight)
-            + "\nLean back / forward: " + Pair(RideAction.LeanBack, RideAction.LeanForward)
-            + "\nFront brake: " + KeysText(RideAction.FrontBrake) + "   Reset: " + KeysText(RideAction.Reset)
-            + "\nCamera: " + KeysText(RideAction.SwitchCamera) + "   View: " + KeysText(RideAction.CameraView) + "   Pause: Esc";
+        return "Throttle: " + KeysText(RideAction.Throttle) + "    Brake: " + KeysText(RideAction.Brake)
+            + "\nSteer: " + KeysText(RideAction.SteerLeft) + "  ·  " + KeysText(RideAction.SteerRight)
+            + "\nLean: " + KeysText(RideAction.LeanLeft) + "  ·  " + KeysText(RideAction.LeanRight)
+            + "\nWheelie: " + KeysText(RideAction.LeanBack) + "    Lean forward: " + KeysText(RideAction.LeanForward)
+            + "\nFront brake: " + KeysText(RideAction.FrontBrake) + "    Reset: " + KeysText(RideAction.Reset)
+            + "\nCamera: " + KeysText(RideAction.SwitchCamera) + "    View: " + KeysText(RideAction.CameraView) + "    Pause: Esc";
     }
 }
