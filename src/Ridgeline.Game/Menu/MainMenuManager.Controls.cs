@@ -59,3 +59,53 @@ public sealed partial class MainMenuManager
             t.text = ((int)MathF.Round(s.value * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
 }
+
+/// <summary>The menu's replays screen: list, watch, delete.</summary>
+public sealed partial class MainMenuManager
+{
+    public GameObject? replaysScreenObject;
+    public ReplaysScreen? replaysScreen;
+
+    private bool ReplaysButton(Button button)
+    {
+        switch (button.gameObject.name)
+        {
+            case UiNames.Menu.replaysButton:
+                mainMenuScreen?.SetActive(false);
+                replaysScreenObject?.SetActive(true);
+                return true;
+            case UiNames.Menu.replaysCloseButton:
+                replaysScreenObject?.SetActive(false);
+                mainMenuScreen?.SetActive(true);
+                return true;
+            case UiNames.Menu.replaysPreviousButton:
+                replaysScreen?.Page(-1);
+                return true;
+            case UiNames.Menu.replaysNextButton:
+                replaysScreen?.Page(1);
+                return true;
+            case UiNames.Menu.replayWatchButton:
+                if (replaysScreen?.TrackOf(button) is { } track) WatchReplay(track);
+                return true;
+            case UiNames.Menu.replayDeleteButton:
+                replaysScreen?.AskDelete(button);
+                return true;
+            case UiNames.Menu.replayDeleteYesButton:
+                replaysScreen?.ConfirmDelete();
+                return true;
+            case UiNames.Menu.replayDeleteNoButton:
+                replaysScreen?.CancelDelete();
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Plays a saved replay in the race scene of its level (the player's chosen level stays as it is).</summary>
+    private void WatchReplay(Records.PoseTrack track)
+    {
+        Common.RunState.Current.replayToWatch = track;
+        isFreeDriveSelected = false;
+        isRaceModeSelected = true;
+        StartCoroutine(loadScene(RaceScene));
+    }
+}

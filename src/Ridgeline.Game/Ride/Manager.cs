@@ -163,7 +163,8 @@ public sealed partial class Manager : Behaviour
     private IEnumerable<object?> RaceStart()
     {
         fakeMapNumberSaver = MainMenuManager.unlockedMaps;
-        mapNumber = SavedProgress.ReadIndex(SavedKeys.mapNumber, Math.Max(1, allRaceLevels.Length));
+        mapNumber = Common.RunState.Current.replayToWatch is { map: >= 0 } replay && replay.map < Math.Max(1, allRaceLevels.Length)
+            ? replay.map : SavedProgress.ReadIndex(SavedKeys.mapNumber, Math.Max(1, allRaceLevels.Length));
         isLevelCompleted = false;
         playerLife = RaceProgress.StartingLives;
         SetText(playerLifeText, playerLife);

@@ -27,6 +27,7 @@ public static class MenuScreens
         m.mapScreen = MapScreen(c, m, buttons);
         m.marketScreen = Shop(c, m, buttons);
         m.settingsScreen = Settings(c, m, buttons);
+        m.replaysScreenObject = ReplaysScreenContent.Build(c, m, buttons);
         m.eraseDialog = EraseDialog(c, buttons);
         m.loadingMenuScreen = new GameObject?[] { Loading(c, m) };
         m.RegisterButtons(buttons);
@@ -104,6 +105,7 @@ public static class MenuScreens
         m.quitDialog = QuitDialog(c, buttons);
         buttons.Add(IconButton(s.transform, UiNames.Menu.testTrackButton, IconKind.Star, new Vector2(0f, 0f), new Vector2(60f, 460f), new Vector2(420f, 110f), Glass, "TEST TRACK"));
         buttons.Add(IconButton(s.transform, UiNames.Menu.classicButton, IconKind.Home, new Vector2(1f, 0f), new Vector2(-60f, 190f), new Vector2(260f, 96f), Glass, "CLASSIC"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.replaysButton, IconKind.Camera, new Vector2(0f, 0f), new Vector2(60f, 590f), new Vector2(420f, 110f), Glass, "REPLAYS"));
         return s;
     }
 
