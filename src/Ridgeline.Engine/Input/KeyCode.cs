@@ -23,7 +23,7 @@ public enum KeyCode
 public enum CursorLockMode { None, Locked }
 
 /// <summary>The gamepad's analog controls: sticks −1…1, triggers 0…1.</summary>
-public enum PadAxis { LeftX, LeftY, RightTrigger, LeftTrigger, Count }
+public enum PadAxis { LeftX, LeftY, RightTrigger, LeftTrigger, RightX, RightY, Count }
 
 public static class KeyNames
 {
