@@ -20,6 +20,7 @@ public sealed class GameSession : IDisposable
     public const int KeptLogs = 4;
 
     private static DataFolderLock? _folderLock;
+    private static string? _lockedFolder;
 
     /// <summary>Opens the player's data and checks the start before any window opens; throws a usage error when
     /// the start is refused (a locked race level) and a <see cref="DataFolderException"/> when the data folder
@@ -27,8 +28,14 @@ public sealed class GameSession : IDisposable
     public static void Prepare(GameOptions options)
     {
         string folder = DataFolderAccess.Ensure(options.dataDir);
-        // The lock before the log: a second game must not push the running game's log aside.
-        _folderLock = DataFolderAccess.Lock(folder, "close it first, or choose another --data-dir");
+        // The lock before the log: a second game must not push the running game's log aside. A later run in this
+        // process (the benches) keeps the lock it already holds on the same folder.
+        if (_folderLock == null || _lockedFolder != folder)
+        {
+            _folderLock?.Dispose();
+            _folderLock = DataFolderAccess.Lock(folder, "close it first, or choose another --data-dir");
+            _lockedFolder = folder;
+        }
         // The clips are made on worker threads while the store opens and the window comes up.
         Game.Content.Sounds.GameSounds.Prepare();
         if (options.classic) Game.Content.Classic.ClassicSoundLibrary.Prepare();

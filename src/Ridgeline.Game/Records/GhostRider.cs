@@ -62,7 +62,7 @@ public sealed class GhostRider : Behaviour
     /// <summary>Places the ghost at <paramref name="time"/> seconds of its run; past the end it stays at the finish.</summary>
     public void Play(float time)
     {
-        if (_track == null || _hidden) return;
+        if (_track == null || _hidden || _paused) return;
         _track.PoseAt(time, ref _pose);
         transform.SetPositionAndRotation(_pose.position, _pose.rotation);
         for (int i = 0; i < _parts.Length; i++)
@@ -72,6 +72,17 @@ public sealed class GhostRider : Behaviour
             p.SetPositionAndRotation(_pose.position + Vector3.Transform(_pose.partPositions[i], _pose.rotation), _pose.rotation * _pose.partRotations[i]);
         }
     }
+
+    /// <summary>Shows or hides the ghost for a while (the bench's interleaved measurement); hidden, it is neither
+    /// placed nor drawn.</summary>
+    public void SetShown(bool shown)
+    {
+        if (_hidden) return;
+        foreach (Transform? p in _parts) p?.gameObject.SetActive(shown);
+        _paused = !shown;
+    }
+
+    private bool _paused;
 
     public void Hide()
     {
