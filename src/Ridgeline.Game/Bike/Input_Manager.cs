@@ -146,8 +146,9 @@ public sealed class Input_Manager : Behaviour
     private void GetLeanBackValue(ControlBindings keys)
     {
         wheelieInput = 0f;
-        if (keys.Held(RideAction.LeanForward)) wheelieInput = -1f;
-        if (keys.Held(RideAction.LeanBack)) wheelieInput = 1f;
+        // Leaning back lifts the front wheel (−1); leaning forward (+1) with the front brake is a stoppie.
+        if (keys.Held(RideAction.LeanBack)) wheelieInput = -1f;
+        if (keys.Held(RideAction.LeanForward)) wheelieInput = 1f;
     }
 
     private void FrontBreak(ControlBindings keys) => frontBreakInput = keys.Held(RideAction.FrontBrake) ? 1f : 0f;

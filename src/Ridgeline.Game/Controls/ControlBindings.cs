@@ -54,8 +54,8 @@ public sealed class ControlBindings
         { KeyCode.D, KeyCode.RightArrow, KeyCode.PadDpadRight },
         { KeyCode.Mouse0, KeyCode.None, KeyCode.PadLeftShoulder },
         { KeyCode.Mouse1, KeyCode.None, KeyCode.PadRightShoulder },
-        { KeyCode.LeftShift, KeyCode.None, KeyCode.PadDpadUp },
         { KeyCode.LeftControl, KeyCode.None, KeyCode.PadDpadDown },
+        { KeyCode.LeftShift, KeyCode.None, KeyCode.PadDpadUp },
         { KeyCode.Space, KeyCode.None, KeyCode.PadFaceLeft },
         { KeyCode.R, KeyCode.None, KeyCode.PadFaceUp },
         { KeyCode.C, KeyCode.None, KeyCode.PadSelect },
@@ -71,7 +71,7 @@ public sealed class ControlBindings
     private static readonly string[] Titles =
     {
         "Throttle", "Brake", "Steer left", "Steer right", "Lean left", "Lean right", "Lean back (wheelie)",
-        "Lean forward", "Front brake", "Reset bike", "Switch camera", "Camera view",
+        "Lean forward (stoppie)", "Front brake", "Reset bike", "Switch camera", "Camera view",
     };
 
     private readonly KeyCode[,] _keys = new KeyCode[ActionCount, SlotCount];

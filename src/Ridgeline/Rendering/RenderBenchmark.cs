@@ -49,7 +49,7 @@ public static class RenderBenchmark
         for (int q = 0; q <= 2; q++) Ride(output, "race1-summer", ["--start", "race:1", "--autopilot"], q, frames, screenshotDir);
         PostProcessing(output, frames, warmup, screenshotDir);
         ClassicRace(output, frames, screenshotDir);
-        if (Wanted("race+ghost")) RaceWithAndWithoutGhost(output, frames);
+        if (Wanted("race+ghost") || _only == "ghost-cost") RaceWithAndWithoutGhost(output, frames);
         QualitySettings.SetQualityLevel(1);
         return 0;
     }
@@ -149,7 +149,8 @@ public static class RenderBenchmark
             // The measured rides start a little late and keep right, so the ghost rides ahead beside the rider
             // (an autopilot ride would put the ghost exactly inside the rider).
             GameOptions measured = GameOptions.Parse(["--start", "race:0", "--data-dir", data, "--input", "W:5.2-1000,D:6-6.3"]);
-            foreach (bool ghost in new[] { true, false, true, false })
+            // "--only ghost-cost" skips the separate rides and measures only the interleaved one.
+            foreach (bool ghost in _only == "ghost-cost" ? Array.Empty<bool>() : new[] { true, false, true, false })
             {
                 GameSession.Prepare(measured);
                 Ridgeline.Game.Records.TrackFolder.ghostEnabled = ghost;
