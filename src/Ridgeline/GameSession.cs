@@ -20,6 +20,7 @@ public sealed class GameSession : IDisposable
     public const int KeptLogs = 4;
 
     private static DataFolderLock? _folderLock;
+    private static string? _lockedFolder;
 
     /// <summary>Opens the player's data and checks the start before any window opens; throws a usage error when
     /// the start is refused (a locked race level) and a <see cref="DataFolderException"/> when the data folder
@@ -27,8 +28,14 @@ public sealed class GameSession : IDisposable
     public static void Prepare(GameOptions options)
     {
         string folder = DataFolderAccess.Ensure(options.dataDir);
-        // The lock before the log: a second game must not push the running game's log aside.
-        _folderLock = DataFolderAccess.Lock(folder, "close it first, or choose another --data-dir");
+        // The lock before the log: a second game must not push the running game's log aside. A later run in this
+        // process (the benches) keeps the lock it already holds on the same folder.
+        if (_folderLock == null || _lockedFolder != folder)
+        {
+            _folderLock?.Dispose();
+            _folderLock = DataFolderAccess.Lock(folder, "close it first, or choose another --data-dir");
+            _lockedFolder = folder;
+        }
         // The clips are made on worker threads while the store opens and the window comes up.
         Game.Content.Sounds.GameSounds.Prepare();
         if (options.classic) Game.Content.Classic.ClassicSoundLibrary.Prepare();
@@ -42,12 +49,16 @@ public sealed class GameSession : IDisposable
         if (refusal != null) throw new UsageException(refusal);
     }
 
+    /// <summary>An action's name in <c>--input</c> ("throttle:0-5") presses the key the player bound to it.</summary>
+    internal static KeyCode? BoundKey(string name) =>
+        Game.Controls.ControlBindings.TryParseAction(name, out var action) ? Game.Controls.ControlBindings.Load().KeyFor(action) : null;
+
     public GameSession(GameOptions options, IInputBackend? liveInput, IAudioBackend? audio)
     {
         this.options = options;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         IInputBackend input = options.autopilot ? (options.classic ? new ClassicAutopilotInput() : new AutopilotInput())
-            : options.input != null ? ScriptedInputBackend.Parse(options.input) : liveInput ?? new NullInputBackend();
+            : options.input != null ? ScriptedInputBackend.Parse(options.input, BoundKey) : liveInput ?? new NullInputBackend();
         // Sponsor cards: the game's own, ticking on real time; --ads decides for this run, else the player's choice.
         var ads = new LocalAdvertService(enabled: options.adsOn != false);
         loop = new EngineLoop(Game.Content.Classic.ClassicBoot.AddTo(GameScenes.CreateTable()), input, audio ?? new NullAudioBackend(), ads);

@@ -23,6 +23,8 @@ public sealed class AudioSource : Behaviour
     public float spatialBlend;
     public float minDistance = 1f;
     public float maxDistance = 500f;
+    /// <summary>Music, heard at the mixer's music volume; every other source is an effect.</summary>
+    public bool isMusic;
 
     public float volume
     {

@@ -22,6 +22,16 @@ public sealed class AudioSystem : IEngineSystem
 
     public IAudioBackend backend { get; private set; }
 
+    private float _master = 1f, _music = 1f, _effects = 1f;
+
+    /// <summary>The mixer's levels (0 to 1): everything, the music sources, every other source. A change is heard
+    /// at once: the next update sets every sounding voice's gain again.</summary>
+    public float masterVolume { get => _master; set => _master = Level(value); }
+    public float musicVolume { get => _music; set => _music = Level(value); }
+    public float effectsVolume { get => _effects; set => _effects = Level(value); }
+
+    private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
     int IEngineSystem.order => SystemOrder.Audio;
 
     /// <summary>Swaps in another backend before any sound plays (the loop is normally made with its backend).</summary>
@@ -58,7 +68,7 @@ public sealed class AudioSystem : IEngineSystem
 
     internal VoiceParams ParamsFor(AudioSource s, float scale, bool loop)
     {
-        float gain = s.mute ? 0f : s.volume * scale * AudioListener.volume;
+        float gain = s.mute ? 0f : s.volume * scale * AudioListener.volume * _master * (s.isMusic ? _music : _effects);
         float pan = 0f;
         if (s.spatialBlend > 0f && listeners.Count > 0)
         {

@@ -12,18 +12,74 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     KeypadEnter, Minus, Equals, Comma, Period, Slash,
     Mouse0, Mouse1, Mouse2,
-    /// <summary>Gamepad buttons the riding controls read (the pad's arrows, A and B arrive as keys).</summary>
+    /// <summary>Gamepad buttons, each its own code so a riding action can be bound to it. The host also reports
+    /// the d-pad as the arrow keys, A as Enter, B and Start as Escape, so menus work with a pad as they are.</summary>
     PadLeftShoulder, PadRightShoulder, PadFaceLeft,
+    PadFaceDown, PadFaceRight, PadFaceUp, PadDpadUp, PadDpadDown, PadDpadLeft, PadDpadRight,
+    PadLeftTrigger, PadRightTrigger, PadStart, PadSelect, PadLeftStick, PadRightStick,
     Count,
 }
 
 public enum CursorLockMode { None, Locked }
 
 /// <summary>The gamepad's analog controls: sticks −1…1, triggers 0…1.</summary>
-public enum PadAxis { LeftX, LeftY, RightTrigger, LeftTrigger, Count }
+public enum PadAxis { LeftX, LeftY, RightTrigger, LeftTrigger, RightX, RightY, Count }
 
 public static class KeyNames
 {
+    /// <summary>A gamepad button (not a keyboard key or mouse button).</summary>
+    public static bool IsPad(KeyCode k) => k is >= KeyCode.PadLeftShoulder and < KeyCode.Count;
+
+    public static bool IsMouse(KeyCode k) => k is >= KeyCode.Mouse0 and <= KeyCode.Mouse2;
+
+    /// <summary>How a key is named to a player: "W", "Up", "Left Shift", "Left mouse", "RT", "A".</summary>
+    public static string Display(KeyCode k) => k switch
+    {
+        KeyCode.None => "—",
+        >= KeyCode.A and <= KeyCode.Z => ((char)('A' + (k - KeyCode.A))).ToString(),
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (k - KeyCode.Alpha0))).ToString(),
+        KeyCode.Return => "Enter",
+        KeyCode.Escape => "Esc",
+        KeyCode.UpArrow => "Up",
+        KeyCode.DownArrow => "Down",
+        KeyCode.LeftArrow => "Left",
+        KeyCode.RightArrow => "Right",
+        KeyCode.LeftShift => "Left Shift",
+        KeyCode.RightShift => "Right Shift",
+        KeyCode.LeftControl => "Left Ctrl",
+        KeyCode.RightControl => "Right Ctrl",
+        KeyCode.LeftAlt => "Left Alt",
+        KeyCode.RightAlt => "Right Alt",
+        KeyCode.PageUp => "Page Up",
+        KeyCode.PageDown => "Page Down",
+        KeyCode.KeypadEnter => "Keypad Enter",
+        KeyCode.Minus => "-",
+        KeyCode.Equals => "=",
+        KeyCode.Comma => ",",
+        KeyCode.Period => ".",
+        KeyCode.Slash => "/",
+        KeyCode.Mouse0 => "Left mouse",
+        KeyCode.Mouse1 => "Right mouse",
+        KeyCode.Mouse2 => "Middle mouse",
+        KeyCode.PadLeftShoulder => "LB",
+        KeyCode.PadRightShoulder => "RB",
+        KeyCode.PadFaceLeft => "X",
+        KeyCode.PadFaceDown => "A",
+        KeyCode.PadFaceRight => "B",
+        KeyCode.PadFaceUp => "Y",
+        KeyCode.PadDpadUp => "D-pad up",
+        KeyCode.PadDpadDown => "D-pad down",
+        KeyCode.PadDpadLeft => "D-pad left",
+        KeyCode.PadDpadRight => "D-pad right",
+        KeyCode.PadLeftTrigger => "LT",
+        KeyCode.PadRightTrigger => "RT",
+        KeyCode.PadStart => "Start",
+        KeyCode.PadSelect => "Back",
+        KeyCode.PadLeftStick => "Left stick",
+        KeyCode.PadRightStick => "Right stick",
+        _ => k.ToString(),
+    };
+
     /// <summary>Parses a key name as a player or a script writes it: "W", "space", "Enter", "LeftShift", "Up", "F11", "Mouse0".</summary>
     public static bool TryParse(string text, out KeyCode key)
     {

@@ -81,6 +81,8 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
     public void LateStart()
     {
         audioOne ??= GetComponent<AudioSource>();
+        if (audioOne != null) audioOne.isMusic = true;
+        VolumeSettings.Apply(AudioSystem.Current);
         bool menu = SceneManager.GetActiveScene().name == GameScenes.MenuName;
         if (menu) TakeMenuButtons();
         GatherEffectSources();
@@ -152,6 +154,7 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
 
     private void StartMusic(AudioClip? clip, float volume)
     {
+        audioOne!.isMusic = true;
         audioOne!.Stop();
         audioOne.clip = clip;
         audioOne.Play();

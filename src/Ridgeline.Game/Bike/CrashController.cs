@@ -51,7 +51,7 @@ public sealed class CrashController : Behaviour
             counter = 0f;
         }
         if (CameDownCrossways()) rbScript.Crash(CrashCause.CameDownCrossways);
-        if (EngineInput.GetKey(KeyCode.R) && !isRestartKeyPressed) resetPosition();
+        if (Controls.ControlBindings.current.Held(Controls.RideAction.Reset) && !isRestartKeyPressed) resetPosition();
         if (!rbScript.isCrashed) _crashedAt = -1.0;
         else if (_crashedAt < 0.0) _crashedAt = Time.time;
     }

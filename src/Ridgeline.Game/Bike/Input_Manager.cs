@@ -2,11 +2,13 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Game.Common;
+using Ridgeline.Game.Controls;
 using EngineInput = Ridgeline.Engine.Input.Input;
 
 namespace Ridgeline.Game.Bike;
 
-/// <summary>Turns keys, mouse buttons and the on-screen riding buttons into the bike's five control values.
+/// <summary>Turns the bound keys, mouse buttons and pad buttons (<see cref="ControlBindings"/>) and the on-screen
+/// riding buttons into the bike's five control values.
 /// Throttle and steering ramp over <see cref="inputSmoothingTime"/>, so a tap on a phone-style arrow gives the same
 /// gradual response as a key.</summary>
 public sealed class Input_Manager : Behaviour
@@ -50,30 +52,33 @@ public sealed class Input_Manager : Behaviour
             hzInput = vInput = leanInput = wheelieInput = frontBreakInput = 0f;
             return;
         }
-        VerticalInput();
-        HZInput();
-        GetLeanValue();
-        GetLeanBackValue();
-        FrontBreak();
-        Gamepad();
+        ControlBindings keys = ControlBindings.current;
+        VerticalInput(keys);
+        HZInput(keys);
+        GetLeanValue(keys);
+        GetLeanBackValue(keys);
+        FrontBreak(keys);
+        Gamepad(keys);
     }
 
-    /// <summary>A gamepad rides too: an analog stick or trigger sets its value directly (the ramps are for digital
-    /// keys); the shoulder buttons lean, the left face button is the front brake.</summary>
-    private void Gamepad()
+    /// <summary>A gamepad rides too: the left stick steers directly (the ramps are for digital keys), and a
+    /// trigger bound to the throttle or the brake works as an analog pedal; the pad's other bound buttons are read
+    /// with the keys.</summary>
+    private void Gamepad(ControlBindings keys)
     {
         const float deadZone = 0.15f;
         float stick = EngineInput.GetPadAxis(PadAxis.LeftX);
         if (MathF.Abs(stick) > deadZone) hzInput = Math.Clamp(stick, -1f, 1f);
-        float throttle = EngineInput.GetPadAxis(PadAxis.RightTrigger) - EngineInput.GetPadAxis(PadAxis.LeftTrigger);
+        float throttle = Pedal(keys.Get(RideAction.Throttle, BindingSlot.Pad)) - Pedal(keys.Get(RideAction.Brake, BindingSlot.Pad));
         if (MathF.Abs(throttle) > deadZone) vInput = Math.Clamp(throttle, -1f, 1f);
-        if (!combineLeanAndSteering)
-        {
-            if (EngineInput.GetKey(KeyCode.PadLeftShoulder)) leanInput = -1f;
-            if (EngineInput.GetKey(KeyCode.PadRightShoulder)) leanInput = 1f;
-        }
-        if (EngineInput.GetKey(KeyCode.PadFaceLeft)) frontBreakInput = 1f;
     }
+
+    private static float Pedal(KeyCode bound) => bound switch
+    {
+        KeyCode.PadRightTrigger => EngineInput.GetPadAxis(PadAxis.RightTrigger),
+        KeyCode.PadLeftTrigger => EngineInput.GetPadAxis(PadAxis.LeftTrigger),
+        _ => 0f,
+    };
 
     /// <summary>Sets every output to 0 and releases the on-screen buttons (after a scene load or an advert); the
     /// ramp timers keep their values.</summary>
@@ -85,14 +90,14 @@ public sealed class Input_Manager : Behaviour
 
     private static void ClearTouchFlags() => RunState.Current.touch.ReleaseAll();
 
-    // The arrow keys ride like W, A, S, D (desktop players reach for either; a gamepad's pad arrives as arrows).
-    private void VerticalInput() =>
-        Ramp(ref vInput, ref vInputTime, EngineInput.GetKey(KeyCode.W) || EngineInput.GetKey(KeyCode.UpArrow) || isGasPressed,
-            EngineInput.GetKey(KeyCode.S) || EngineInput.GetKey(KeyCode.DownArrow) || isBrakePressed, Time.deltaTime);
+    // By default the arrow keys ride like W, A, S, D (desktop players reach for either).
+    private void VerticalInput(ControlBindings keys) =>
+        Ramp(ref vInput, ref vInputTime, keys.Held(RideAction.Throttle) || isGasPressed,
+            keys.Held(RideAction.Brake) || isBrakePressed, Time.deltaTime);
 
-    private void HZInput() =>
-        Ramp(ref hzInput, ref hzInputTime, EngineInput.GetKey(KeyCode.D) || EngineInput.GetKey(KeyCode.RightArrow) || isRightArrowPressed,
-            EngineInput.GetKey(KeyCode.A) || EngineInput.GetKey(KeyCode.LeftArrow) || isLeftArrowPressed, Time.deltaTime, steerReleaseRate);
+    private void HZInput(ControlBindings keys) =>
+        Ramp(ref hzInput, ref hzInputTime, keys.Held(RideAction.SteerRight) || isRightArrowPressed,
+            keys.Held(RideAction.SteerLeft) || isLeftArrowPressed, Time.deltaTime, steerReleaseRate);
 
     /// <summary>One ramped axis. Pressing against the current direction unwinds at twice the build-up rate; the
     /// reversal checks are deliberately asymmetric (any negative value counts as reversed for the positive side,
@@ -130,20 +135,21 @@ public sealed class Input_Manager : Behaviour
 
     private static float R(float timer, float s) => s <= 0f ? 0f : Math.Clamp(timer / s, 0f, 1f);
 
-    private void GetLeanValue()
+    private void GetLeanValue(ControlBindings keys)
     {
         if (combineLeanAndSteering) { leanInput = hzInput; return; }
         leanInput = 0f;
-        if (EngineInput.GetMouseButton(0)) leanInput = -1f;
-        if (EngineInput.GetMouseButton(1)) leanInput = 1f;
+        if (keys.Held(RideAction.LeanLeft)) leanInput = -1f;
+        if (keys.Held(RideAction.LeanRight)) leanInput = 1f;
     }
 
-    private void GetLeanBackValue()
+    private void GetLeanBackValue(ControlBindings keys)
     {
         wheelieInput = 0f;
-        if (EngineInput.GetKey(KeyCode.LeftControl)) wheelieInput = -1f;
-        if (EngineInput.GetKey(KeyCode.LeftShift)) wheelieInput = 1f;
+        // Leaning back lifts the front wheel (−1); leaning forward (+1) with the front brake is a stoppie.
+        if (keys.Held(RideAction.LeanBack)) wheelieInput = -1f;
+        if (keys.Held(RideAction.LeanForward)) wheelieInput = 1f;
     }
 
-    private void FrontBreak() => frontBreakInput = EngineInput.GetKey(KeyCode.Space) ? 1f : 0f;
+    private void FrontBreak(ControlBindings keys) => frontBreakInput = keys.Held(RideAction.FrontBrake) ? 1f : 0f;
 }

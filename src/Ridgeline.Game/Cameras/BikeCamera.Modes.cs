@@ -31,7 +31,7 @@ public sealed partial class BikeCamera
     /// orbits, any button in the free-look view.</summary>
     private void PlayerControls()
     {
-        if (EngineInput.GetKeyDown(cameraModeKey)) CycleCameraMode();
+        if (ViewKeyPressed()) CycleCameraMode();
         bool orbiting = cameraMode == CameraMode.ORBIT || (cameraMode == CameraMode.TPS && useOrbitInTPSCameraMode);
         if (!orbiting) return;
         bool held = EngineInput.GetMouseButton(2)
@@ -41,6 +41,11 @@ public sealed partial class BikeCamera
         var delta = new Vector2(EngineInput.GetAxis("Mouse X") * 10f, EngineInput.GetAxis("Mouse Y") * 10f);
         if (delta != Vector2.Zero) OnDrag(delta);
     }
+
+    /// <summary>The designer's view key, or the bound camera-view action when the key is the usual V.</summary>
+    private bool ViewKeyPressed() => cameraModeKey == KeyCode.V
+        ? Controls.ControlBindings.current.Pressed(Controls.RideAction.CameraView)
+        : EngineInput.GetKeyDown(cameraModeKey);
 
     /// <summary>Drag input of the free look, from the UI's drag events (pixels, y down).</summary>
     public void OnDrag(PointerEventData pointerData) => OnDrag(new Vector2(pointerData.delta.X, -pointerData.delta.Y));

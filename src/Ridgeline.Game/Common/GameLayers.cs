@@ -20,6 +20,8 @@ public static class GameLayers
     public const int Rider = 14;
     /// <summary>The chase camera's ground sensor.</summary>
     public const int CameraSensor = 16;
+    /// <summary>The race ghost's drawn parts: seen by the ride's cameras, not by the mini-map's.</summary>
+    public const int Ghost = 17;
 
     public static int Mask(params int[] layers)
     {

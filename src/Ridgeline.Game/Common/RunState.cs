@@ -76,6 +76,9 @@ public sealed class RunState
     /// <summary>The ground table wheels fetch when none was given to them.</summary>
     public GroundMaterials? groundMaterials;
 
+    /// <summary>The key bindings as loaded from the store or last saved by the controls screen (null: not read yet).</summary>
+    public Controls.ControlBindings? bindings;
+
     /// <summary>A replay to watch in the race scene instead of riding it (the viewer), or null.</summary>
     public Records.PoseTrack? replayToWatch;
 

@@ -45,6 +45,24 @@ public static class UiNames
         public const string rateNowButton = "rateNowButton";
         public const string rateLaterButton = "rateLaterButton";
 
+        // Ours: the controls screen of the settings. Every binding button has the one name; its BindingButton says
+        // which action and place it is.
+        public const string controlsButton = "controlsButton";
+        public const string controlsCloseButton = "controlsCloseButton";
+        public const string controlsResetButton = "controlsResetButton";
+        public const string bindingSlotButton = "bindingSlotButton";
+
+        // Ours: the replays screen (main screen). Each row's watch and delete buttons share one name each; the row
+        // says which replay it shows.
+        public const string replaysButton = "replaysButton";
+        public const string replaysCloseButton = "replaysCloseButton";
+        public const string replaysPreviousButton = "replaysPreviousButton";
+        public const string replaysNextButton = "replaysNextButton";
+        public const string replayWatchButton = "replayWatchButton";
+        public const string replayDeleteButton = "replayDeleteButton";
+        public const string replayDeleteYesButton = "replayDeleteYesButton";
+        public const string replayDeleteNoButton = "replayDeleteNoButton";
+
         // Shop: categories, the way back, browsing arrows, the offers of a locked item, the not-enough question.
         public const string charBikeSelectButton = "charBikeSelectButton";
         public const string bikeChainSelectButton = "bikeChainSelectButton";

@@ -36,6 +36,8 @@ public static class GameBoot
         KeepFrameRateReadOut();
         // The player's graphics quality holds from the first frame, also on a start straight into a ride.
         MainMenuManager.ApplyQualityLevel(SavedProgress.ReadIndex(SavedKeys.qualitySettingsInt, SavedKeys.QualityCount, SavedKeys.QualityDefault));
+        // So do the volume levels, in every front end.
+        Audio.VolumeSettings.Apply(loop.audio);
         switch (start)
         {
             case "freeride":

@@ -104,6 +104,7 @@ public sealed partial class MainMenuManager
             maxAirTimeText.text = maxAirTime <= 0f ? "No Record!" : maxAirTime.ToString("N2", CultureInfo.InvariantCulture) + " SEC";
         riderAnimator?.Play("Dance");
         DesktopStart();
+        VolumeStart();
     }
 
     protected override void Update()
@@ -134,9 +135,9 @@ public sealed partial class MainMenuManager
     /// players expect.</summary>
     private static readonly string[] BackButtons =
     {
-        UiNames.Menu.eraseNoButton, UiNames.Menu.noCloseInsufficientScreen, UiNames.Menu.consentCloseButton, UiNames.Menu.rateLaterButton,
-        UiNames.Menu.settingsCloseButton, UiNames.Menu.shopInsideBackButton, UiNames.Menu.shopBackButton,
-        UiNames.Menu.mapSelectBackButton,
+        UiNames.Menu.eraseNoButton, UiNames.Menu.replayDeleteNoButton, UiNames.Menu.noCloseInsufficientScreen, UiNames.Menu.consentCloseButton, UiNames.Menu.rateLaterButton,
+        UiNames.Menu.controlsCloseButton, UiNames.Menu.settingsCloseButton, UiNames.Menu.shopInsideBackButton, UiNames.Menu.shopBackButton,
+        UiNames.Menu.mapSelectBackButton, UiNames.Menu.replaysCloseButton,
     };
 
     private void BackKey()
@@ -206,7 +207,7 @@ public sealed partial class MainMenuManager
             case UiNames.Menu.soundOnButton: music.OnClickOtherSoundONButton(); break;
             case UiNames.Menu.soundOffButton: music.OnClickOtherSoundOFFButton(); break;
             default:
-                if (!SettingsButton(name) && !DesktopButton(name)) ShopButton(name);
+                if (!SettingsButton(name) && !DesktopButton(name) && !ControlsButton(button) && !ReplaysButton(button)) ShopButton(name);
                 break;
         }
         ShowCounts();

@@ -30,6 +30,11 @@ public static class SavedKeyTable
             .Key(SavedKeys.playerHatNumber, SettingRule.Int(0, SavedKeys.HatCount - 1))
             .Prefix(SavedKeys.bikeChainNumberPrefix, SettingRule.Int(0, SavedKeys.ChainCount - 1))
             .Prefix(SavedKeys.checkPointNumberPrefix, counter);
+        // Our own keys beside the designed ones: best times, the ghost switch, key bindings, volume levels.
+        s.Prefix(Records.BestTimes.KeyPrefix, SettingRule.Float(min: 0f), digitsOnly: true)
+            .Key(Records.TrackFolder.GhostSettingKey, flag)
+            .Key(Controls.ControlBindings.StoreKey, SettingRule.String());
+        foreach (string key in Audio.VolumeSettings.Keys) s.Key(key, SettingRule.Float(0f, 1f));
         foreach (string array in UnlockArrays) s.Key(array, SettingRule.IntArray());
         foreach (string key in ClassicCounters) s.Key(key, counter);
         s.Key("olum", SettingRule.Float(min: 0f));

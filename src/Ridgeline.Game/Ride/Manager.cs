@@ -163,7 +163,8 @@ public sealed partial class Manager : Behaviour
     private IEnumerable<object?> RaceStart()
     {
         fakeMapNumberSaver = MainMenuManager.unlockedMaps;
-        mapNumber = SavedProgress.ReadIndex(SavedKeys.mapNumber, Math.Max(1, allRaceLevels.Length));
+        mapNumber = Common.RunState.Current.replayToWatch is { map: >= 0 } replay && replay.map < Math.Max(1, allRaceLevels.Length)
+            ? replay.map : SavedProgress.ReadIndex(SavedKeys.mapNumber, Math.Max(1, allRaceLevels.Length));
         isLevelCompleted = false;
         playerLife = RaceProgress.StartingLives;
         SetText(playerLifeText, playerLife);
@@ -284,7 +285,7 @@ public sealed partial class Manager : Behaviour
         PauseKey();
         SpeedDashboard();
         FlashFade();
-        if (EngineInput.GetKeyDown(KeyCode.C)) ToggleCamera();
+        if (Controls.ControlBindings.current.Pressed(Controls.RideAction.SwitchCamera)) ToggleCamera();
         RiderStableMode();
         StuntFrame();
         DesktopHud();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Input;
 using Ridgeline.Game.Bike;
+using Ridgeline.Game.Controls;
 using Ridgeline.Game.Ride;
 
 namespace Ridgeline.Desktop.Automation;
@@ -38,6 +39,16 @@ public sealed class AutopilotInput : IInputBackend
     private readonly bool _trace = Environment.GetEnvironmentVariable("RIDGELINE_AUTOPILOT_TRACE") == "1";
     private double _lastTrace;
 
+    /// <summary>Holds the key the player bound to an action (its pad button when no key is bound), so the
+    /// autopilot rides with remapped controls too.</summary>
+    private static void Hold(InputFrame frame, RideAction action)
+    {
+        ControlBindings keys = ControlBindings.current;
+        KeyCode k = keys.KeyFor(action);
+        if (k == KeyCode.None || KeyNames.IsMouse(k)) k = keys.Get(action, BindingSlot.Pad);
+        if (k != KeyCode.None) frame.held[(int)k] = true;
+    }
+
     public void Poll(InputFrame frame, double now)
     {
         Manager? man = Engine.Loop.EngineLoop.HasCurrent ? RaceManager() : null;
@@ -51,7 +62,7 @@ public sealed class AutopilotInput : IInputBackend
             // Progress counts afresh from wherever the bike is put back.
             _progressAt = -1;
             _closest = float.MaxValue;
-            if (now - _crashedSince > 3.0) frame.held[(int)KeyCode.R] = true;
+            if (now - _crashedSince > 3.0) Hold(frame, RideAction.Reset);
             return;
         }
         _crashedSince = -1;
@@ -97,8 +108,8 @@ public sealed class AutopilotInput : IInputBackend
         // Stuck against a bank or an obstacle: back off for a moment with the steering the other way, as a rider would.
         if (now < _reverseUntil)
         {
-            frame.held[(int)KeyCode.S] = true;
-            frame.held[(int)(angle > 0f ? KeyCode.A : KeyCode.D)] = true;
+            Hold(frame, RideAction.Brake);
+            Hold(frame, angle > 0f ? RideAction.SteerLeft : RideAction.SteerRight);
             return;
         }
         if (speed < 2f) { if (_slowSince < 0) _slowSince = now; }
@@ -109,11 +120,11 @@ public sealed class AutopilotInput : IInputBackend
             _slowSince = -1;
         }
 
-        if (angle > 3f) frame.held[(int)KeyCode.D] = true;
-        else if (angle < -3f) frame.held[(int)KeyCode.A] = true;
+        if (angle > 3f) Hold(frame, RideAction.SteerRight);
+        else if (angle < -3f) Hold(frame, RideAction.SteerLeft);
         bool sharp = MathF.Abs(angle) > 35f;
-        if (!sharp || speed < 12f) frame.held[(int)KeyCode.W] = true;
-        else if (MathF.Abs(angle) > 70f && speed > 18f) frame.held[(int)KeyCode.S] = true;
+        if (!sharp || speed < 12f) Hold(frame, RideAction.Throttle);
+        else if (MathF.Abs(angle) > 70f && speed > 18f) Hold(frame, RideAction.Brake);
     }
 
     /// <summary>Progress is the next guide point coming closer (or being passed), which holds off the track too.</summary>
@@ -147,7 +158,7 @@ public sealed class AutopilotInput : IInputBackend
                 _resetPressedAt = now;
                 resets++;
             }
-            frame.held[(int)KeyCode.R] = true;
+            Hold(frame, RideAction.Reset);
             // Held long enough for a frame at any rate to see it; then start counting afresh from the respawn point.
             if (now - _resetPressedAt > 0.25)
             {

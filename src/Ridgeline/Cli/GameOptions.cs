@@ -51,7 +51,7 @@ public sealed class GameOptions
                 case "--fps": o.fps = IntInRange(a, Value(args, ref i), 1, 1000); break;
                 case "--seed": o.seed = IntInRange(a, Value(args, ref i), int.MinValue, int.MaxValue); break;
                 case "--data-dir": o.dataDir = NonEmpty(a, Value(args, ref i)); break;
-                case "--input": o.input = Checked(a, Value(args, ref i), t => Ridgeline.Engine.Input.ScriptedInputBackend.Parse(t)); break;
+                case "--input": o.input = Checked(a, Value(args, ref i), t => Ridgeline.Engine.Input.ScriptedInputBackend.Parse(t, n => Ridgeline.Game.Controls.ControlBindings.TryParseAction(n, out _) ? Ridgeline.Engine.Input.KeyCode.W : null)); break;
                 case "--press": o.press = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--tap": o.tap = Checked(a, Value(args, ref i), t => Automation.PressSchedule.Parse(t)); break;
                 case "--screenshot": o.screenshot = Value(args, ref i); break;

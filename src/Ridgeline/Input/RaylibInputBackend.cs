@@ -7,8 +7,8 @@ namespace Ridgeline.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse and the first gamepad from raylib. Held keys come from IsKeyDown; presses from raylib's key
 /// queue, which keeps a tap that went down and up inside one frame. The gamepad's d-pad and face buttons are
-/// reported as the arrow keys, Enter (A) and Escape (B), and its sticks and triggers as the riding keys, so
-/// menus and riding work with a pad without game code knowing about it.
+/// reported as the arrow keys, Enter (A) and Escape (B, Start) for the menus, every button also as its own pad
+/// code (the riding actions are bound to those), and the sticks and triggers as analog axes.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
@@ -73,20 +73,38 @@ public sealed class RaylibInputBackend : IInputBackend
 
     private void PollPad(InputFrame frame)
     {
-        Pad(frame, KeyCode.UpArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
-        Pad(frame, KeyCode.DownArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
-        Pad(frame, KeyCode.LeftArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) < -0.5f);
-        Pad(frame, KeyCode.RightArrow, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) > 0.5f);
-        Pad(frame, KeyCode.Return, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-        Pad(frame, KeyCode.Escape, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight));
-        Pad(frame, KeyCode.W, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.2f);
-        Pad(frame, KeyCode.S, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.2f);
-        Pad(frame, KeyCode.R, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+        bool up = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp), down = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
+        bool left = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft), right = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
+        bool a = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown), b = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
+        bool start = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
+        // The menus: the d-pad (and the stick pushed well over) as arrows, A as Enter, B and Start as Escape.
+        Pad(frame, KeyCode.UpArrow, up);
+        Pad(frame, KeyCode.DownArrow, down);
+        Pad(frame, KeyCode.LeftArrow, left || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) < -0.5f);
+        Pad(frame, KeyCode.RightArrow, right || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) > 0.5f);
+        Pad(frame, KeyCode.Return, a);
+        Pad(frame, KeyCode.Escape, b || start);
+        // Every button as itself, for the riding actions bound to it.
+        Pad(frame, KeyCode.PadDpadUp, up);
+        Pad(frame, KeyCode.PadDpadDown, down);
+        Pad(frame, KeyCode.PadDpadLeft, left);
+        Pad(frame, KeyCode.PadDpadRight, right);
+        Pad(frame, KeyCode.PadFaceDown, a);
+        Pad(frame, KeyCode.PadFaceRight, b);
+        Pad(frame, KeyCode.PadFaceUp, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+        Pad(frame, KeyCode.PadFaceLeft, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft));
         Pad(frame, KeyCode.PadLeftShoulder, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1));
         Pad(frame, KeyCode.PadRightShoulder, Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1));
-        Pad(frame, KeyCode.PadFaceLeft, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft));
+        Pad(frame, KeyCode.PadLeftTrigger, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.2f);
+        Pad(frame, KeyCode.PadRightTrigger, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.2f);
+        Pad(frame, KeyCode.PadStart, start);
+        Pad(frame, KeyCode.PadSelect, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleLeft));
+        Pad(frame, KeyCode.PadLeftStick, Raylib.IsGamepadButtonDown(0, GamepadButton.LeftThumb));
+        Pad(frame, KeyCode.PadRightStick, Raylib.IsGamepadButtonDown(0, GamepadButton.RightThumb));
         frame.padAxes[(int)PadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         frame.padAxes[(int)PadAxis.LeftY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        frame.padAxes[(int)PadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX);
+        frame.padAxes[(int)PadAxis.RightY] = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY);
         // raylib reports triggers from −1 (released) to 1 (pulled).
         frame.padAxes[(int)PadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
         frame.padAxes[(int)PadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;

@@ -126,6 +126,12 @@ internal sealed unsafe class GpuCache : IDisposable
         rm.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
     }
 
+    private static byte ToByte(float f)
+    {
+        float v = f * 255f + 0.5f;
+        return v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)v;
+    }
+
     private static void WriteColor(Span<byte> c, int i, Vector4 col)
     {
         c[i * 4] = (byte)Math.Clamp((int)(col.X * 255f + 0.5f), 0, 255);
@@ -138,12 +144,22 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         float[] p = g.positions!;
         byte[] c = g.colors!;
-        bool hasC = m.colors.Length == m.vertexCount;
-        for (int i = 0; i < m.vertexCount; i++)
+        // The arrays once, and the colours converted inline: this runs for every dynamic mesh (the ghost, skid
+        // marks, trails) each time it changes.
+        Vector3[] verts = m.vertices;
+        Vector4[] cols = m.colors;
+        int n = m.vertexCount;
+        bool hasC = cols.Length == n;
+        for (int i = 0; i < n; i++)
         {
-            Vector3 v = m.vertices[i];
+            ref Vector3 v = ref verts[i];
             p[i * 3] = v.X; p[i * 3 + 1] = v.Y; p[i * 3 + 2] = v.Z;
-            WriteColor(c, i, hasC ? m.colors[i] : Vector4.One);
+            if (!hasC) { c[i * 4] = c[i * 4 + 1] = c[i * 4 + 2] = c[i * 4 + 3] = 255; continue; }
+            ref Vector4 col = ref cols[i];
+            c[i * 4] = ToByte(col.X);
+            c[i * 4 + 1] = ToByte(col.Y);
+            c[i * 4 + 2] = ToByte(col.Z);
+            c[i * 4 + 3] = ToByte(col.W);
         }
         // Buffers 0 and 3 are raylib's positions and colours.
         Raylib.UpdateMeshBuffer(g.mesh, 0, (ReadOnlySpan<float>)p, 0);

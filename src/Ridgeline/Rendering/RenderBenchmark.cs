@@ -49,7 +49,7 @@ public static class RenderBenchmark
         for (int q = 0; q <= 2; q++) Ride(output, "race1-summer", ["--start", "race:1", "--autopilot"], q, frames, screenshotDir);
         PostProcessing(output, frames, warmup, screenshotDir);
         ClassicRace(output, frames, screenshotDir);
-        if (Wanted("race+ghost")) RaceWithAndWithoutGhost(output, frames);
+        if (Wanted("race+ghost") || _only == "ghost-cost") RaceWithAndWithoutGhost(output, frames);
         QualitySettings.SetQualityLevel(1);
         return 0;
     }
@@ -153,7 +153,8 @@ public static class RenderBenchmark
             // The measured rides start a little late and keep right, so the ghost rides ahead beside the rider
             // (an autopilot ride would put the ghost exactly inside the rider).
             GameOptions measured = GameOptions.Parse(["--start", "race:0", "--data-dir", data, "--input", "W:5.2-1000,D:6-6.3"]);
-            foreach (bool ghost in new[] { true, false, true, false })
+            // "--only ghost-cost" skips the separate rides and measures only the interleaved one.
+            foreach (bool ghost in _only == "ghost-cost" ? Array.Empty<bool>() : new[] { true, false, true, false })
             {
                 GameSession.Prepare(measured);
                 Ridgeline.Game.Records.TrackFolder.ghostEnabled = ghost;
@@ -161,6 +162,13 @@ public static class RenderBenchmark
                 using var renderer = new SceneRenderer(session.loop);
                 Measure(output, ghost ? "race+ghost" : "race", 1, () => session.Frame(1f / 60f), renderer, 360, frames, null);
             }
+            // The rows above are separate rides, so a busy machine moves them apart by more than the ghost costs.
+            // Here one ride shows the ghost on every other frame: both halves see the same load and the same track.
+            GameSession.Prepare(measured);
+            Ridgeline.Game.Records.TrackFolder.ghostEnabled = true;
+            using (var session = new GameSession(measured, null, null))
+            using (var renderer = new SceneRenderer(session.loop))
+                MeasureGhostInterleaved(output, session, renderer, 360, frames * 2);
         }
         finally
         {
@@ -204,6 +212,50 @@ public static class RenderBenchmark
 
     /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="frames"/> whole frames (game frame,
     /// drawing, buffer swap) and writes one row: median and 90th percentile, triangles and bytes allocated a frame.</summary>
+    /// <summary>Frames with the ghost and without it, alternating in one ride; prints both medians and what the
+    /// ghost costs (the difference of the medians, and the median of the differences of neighbouring frames).</summary>
+    private static void MeasureGhostInterleaved(TextWriter output, GameSession session, SceneRenderer renderer, int warmup, int frames)
+    {
+        var on = new List<double>(frames / 2);
+        var off = new List<double>(frames / 2);
+        var pairs = new List<double>(frames / 2);
+        var sw = new Stopwatch();
+        Ridgeline.Game.Records.GhostRider? ghost = null;
+        for (int i = 0; i < warmup + frames; i++)
+        {
+            ghost ??= GameObject.FindObjectOfType<Ridgeline.Game.Records.RaceRecorder>()?.ghost;
+            bool shown = i % 2 == 0;
+            ghost?.SetShown(shown);
+            sw.Restart();
+            session.Frame(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.EndDrawing();
+            double ms = sw.Elapsed.TotalMilliseconds;
+            if (i < warmup) continue;
+            if (shown) on.Add(ms);
+            else
+            {
+                off.Add(ms);
+                pairs.Add(on[^1] - ms);
+            }
+        }
+        if (ghost == null)
+        {
+            output.WriteLine("race ghost: no ghost rode, nothing measured");
+            return;
+        }
+        static double Median(List<double> v)
+        {
+            v.Sort();
+            return v[v.Count / 2];
+        }
+        double mOn = Median(on), mOff = Median(off), mPair = Median(pairs);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "race ghost interleaved: median with {0:0.00} ms, without {1:0.00} ms, cost {2:0.00} ms (median of neighbouring pairs {3:0.00} ms) over {4} frames",
+            mOn, mOff, mOn - mOff, mPair, frames));
+    }
+
     private static void Measure(TextWriter output, string scene, int quality, Action frame, SceneRenderer renderer, int warmup, int frames, string? screenshotDir)
     {
         var times = new double[frames];

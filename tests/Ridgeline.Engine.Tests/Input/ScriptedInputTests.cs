@@ -44,3 +44,19 @@ public sealed class ScriptedInputTests
         Assert.Equal(1f, loop.Input.GetAxisRaw("Horizontal"));
     }
 }
+
+public sealed class ScriptedActionNameTests
+{
+    [Fact]
+    public void An_action_name_presses_the_key_bound_to_it_and_an_unknown_name_is_refused()
+    {
+        KeyCode? Bound(string n) => n == "throttle" ? KeyCode.J : null;
+        using var loop = new EngineLoop(null, ScriptedInputBackend.Parse("throttle:0-1,W:0-1", Bound));
+        loop.Frame(1 / 60f);
+        Assert.True(loop.Input.GetKey(KeyCode.J));
+        Assert.True(loop.Input.GetKey(KeyCode.W));
+        var e = Assert.Throws<FormatException>(() => ScriptedInputBackend.Parse("wheelie:0-1", Bound));
+        Assert.Contains("bound action", e.Message);
+        Assert.Throws<FormatException>(() => ScriptedInputBackend.Parse("throttle:0-1"));
+    }
+}

@@ -189,9 +189,15 @@ public sealed class SavedKeyTableTests
             ("unlockedMaps", Engine.Storage.SettingValue.Of(Engine.Storage.IntArrayEncoding.Encode(new int[14]))),
             ("gamePageUrl", Engine.Storage.SettingValue.Of("https://example.org")), ("money", Engine.Storage.SettingValue.Of(250)),
             ("Level4", Engine.Storage.SettingValue.Of(1)), ("olum", Engine.Storage.SettingValue.Of(61.5f)),
+            // Our own: best times, the ghost switch, key bindings, volume levels.
+            ("ridgeline.best.3", Engine.Storage.SettingValue.Of(75.34f)), ("ridgeline.ghostOnOFF", Engine.Storage.SettingValue.Of(0)),
+            ("ridgeline.controls", Engine.Storage.SettingValue.Of(Ridgeline.Game.Controls.ControlBindings.CreateDefault().Serialize())),
+            ("ridgeline.volume.music", Engine.Storage.SettingValue.Of(0.4f)),
         })
             Assert.True(table.Check(key, value) == null, $"{key}: {table.Check(key, value)}");
         Assert.NotNull(table.Check("coinNumbr", Engine.Storage.SettingValue.Of(1)));
+        Assert.NotNull(table.Check("ridgeline.volume.master", Engine.Storage.SettingValue.Of(1.5f)));
+        Assert.NotNull(table.Check("ridgeline.best.x", Engine.Storage.SettingValue.Of(10f)));
         Assert.NotNull(table.Check("coinNumber", Engine.Storage.SettingValue.Of(-1)));
         Assert.NotNull(table.Check("mapNumber", Engine.Storage.SettingValue.Of(14)));
         Assert.NotNull(table.Check("selectedBikeNumber", Engine.Storage.SettingValue.Of(1.5f)));

@@ -27,6 +27,7 @@ public static class MenuScreens
         m.mapScreen = MapScreen(c, m, buttons);
         m.marketScreen = Shop(c, m, buttons);
         m.settingsScreen = Settings(c, m, buttons);
+        m.replaysScreenObject = ReplaysScreenContent.Build(c, m, buttons);
         m.eraseDialog = EraseDialog(c, buttons);
         m.loadingMenuScreen = new GameObject?[] { Loading(c, m) };
         m.RegisterButtons(buttons);
@@ -104,6 +105,7 @@ public static class MenuScreens
         m.quitDialog = QuitDialog(c, buttons);
         buttons.Add(IconButton(s.transform, UiNames.Menu.testTrackButton, IconKind.Star, new Vector2(0f, 0f), new Vector2(60f, 460f), new Vector2(420f, 110f), Glass, "TEST TRACK"));
         buttons.Add(IconButton(s.transform, UiNames.Menu.classicButton, IconKind.Home, new Vector2(1f, 0f), new Vector2(-60f, 190f), new Vector2(260f, 96f), Glass, "CLASSIC"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.replaysButton, IconKind.Camera, new Vector2(0f, 0f), new Vector2(60f, 590f), new Vector2(420f, 110f), Glass, "REPLAYS"));
         return s;
     }
 
@@ -188,8 +190,9 @@ public static class MenuScreens
 
     private static GameObject Settings(Transform c, MainMenuManager m, List<Button> buttons)
     {
-        GameObject s = Overlay(c, "SettingsScreen", new Vector2(900f, 900f), "SETTINGS", out Transform p);
-        Label(p, "GRAPHICS", 30, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
+        GameObject s = Overlay(c, "SettingsScreen", new Vector2(1560f, 920f), "SETTINGS", out Transform p);
+        const float left = -390f, right = 390f;
+        Caption(p, "GRAPHICS", left, -175f);
         string[] names = { UiNames.Menu.lowQualityButton, UiNames.Menu.midQualityButton, UiNames.Menu.highQualityButton };
         string[] captions = { "LOW", "MEDIUM", "HIGH" };
         var quality = new Button?[3];
@@ -197,7 +200,7 @@ public static class MenuScreens
         var inactive = new Sprite?[3];
         for (int i = 0; i < 3; i++)
         {
-            Button b = TextButton(p, names[i], captions[i], new Vector2(0.5f, 1f), new Vector2(-270f + i * 270f, -225f), new Vector2(240f, 96f), Teal);
+            Button b = TextButton(p, names[i], captions[i], new Vector2(0.5f, 1f), new Vector2(left - 235f + i * 235f, -232f), new Vector2(215f, 90f), Teal);
             quality[i] = b;
             active[i] = Sprite.RoundedPanel(26f, "QualityChosen", outline: 7f);
             active[i]!.outlineColor = new Vector4(1f, 0.84f, 0.3f, 1f);
@@ -208,11 +211,12 @@ public static class MenuScreens
         m.settingsActiveButtons = active;
         m.settingsDeactiveButtons = inactive;
 
-        Label(p, "SOUND", 30, new Vector2(0.5f, 1f), new Vector2(0f, -345f), new Vector2(800f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
-        Button musicOn = IconButton(p, UiNames.Menu.musicOnButton, IconKind.Music, new Vector2(0.5f, 1f), new Vector2(-200f, -395f), new Vector2(360f, 96f), Green, "MUSIC ON");
-        Button musicOff = IconButton(p, UiNames.Menu.musicOffButton, IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(-200f, -395f), new Vector2(360f, 96f), Slate, "MUSIC OFF");
-        Button soundOn = IconButton(p, UiNames.Menu.soundOnButton, IconKind.Sound, new Vector2(0.5f, 1f), new Vector2(200f, -395f), new Vector2(360f, 96f), Green, "SOUND ON");
-        Button soundOff = IconButton(p, UiNames.Menu.soundOffButton, IconKind.SoundOff, new Vector2(0.5f, 1f), new Vector2(200f, -395f), new Vector2(360f, 96f), Slate, "SOUND OFF");
+        Caption(p, "SOUND", left, -345f);
+        Vector2 musicAt = new(left - 170f, -402f), soundAt = new(left + 170f, -402f), switchSize = new(320f, 90f);
+        Button musicOn = IconButton(p, UiNames.Menu.musicOnButton, IconKind.Music, new Vector2(0.5f, 1f), musicAt, switchSize, Green, "MUSIC ON");
+        Button musicOff = IconButton(p, UiNames.Menu.musicOffButton, IconKind.SoundOff, new Vector2(0.5f, 1f), musicAt, switchSize, Slate, "MUSIC OFF");
+        Button soundOn = IconButton(p, UiNames.Menu.soundOnButton, IconKind.Sound, new Vector2(0.5f, 1f), soundAt, switchSize, Green, "SOUND ON");
+        Button soundOff = IconButton(p, UiNames.Menu.soundOffButton, IconKind.SoundOff, new Vector2(0.5f, 1f), soundAt, switchSize, Slate, "SOUND OFF");
         musicOff.gameObject.SetActive(false);
         soundOff.gameObject.SetActive(false);
         m.musicONButton = musicOn.gameObject;
@@ -220,31 +224,68 @@ public static class MenuScreens
         m.soundONButton = soundOn.gameObject;
         m.soundOFFButton = soundOff.gameObject;
         buttons.AddRange(new[] { musicOn, musicOff, soundOn, soundOff });
+        string[] channels = { "MASTER", "MUSIC", "EFFECTS" };
+        m.volumeSliders = new Slider?[channels.Length];
+        m.volumeTexts = new Text?[channels.Length];
+        for (int i = 0; i < channels.Length; i++)
+            (m.volumeSliders[i], m.volumeTexts[i]) = VolumeSlider(p, channels[i], left, -515f - i * 80f);
 
-        m.consentStateText = Label(p, "Sponsor cards: on", 30, new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 44f));
-        buttons.Add(IconButton(p, UiNames.Menu.privacyPolicyButton, IconKind.Check, new Vector2(0.5f, 1f), new Vector2(-200f, -565f), new Vector2(360f, 96f), Slate, "PRIVACY"));
-        buttons.Add(IconButton(p, UiNames.Menu.rateButton, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(200f, -565f), new Vector2(360f, 96f), Accent, "RATE US"));
-        Button close = Add(buttons, IconButton(p, UiNames.Menu.settingsCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
-        KeyPanel(s, quality[1], close);
-        Text cards = Label(p, "Short cards between screens come at most once every 3 minutes of play.", 22, new Vector2(0.5f, 1f), new Vector2(0f, -676f), new Vector2(820f, 34f));
-        cards.color = new Vector4(1f, 1f, 1f, 0.6f);
-        m.interstitialNoteText = cards;
-        Button touch = TextButton(p, UiNames.Menu.touchControlsButton, "ON-SCREEN BUTTONS: AUTO", new Vector2(0.5f, 1f), new Vector2(-160f, -726f), new Vector2(520f, 72f), Slate);
+        Caption(p, "RIDING", right, -175f);
+        Add(buttons, IconButton(p, UiNames.Menu.controlsButton, IconKind.Settings, new Vector2(0.5f, 1f), new Vector2(right, -232f), new Vector2(660f, 90f), Accent, "CONTROLS"));
+        Button touch = TextButton(p, UiNames.Menu.touchControlsButton, "ON-SCREEN BUTTONS: AUTO", new Vector2(0.5f, 1f), new Vector2(right, -338f), new Vector2(660f, 80f), Slate);
         buttons.Add(touch);
         m.touchControlsText = touch.GetComponentInChildren<Text>();
-        Button ghost = TextButton(p, UiNames.Menu.ghostSwitchButton, "GHOST ON", new Vector2(0.5f, 1f), new Vector2(280f, -726f), new Vector2(300f, 72f), Teal);
+        Button ghost = TextButton(p, UiNames.Menu.ghostSwitchButton, "GHOST ON", new Vector2(0.5f, 1f), new Vector2(right, -434f), new Vector2(660f, 80f), Teal);
         m.ghostSwitch = ghost.gameObject.AddComponent<Records.GhostSwitch>();
         m.ghostSwitch.label = ghost.gameObject.GetComponentInChildren<Text>();
         buttons.Add(ghost);
+
+        m.consentStateText = Label(p, "Sponsor cards: on", 30, new Vector2(0.5f, 1f), new Vector2(right, -540f), new Vector2(660f, 44f));
+        buttons.Add(IconButton(p, UiNames.Menu.privacyPolicyButton, IconKind.Check, new Vector2(0.5f, 1f), new Vector2(right - 170f, -605f), new Vector2(320f, 90f), Slate, "PRIVACY"));
+        buttons.Add(IconButton(p, UiNames.Menu.rateButton, IconKind.Star, new Vector2(0.5f, 1f), new Vector2(right + 170f, -605f), new Vector2(320f, 90f), Accent, "RATE US"));
+        Text cards = Label(p, "Short cards between screens come at most once every 3 minutes of play.", 22, new Vector2(0.5f, 1f), new Vector2(right, -690f), new Vector2(680f, 64f));
+        cards.color = new Vector4(1f, 1f, 1f, 0.6f);
+        m.interstitialNoteText = cards;
+        Button close = Add(buttons, IconButton(p, UiNames.Menu.settingsCloseButton, IconKind.Close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(90f, 90f), Slate));
+        KeyPanel(s, quality[1], close);
         Label(p, $"{GameVersion.Name} — made with care for riders", 24, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 36f)).color = new Vector4(1f, 1f, 1f, 0.5f);
         m.linkNoticeText = Notice(s.transform, "LinkNotice", new Vector2(0f, 80f));
 
         m.consentDialog = ConsentDialog(s.transform, buttons);
         m.rateDialog = RateDialog(s.transform, buttons);
+        m.controlsScreenObject = ControlsScreenContent.Build(s.transform, m, buttons);
         m.gamePageUrl = "https://ridgeline-game.example/rate";
         m.privacyPolicyUrl = "https://ridgeline-game.example/privacy";
         s.SetActive(false);
         return s;
+    }
+
+    private static void Caption(Transform p, string text, float x, float y) =>
+        Label(p, text, 30, new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(660f, 40f)).color = new Vector4(1f, 1f, 1f, 0.7f);
+
+    /// <summary>A volume row: its name, the slider (drag it, or Left and Right while it is chosen) and the level.</summary>
+    private static (Slider, Text) VolumeSlider(Transform p, string caption, float x, float y)
+    {
+        Text name = Label(p, caption, 30, new Vector2(0.5f, 1f), new Vector2(x - 260f, y), new Vector2(160f, 60f), TextAnchor.MiddleLeft);
+        name.wrap = false;
+        GameObject track = Ui(caption + "Volume", p, new Vector2(0.5f, 1f), new Vector2(x + 10f, y), new Vector2(320f, 30f));
+        Panel(track, new Vector4(1f, 1f, 1f, 0.18f), 15f);
+        Slider slider = track.AddComponent<Slider>();
+        GameObject fill = Ui("Fill", track.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        RectTransform.Of(fill).Stretch();
+        Panel(fill, Teal, 15f).raycastTarget = false;
+        GameObject handle = Ui("Handle", track.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
+        Image h = handle.AddComponent<Image>();
+        h.sprite = Sprite.Circle();
+        h.raycastTarget = false;
+        slider.fillRect = RectTransform.Of(fill);
+        slider.handleRect = RectTransform.Of(handle);
+        RectTransform.Of(fill).anchorMin = Vector2.Zero;
+        RectTransform.Of(fill).anchorMax = new Vector2(1f, 1f);
+        slider.SetValueWithoutNotify(1f);
+        Text level = Label(p, "100%", 30, new Vector2(0.5f, 1f), new Vector2(x + 285f, y), new Vector2(100f, 60f), TextAnchor.MiddleRight);
+        level.wrap = false;
+        return (slider, level);
     }
 
     private static GameObject ConsentDialog(Transform c, List<Button> buttons)

@@ -68,8 +68,12 @@ internal static class InfoScreenContent
         badge.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
         badge.SetActive(false);
 
-        Label(p, "Spin in the air for coins: a second spin in one jump doubles it, a third pays a diamond.\n\nFly long for more coins, and find the forty coins and diamonds hidden around the map: on the kickers, past the lake, on the hilltops.",
-            34, new Vector2(1f, 0.5f), new Vector2(-60f, 30f), new Vector2(640f, 420f), TextAnchor.MiddleLeft);
+        Label(p, "Spin in the air for coins: a second spin in one jump doubles it, a third pays a diamond. Fly long for more coins, and find the forty coins and diamonds hidden around the map.",
+            30, new Vector2(1f, 0.5f), new Vector2(-60f, 165f), new Vector2(640f, 200f), TextAnchor.MiddleLeft);
+        // The keys that ride the bike, as bound (Settings, Controls changes them).
+        Text keys = Label(p, "", 24, new Vector2(1f, 0.5f), new Vector2(-60f, -60f), new Vector2(640f, 230f), TextAnchor.MiddleLeft);
+        keys.color = new Vector4(1f, 0.95f, 0.8f, 1f);
+        Controls.BindingHint.On(keys, "{summary}");
         Label(p, "Press any key to ride", 30, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 50f)).color = new Vector4(1f, 1f, 1f, 0.7f);
         buttons.Add(IconButton(p, UiNames.Ride.infoCloseButton, IconKind.Check, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 100f), Accent, "RIDE"));
 

@@ -26,7 +26,9 @@ public static class RaceScene
     {
         // Only the level being ridden is built, with its season's terrain: every start, restart and next level
         // loads the scene again, and the ride controller reads the same stored level number at its start.
-        int map = SavedProgress.ReadIndex(SavedKeys.mapNumber, RaceLevels.Count);
+        // A replay to watch is of its own level, whatever level the player has chosen.
+        int map = RunState.Current.replayToWatch is { map: >= 0 } replay && replay.map < RaceLevels.Count
+            ? replay.map : SavedProgress.ReadIndex(SavedKeys.mapNumber, RaceLevels.Count);
         int season = RaceLevels.TerrainIndexOf(map);
         RideRig.AddSky(scene, season == (int)Season.Winter ? RideRig.Winter : RideRig.Summer);
         var terrains = new GameObject?[2];

@@ -109,13 +109,17 @@ internal static class RideHud
 
         // Top right: camera, bike reset, pause, each named under its icon (the race adds a level restart).
         buttons.Add(HudButton(c, UiNames.Ride.playerCamChange, Engine.UI.IconKind.Camera, -330f, "CAMERA"));
-        buttons.Add(HudButton(c, UiNames.Ride.playerResetButton, Engine.UI.IconKind.ArrowUp, -200f, "RESET (R)"));
+        Button resetButton = HudButton(c, UiNames.Ride.playerResetButton, Engine.UI.IconKind.ArrowUp, -200f, "RESET (R)");
+        Controls.BindingHint.On(resetButton.GetComponentInChildren<Text>()!, "RESET ({reset})");
+        buttons.Add(resetButton);
         buttons.Add(HudButton(c, UiNames.Ride.pauseButton, Engine.UI.IconKind.Pause, -70f, "PAUSE"));
 
         // After a crash that starts no automatic restart, this tells the rider what to do.
         GameObject hint = Ui("ResetHint", c, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(560f, 96f));
         Panel(hint, PanelDark, 40f);
-        Label(hint.transform, "Press R to reset", 48, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 90f)).wrap = false;
+        Text hintText = Label(hint.transform, "Press R to reset", 48, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 90f));
+        hintText.wrap = false;
+        Controls.BindingHint.On(hintText, "Press {reset} to reset");
         hint.SetActive(false);
         m.resetHintNode = hint;
 
@@ -194,8 +198,14 @@ internal static class RideHud
         GameObject dim = Ui("PauseMenu", c, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
         RectTransform.Of(dim).Stretch();
         dim.AddComponent<Image>().color = new Vector4(0.03f, 0.04f, 0.06f, 0.55f);
-        GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 700f));
+        GameObject panel = Ui("Panel", dim.transform, new Vector2(0.5f, 0.5f), new Vector2(-330f, 0f), new Vector2(620f, 700f));
         Panel(panel, PanelDark, 36f);
+        // Beside it, the keys that ride the bike, as the player has bound them.
+        GameObject keysPanel = Ui("Keys", dim.transform, new Vector2(0.5f, 0.5f), new Vector2(330f, 0f), new Vector2(620f, 700f));
+        Panel(keysPanel, PanelDark, 36f);
+        Label(keysPanel.transform, "CONTROLS", 44, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(560f, 70f)).wrap = false;
+        Text keysText = Label(keysPanel.transform, "", 26, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(560f, 520f), TextAnchor.MiddleLeft);
+        Controls.BindingHint.On(keysText, "{summary}\n\nChange them in the menu: Settings, Controls.");
         Label(panel.transform, "PAUSED", 64, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(560f, 90f));
         Button resume = IconButton(panel.transform, UiNames.Ride.resumeButton, Engine.UI.IconKind.Play, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(460f, 100f), Accent, "RESUME");
         buttons.Add(resume);
