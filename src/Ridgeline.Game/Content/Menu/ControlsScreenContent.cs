@@ -15,7 +15,7 @@ public static class ControlsScreenContent
 {
     private static readonly Vector4 Slate = new(0.3f, 0.34f, 0.42f, 1f), Dim = new(0.03f, 0.04f, 0.06f, 0.6f);
     private static readonly Vector4 SlotColour = new(0.2f, 0.24f, 0.31f, 1f), PadColour = new(0.16f, 0.3f, 0.36f, 1f);
-    private const float ActionX = -450f, RowTop = -200f, RowStep = 52f;
+    private const float ActionX = -450f, RowTop = -196f, RowStep = 50f;
     private static readonly float[] SlotX = { -60f, 230f, 520f };
 
     public static GameObject Build(Transform parent, MainMenuManager m, List<Button> buttons)

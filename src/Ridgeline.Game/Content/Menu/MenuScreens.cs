@@ -101,10 +101,10 @@ public static class MenuScreens
         buttons.Add(IconButton(s.transform, UiNames.Menu.freeRideButton, IconKind.Play, new Vector2(0f, 0f), new Vector2(60f, 330f), new Vector2(420f, 110f), Accent, "FREE RIDE"));
         buttons.Add(IconButton(s.transform, UiNames.Menu.mountainRideButton, IconKind.Trophy, new Vector2(0f, 0f), new Vector2(60f, 200f), new Vector2(420f, 110f), Teal, "RACES"));
         buttons.Add(IconButton(s.transform, UiNames.Menu.shopButton, IconKind.Shop, new Vector2(0f, 0f), new Vector2(60f, 70f), new Vector2(420f, 110f), Violet, "SHOP"));
-        buttons.Add(IconButton(s.transform, UiNames.Menu.quitButton, IconKind.Close, new Vector2(1f, 0f), new Vector2(-60f, 70f), new Vector2(260f, 96f), Slate, "QUIT"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.quitButton, IconKind.Close, new Vector2(1f, 0f), new Vector2(-60f, 70f), new Vector2(330f, 96f), Slate, "QUIT"));
         m.quitDialog = QuitDialog(c, buttons);
         buttons.Add(IconButton(s.transform, UiNames.Menu.testTrackButton, IconKind.Star, new Vector2(0f, 0f), new Vector2(60f, 460f), new Vector2(420f, 110f), Glass, "TEST TRACK"));
-        buttons.Add(IconButton(s.transform, UiNames.Menu.classicButton, IconKind.Home, new Vector2(1f, 0f), new Vector2(-60f, 190f), new Vector2(260f, 96f), Glass, "CLASSIC"));
+        buttons.Add(IconButton(s.transform, UiNames.Menu.classicButton, IconKind.Home, new Vector2(1f, 0f), new Vector2(-60f, 190f), new Vector2(330f, 96f), Glass, "CLASSIC"));
         buttons.Add(IconButton(s.transform, UiNames.Menu.replaysButton, IconKind.Camera, new Vector2(0f, 0f), new Vector2(60f, 590f), new Vector2(420f, 110f), Glass, "REPLAYS"));
         return s;
     }
