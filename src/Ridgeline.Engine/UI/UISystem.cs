@@ -64,7 +64,11 @@ public sealed class UISystem : IEngineSystem
     private UIPanel? _topPanel;
 
     /// <summary>Keys a rider uses: while the UI navigates, they reach neither the bike nor its shortcuts.</summary>
-    private static readonly KeyCode[] RidingKeys =
+    /// <summary>The keys a ride uses, held back from the ride while the keyboard works the HUD (after Tab or with a
+    /// panel up), so an arrow that moves the selection does not also steer. The game sets the player's own keys.</summary>
+    public IReadOnlyList<KeyCode> rideKeys { get; set; } = DefaultRideKeys;
+
+    private static readonly KeyCode[] DefaultRideKeys =
     {
         KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Space,
         KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.LeftShift, KeyCode.LeftControl,
@@ -295,7 +299,7 @@ public sealed class UISystem : IEngineSystem
             else if (engaged && NavigationKey(input, k, top)) input.TakeKey(k);
         }
         if (engaged && navigationOnRequest)
-            foreach (KeyCode k in RidingKeys) input.TakeKey(k);
+            foreach (KeyCode k in rideKeys) input.TakeKey(k);
         if (top is { takesAllInput: true }) input.TakeAllKeys();
     }
 

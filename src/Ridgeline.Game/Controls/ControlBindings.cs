@@ -93,6 +93,20 @@ public sealed class ControlBindings
 
     public KeyCode Get(RideAction a, BindingSlot s) => _keys[(int)a, (int)s];
 
+    /// <summary>The keyboard keys bound to riding the bike (throttle to front brake), for the HUD to hold back
+    /// while the keyboard works its buttons. Mouse buttons stay with the pointer.</summary>
+    public KeyCode[] RideKeys()
+    {
+        var keys = new List<KeyCode>();
+        for (int a = (int)RideAction.Throttle; a <= (int)RideAction.FrontBrake; a++)
+            for (int s = (int)BindingSlot.Key; s <= (int)BindingSlot.AltKey; s++)
+            {
+                KeyCode k = _keys[a, s];
+                if (k != KeyCode.None && !KeyNames.IsMouse(k)) keys.Add(k);
+            }
+        return keys.ToArray();
+    }
+
     public void ResetToDefaults()
     {
         for (int a = 0; a < ActionCount; a++)

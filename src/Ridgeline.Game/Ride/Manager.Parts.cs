@@ -63,6 +63,7 @@ public sealed partial class Manager
         // panel that comes up over the ride.
         Engine.UI.UISystem ui = Engine.UI.UISystem.Current;
         ui.navigationOnRequest = true;
+        ui.rideKeys = Controls.ControlBindings.current.RideKeys();
         ui.ResetNavigation();
     }
 

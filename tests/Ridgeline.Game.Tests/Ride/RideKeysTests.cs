@@ -4,7 +4,9 @@ using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.MathX;
 using Ridgeline.Engine.Storage;
 using Ridgeline.Engine.UI;
+using Ridgeline.Game.Common;
 using Ridgeline.Game.Content;
+using Ridgeline.Game.Controls;
 using Ridgeline.Game.Menu;
 using Ridgeline.Game.Ride;
 
@@ -17,9 +19,11 @@ public sealed class RideKeysTests
 {
     private sealed record Outcome(bool paused, int storedCam, string? selected, float speedKmh);
 
-    private static Outcome Ride(string keys, float seconds)
+    private static Outcome Ride(string keys, float seconds, string? bindings = null)
     {
         StoredSettings.UseInMemory();
+        if (bindings != null) StoredSettings.SetString(ControlBindings.StoreKey, bindings);
+        RunState.Current.bindings = null;
         MainMenuManager.ResetClassWideFields();
         SavedProgress.callInfoScreen = 3;
         MainMenuManager.isFreeDriveSelected = true;
@@ -37,6 +41,7 @@ public sealed class RideKeysTests
         {
             MainMenuManager.ResetClassWideFields();
             StoredSettings.UseInMemory();
+            RunState.Current.bindings = null;
         }
     }
 
@@ -69,5 +74,8 @@ public sealed class RideKeysTests
         Assert.True(Ride("W:1-4", 4f).speedKmh > 8f);
         Assert.True(Ride("Tab:0.9,W:1-4", 4f).speedKmh < 2f);
         Assert.True(Ride("Tab:0.5,Escape:0.9,W:1-4", 4f).speedKmh > 8f);
+        // The player's own throttle key is held back too, not only the keys the game ships with.
+        Assert.True(Ride("J:1-4", 4f, "throttle=J").speedKmh > 8f);
+        Assert.True(Ride("Tab:0.9,J:1-4", 4f, "throttle=J").speedKmh < 2f);
     }
 }
