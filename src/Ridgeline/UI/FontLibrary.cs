@@ -27,6 +27,7 @@ public sealed unsafe class FontLibrary : IDisposable
             if (Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Rendering.GpuMemory.AddTexture(AtlasBytes(font));
                 isSystemFont = true;
                 fontPath = path;
                 Log.Info($"UI font: {path}.");
@@ -50,6 +51,7 @@ public sealed unsafe class FontLibrary : IDisposable
             if (Raylib.IsFontValid(f))
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                Rendering.GpuMemory.AddTexture(AtlasBytes(f));
                 cjk = f;
                 hasCjk = true;
                 Log.Info($"UI font for Chinese: {path}.");
@@ -58,6 +60,9 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         Log.Warning("No font with Chinese letters was found; Chinese texts show placeholders (install a single-file CJK font such as Droid Sans Fallback).");
     }
+
+    /// <summary>An atlas's bytes in the driver: raylib uploads it as grey and alpha, two bytes a pixel.</summary>
+    private static long AtlasBytes(Font f) => (long)f.Texture.Width * f.Texture.Height * 2;
 
     public Font cjk { get; private set; }
     public bool hasCjk { get; private set; }
@@ -187,7 +192,15 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (hasCjk) Raylib.UnloadFont(cjk);
-        if (isSystemFont) Raylib.UnloadFont(font);
+        if (hasCjk)
+        {
+            Rendering.GpuMemory.AddTexture(AtlasBytes(cjk), -1);
+            Raylib.UnloadFont(cjk);
+        }
+        if (isSystemFont)
+        {
+            Rendering.GpuMemory.AddTexture(AtlasBytes(font), -1);
+            Raylib.UnloadFont(font);
+        }
     }
 }

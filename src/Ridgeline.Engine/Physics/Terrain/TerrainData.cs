@@ -7,7 +7,7 @@ namespace Ridgeline.Engine.Physics;
 /// a splat map (per-cell weights of any number of texture layers) and detail-object density maps.
 /// Heights are stored in metres above the terrain's position.
 /// </summary>
-public sealed class TerrainData
+public sealed class TerrainData : Core.IArrayHolder
 {
     private Vector3 _size = new(1000f, 600f, 1000f);
     private float[] _heights;
@@ -27,6 +27,18 @@ public sealed class TerrainData
             foreach (int[] d in _details) bytes += (long)d.Length * sizeof(int);
             if (_field != null && !ReferenceEquals(_field.Heights, _heights)) bytes += (long)_field.Heights.Length * sizeof(float);
             return bytes;
+        }
+    }
+
+    /// <summary>The heights, the splat weights, the detail layers and a collision field of its own, if any.</summary>
+    public IEnumerable<Array> heldArrays
+    {
+        get
+        {
+            yield return _heights;
+            yield return _alpha;
+            foreach (int[] d in _details) yield return d;
+            if (_field != null) yield return _field.Heights;
         }
     }
 

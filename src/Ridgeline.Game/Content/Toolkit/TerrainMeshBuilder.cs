@@ -10,7 +10,7 @@ namespace Ridgeline.Game.Content.Toolkit;
 /// from its edges so seams between chunks of different detail never show sky. Vertex colours blend up to four
 /// layer colours by the splat weights.
 /// </summary>
-public sealed class TerrainMeshBuilder
+public sealed class TerrainMeshBuilder : IArrayHolder
 {
     /// <summary>Heights in metres, row-major, <see cref="samplesX"/> per row (x), <see cref="samplesZ"/> rows (z).</summary>
     public float[] heights = Array.Empty<float>();
@@ -29,6 +29,9 @@ public sealed class TerrainMeshBuilder
     public float skirtDepth = 3f;
     /// <summary>World metres per texture repeat.</summary>
     public float textureTile = 8f;
+
+    /// <summary>What the deferred chunks keep to be made from: the heights, and the splat weights or colours.</summary>
+    public IEnumerable<Array> heldArrays => new Array[] { heights, splat, sampleColors };
 
     public static TerrainMeshBuilder FromFunction(int cellsX, int cellsZ, float cellSize, Func<float, float, float> height, Func<float, float, float, Vector4>? weights = null)
     {
@@ -103,7 +106,7 @@ public sealed class TerrainMeshBuilder
         low = MathF.Min(low, edgeLow - skirtDepth);
         var bounds = Bounds.FromMinMax(new Vector3(xs[0] * cellSize, low, zs[0] * cellSize),
             new Vector3(xs[^1] * cellSize, high, zs[^1] * cellSize));
-        return Mesh.Deferred($"Terrain {x0},{z0} /{s}", bounds, () => BuildChunk(x0, z0, cellsX, cellsZ, step));
+        return Mesh.Deferred($"Terrain {x0},{z0} /{s}", bounds, () => BuildChunk(x0, z0, cellsX, cellsZ, step), this);
     }
 
     public Mesh BuildChunk(int x0, int z0, int cellsX, int cellsZ, int step)
