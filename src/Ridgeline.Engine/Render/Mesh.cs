@@ -34,6 +34,16 @@ public sealed class Mesh
     public static Mesh Deferred(string name, Bounds bounds, Func<Mesh> make, IArrayHolder? holder = null) =>
         new(name) { _make = make, _pending = true, bounds = bounds, releaseAfterUpload = true, arrayHolder = holder };
 
+    /// <summary>A mesh built now that <paramref name="make"/> can make again (it must make the same mesh): like a
+    /// deferred one, it gives its arrays up once uploaded and is made again only if they are needed again (the
+    /// renderer drops GPU copies it has not drawn for a while). For static meshes nothing else reads.</summary>
+    public static Mesh Remakable(Mesh built, Func<Mesh> make)
+    {
+        built._make = make;
+        built.releaseAfterUpload = true;
+        return built;
+    }
+
     /// <summary>What keeps the arrays a deferred mesh is made from (terrain heights and colours), for the memory
     /// census; null when the maker holds nothing worth counting.</summary>
     public IArrayHolder? arrayHolder { get; private set; }

@@ -21,6 +21,9 @@ public sealed class TerrainMeshBuilder : IArrayHolder
     public Vector4[] splat = Array.Empty<Vector4>();
     /// <summary>Finished per-sample colours (overriding the splat blend when given), as many as the heights.</summary>
     public Vector4[] sampleColors = Array.Empty<Vector4>();
+    /// <summary>Finished per-sample colours as 8-bit RGBA (<see cref="PackColor"/>), a quarter of the memory of
+    /// <see cref="sampleColors"/> for what the chunks keep to be made again; the GPU gets the same bytes.</summary>
+    public uint[] packedColors = Array.Empty<uint>();
     public Vector4[] layerColors = { TextureFactory.GroundColor(TextureFactory.Ground.Grass), TextureFactory.GroundColor(TextureFactory.Ground.Dirt), TextureFactory.GroundColor(TextureFactory.Ground.Rock), TextureFactory.GroundColor(TextureFactory.Ground.Snow) };
     /// <summary>Cells per chunk side (at most 127 keeps a chunk within the 16-bit index limit with its skirt).</summary>
     public int chunkCells = 32;
@@ -31,7 +34,19 @@ public sealed class TerrainMeshBuilder : IArrayHolder
     public float textureTile = 8f;
 
     /// <summary>What the deferred chunks keep to be made from: the heights, and the splat weights or colours.</summary>
-    public IEnumerable<Array> heldArrays => new Array[] { heights, splat, sampleColors };
+    public IEnumerable<Array> heldArrays => new Array[] { heights, splat, sampleColors, packedColors };
+
+    /// <summary>A colour as four bytes (red lowest), rounded and clamped as the renderer rounds vertex colours, so
+    /// unpacking gives back exactly the bytes the GPU would have got from the float colour.</summary>
+    public static uint PackColor(Vector4 c) =>
+        Channel(c.X) | Channel(c.Y) << 8 | Channel(c.Z) << 16 | Channel(c.W) << 24;
+
+    private static uint Channel(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public static Vector4 UnpackColor(uint p) =>
+        new((p & 0xFF) / 255f, (p >> 8 & 0xFF) / 255f, (p >> 16 & 0xFF) / 255f, (p >> 24) / 255f);
+
+    private bool hasFinishedColors => sampleColors.Length == heights.Length || packedColors.Length == heights.Length;
 
     public static TerrainMeshBuilder FromFunction(int cellsX, int cellsZ, float cellSize, Func<float, float, float> height, Func<float, float, float, Vector4>? weights = null)
     {
@@ -60,6 +75,7 @@ public sealed class TerrainMeshBuilder : IArrayHolder
     private Vector4 Color(int x, int z)
     {
         if (sampleColors.Length == heights.Length) return sampleColors[z * samplesX + x];
+        if (packedColors.Length == heights.Length) return UnpackColor(packedColors[z * samplesX + x]);
         if (splat.Length != heights.Length) return layerColors[0];
         Vector4 w = splat[z * samplesX + x];
         Vector4 c = layerColors[0] * w.X + layerColors[1] * w.Y + layerColors[2] * w.Z + layerColors[3] * w.W;
@@ -133,7 +149,7 @@ public sealed class TerrainMeshBuilder : IArrayHolder
         AddSkirt(mb, xs, zs, nx, nz);
         Mesh m = mb.Build($"Terrain {x0},{z0} /{step}");
         // Finished colours mean the ground shader, which tiles its grain by world position: no texture coordinates kept.
-        if (sampleColors.Length == heights.Length) m.uv = Array.Empty<Vector2>();
+        if (hasFinishedColors) m.uv = Array.Empty<Vector2>();
         return m;
     }
 
@@ -193,7 +209,9 @@ public sealed class TerrainMeshBuilder : IArrayHolder
                     int x0 = sx * span * chunkCells, z0 = sz * span * chunkCells;
                     var go = new GameObject($"Chunks {l}:{sx},{sz}", root.transform);
                     var r = go.AddComponent<MeshRenderer>();
-                    r.mesh = BuildChunk(x0, z0, Math.Min(span * chunkCells, cellsX - x0), Math.Min(span * chunkCells, cellsZ - z0), step);
+                    int w = Math.Min(span * chunkCells, cellsX - x0), d = Math.Min(span * chunkCells, cellsZ - z0);
+                    // Built now for its bounds; its arrays go once uploaded, like the chunks'.
+                    r.mesh = Mesh.Remakable(BuildChunk(x0, z0, w, d, step), () => BuildChunk(x0, z0, w, d, step));
                     r.sharedMaterial = material;
                     r.drawnFrom = lod1Distance * (1 << (l - 1));
                     int up = Math.Min(2 << l, standInSpan) / span;
