@@ -34,13 +34,15 @@ public sealed class Mesh
     public static Mesh Deferred(string name, Bounds bounds, Func<Mesh> make, IArrayHolder? holder = null) =>
         new(name) { _make = make, _pending = true, bounds = bounds, releaseAfterUpload = true, arrayHolder = holder };
 
-    /// <summary>A mesh built now that <paramref name="make"/> can make again (it must make the same mesh): like a
-    /// deferred one, it gives its arrays up once uploaded and is made again only if they are needed again (the
-    /// renderer drops GPU copies it has not drawn for a while). For static meshes nothing else reads.</summary>
+    /// <summary>A mesh built now for its counts and bounds, whose arrays are given up at once and made again by
+    /// <paramref name="make"/> (which must make the same mesh) when first needed — as a rule, when it is first
+    /// drawn; once uploaded it gives them up again, like a deferred mesh. For static meshes nothing else reads, of
+    /// which few are drawn at a time (a map's dressing: tens of megabytes of arrays, mostly far away).</summary>
     public static Mesh Remakable(Mesh built, Func<Mesh> make)
     {
         built._make = make;
         built.releaseAfterUpload = true;
+        built.ReleaseArrays();
         return built;
     }
 

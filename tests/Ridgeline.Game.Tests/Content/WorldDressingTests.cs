@@ -182,7 +182,7 @@ public sealed class WorldDressingTests
     }
 
     [Fact]
-    public void Dressing_meshes_given_up_after_upload_are_made_again_the_same()
+    public void Dressing_meshes_hold_no_arrays_until_needed_and_are_made_again_the_same()
     {
         using var loop = new EngineLoop();
         GameObject root = Make(Field()).Build("Dressing");
@@ -190,12 +190,17 @@ public sealed class WorldDressingTests
         Assert.NotEmpty(meshes);
         foreach (Mesh m in meshes)
         {
+            Assert.False(m.hasArrays, m.name);
             Assert.True(m.releaseAfterUpload && m.canRemake, m.name);
+            int vertices = m.vertexCount, indices = m.indexCount;
+            Bounds bounds = m.bounds;
             Vector3[] v = m.vertices;
             Vector4[] c = m.colors;
             int[] t = m.triangles;
+            // Made as built: the counts and bounds known beforehand hold.
+            Assert.Equal((vertices, indices), (v.Length, t.Length));
+            Assert.Equal(bounds.center, Bounds.FromMinMax(v.Aggregate(Vector3.Min), v.Aggregate(Vector3.Max)).center);
             m.ReleaseArrays();
-            Assert.False(m.hasArrays);
             Assert.Equal(v, m.vertices);
             Assert.Equal(c, m.colors);
             Assert.Equal(t, m.triangles);
