@@ -127,7 +127,7 @@ public sealed class SceneSet
     }
 
     /// <summary>Between two scenes, with the old one gone and the new one built, most of the heap is garbage (the
-    /// builder's working arrays: height fields, splat layers, mesh builders). When that is tens of megabytes, one
+    /// builder's working arrays: height fields, splat layers, mesh builders). When that is more than about 50 MB, one
     /// compacting collection gives the freed memory back to the system, so a ride does not carry its build's
     /// high-water mark; the load already pauses here, and the collection takes about 20 ms after a map's build. A
     /// small build (the menu's) is left to the collector's own pace: there the pause would delay the first frame.</summary>
@@ -138,8 +138,8 @@ public sealed class SceneSet
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
-    /// <summary>Heap bytes above which a scene change collects (a map's build leaves 80 MB or more, the menu's 40).</summary>
-    private const long GarbageWorthACollection = 64L << 20;
+    /// <summary>Heap bytes above which a scene change collects (a map's build leaves 60 to 150 MB, the menu's about 40).</summary>
+    private const long GarbageWorthACollection = 48L << 20;
 
     internal void KeepAcrossLoads(GameObject root)
     {
