@@ -119,11 +119,27 @@ public sealed class SceneSet
     {
         Scene old = activeScene;
         foreach (GameObject root in old.Roots.ToArray()) root.DestroyNow();
+        ReleaseBuildGarbage();
         activeScene = next;
         next.Activate();
         Log.Info($"Scene \"{next.name}\" loaded.");
         sceneLoaded?.Invoke(next);
     }
+
+    /// <summary>Between two scenes, with the old one gone and the new one built, most of the heap is garbage (the
+    /// builder's working arrays: height fields, splat layers, mesh builders). When that is more than about 50 MB, one
+    /// compacting collection gives the freed memory back to the system, so a ride does not carry its build's
+    /// high-water mark; the load already pauses here, and the collection takes about 20 ms after a map's build. A
+    /// small build (the menu's) is left to the collector's own pace: there the pause would delay the first frame.</summary>
+    private static void ReleaseBuildGarbage()
+    {
+        if (GC.GetTotalMemory(forceFullCollection: false) < GarbageWorthACollection) return;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>Heap bytes above which a scene change collects (a map's build leaves 60 to 150 MB, the menu's about 40).</summary>
+    private const long GarbageWorthACollection = 48L << 20;
 
     internal void KeepAcrossLoads(GameObject root)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ridgeline.Engine.Core;
 
 namespace Ridgeline.Engine.Render;
 
@@ -30,8 +31,24 @@ public sealed class Mesh
     /// <paramref name="make"/>, which must always make the same mesh; <paramref name="bounds"/> must be its bounds,
     /// known beforehand so it can be culled unmade. Once uploaded it gives its arrays up, and is made again if
     /// they are ever needed again.</summary>
-    public static Mesh Deferred(string name, Bounds bounds, Func<Mesh> make) =>
-        new(name) { _make = make, _pending = true, bounds = bounds, releaseAfterUpload = true };
+    public static Mesh Deferred(string name, Bounds bounds, Func<Mesh> make, IArrayHolder? holder = null) =>
+        new(name) { _make = make, _pending = true, bounds = bounds, releaseAfterUpload = true, arrayHolder = holder };
+
+    /// <summary>A mesh built now for its counts and bounds, whose arrays are given up at once and made again by
+    /// <paramref name="make"/> (which must make the same mesh) when first needed — as a rule, when it is first
+    /// drawn; once uploaded it gives them up again, like a deferred mesh. For static meshes nothing else reads, of
+    /// which few are drawn at a time (a map's dressing: tens of megabytes of arrays, mostly far away).</summary>
+    public static Mesh Remakable(Mesh built, Func<Mesh> make)
+    {
+        built._make = make;
+        built.releaseAfterUpload = true;
+        built.ReleaseArrays();
+        return built;
+    }
+
+    /// <summary>What keeps the arrays a deferred mesh is made from (terrain heights and colours), for the memory
+    /// census; null when the maker holds nothing worth counting.</summary>
+    public IArrayHolder? arrayHolder { get; private set; }
 
     /// <summary>Whether the arrays exist now (false for a deferred mesh not made yet, or made and released).</summary>
     public bool hasArrays => !_pending;

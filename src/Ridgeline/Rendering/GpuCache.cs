@@ -35,8 +35,7 @@ internal sealed unsafe class GpuCache : IDisposable
             if (_frame - g.lastUsed > 600 && !g.keep) _evict.Add(m);
         foreach (EngineMesh m in _evict)
         {
-            GpuMesh g = _meshes[m];
-            if (g.valid) Raylib.UnloadMesh(g.mesh);
+            Unload(_meshes[m]);
             _meshes.Remove(m);
         }
     }
@@ -53,7 +52,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 Rewrite(g, m);
                 return g;
             }
-            if (g.valid) Raylib.UnloadMesh(g.mesh);
+            Unload(g);
             _meshes.Remove(m);
         }
         if (m.vertexCount == 0 || m.indexCount < 3) return null;
@@ -100,6 +99,7 @@ internal sealed unsafe class GpuCache : IDisposable
         FreeCpuCopy(ref rm);
         g.mesh = rm;
         g.valid = true;
+        GpuMemory.AddMesh(g.vertexCount, g.indexCount);
         if (m.releaseAfterUpload && !m.isDynamic)
         {
             m.ReleaseArrays();
@@ -112,6 +112,14 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         uploads++;
         return g;
+    }
+
+    private static void Unload(GpuMesh g)
+    {
+        if (!g.valid) return;
+        Raylib.UnloadMesh(g.mesh);
+        GpuMemory.AddMesh(g.vertexCount, g.indexCount, -1);
+        g.valid = false;
     }
 
     private static void FreeCpuCopy(ref Raylib_cs.Mesh rm)
@@ -190,6 +198,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 Raylib.SetTextureFilter(tex, t2.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
                 Raylib.SetTextureWrap(tex, t2.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
                 _textures[t2] = (tex, t2.version);
+                GpuMemory.AddTexture((long)t2.width * t2.height * 4);
                 uploads++;
                 return tex;
             default: return null;
@@ -202,17 +211,26 @@ internal sealed unsafe class GpuCache : IDisposable
         r = Raylib.LoadRenderTexture(rt.width, rt.height);
         Raylib.SetTextureFilter(r.Texture, TextureFilter.Bilinear);
         _targets[rt] = r;
+        GpuMemory.AddTarget(rt.width, rt.height);
         return r;
     }
 
     /// <summary>Drops GPU copies of meshes that no longer exist in the game (after a scene change).</summary>
     public void Clear()
     {
-        foreach (GpuMesh g in _meshes.Values) if (g.valid) Raylib.UnloadMesh(g.mesh);
+        foreach (GpuMesh g in _meshes.Values) Unload(g);
         _meshes.Clear();
-        foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
+        foreach (var (tex, _) in _textures.Values)
+        {
+            Raylib.UnloadTexture(tex);
+            GpuMemory.AddTexture((long)tex.Width * tex.Height * 4, -1);
+        }
         _textures.Clear();
-        foreach (RenderTexture2D r in _targets.Values) Raylib.UnloadRenderTexture(r);
+        foreach (RenderTexture2D r in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(r);
+            GpuMemory.AddTarget(r.Texture.Width, r.Texture.Height, -1);
+        }
         _targets.Clear();
     }
 

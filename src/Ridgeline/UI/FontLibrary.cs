@@ -27,6 +27,8 @@ public sealed unsafe class FontLibrary : IDisposable
             if (Raylib.IsFontValid(font))
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                FreeGlyphImages(font);
+                Rendering.GpuMemory.AddTexture(AtlasBytes(font));
                 isSystemFont = true;
                 fontPath = path;
                 Log.Info($"UI font: {path}.");
@@ -50,6 +52,8 @@ public sealed unsafe class FontLibrary : IDisposable
             if (Raylib.IsFontValid(f))
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                FreeGlyphImages(f);
+                Rendering.GpuMemory.AddTexture(AtlasBytes(f));
                 cjk = f;
                 hasCjk = true;
                 Log.Info($"UI font for Chinese: {path}.");
@@ -58,6 +62,20 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         Log.Warning("No font with Chinese letters was found; Chinese texts show placeholders (install a single-file CJK font such as Droid Sans Fallback).");
     }
+
+    /// <summary>raylib keeps each glyph's own picture beside the atlas (for exporting a font, which we never do):
+    /// 2.4 MB for our glyph set. Text is drawn from the atlas alone; unloading the font frees a null picture fine.</summary>
+    private static void FreeGlyphImages(Font f)
+    {
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(f.Glyphs[i].Image);
+            f.Glyphs[i].Image.Data = null;
+        }
+    }
+
+    /// <summary>An atlas's bytes in the driver: raylib uploads it as grey and alpha, two bytes a pixel.</summary>
+    private static long AtlasBytes(Font f) => (long)f.Texture.Width * f.Texture.Height * 2;
 
     public Font cjk { get; private set; }
     public bool hasCjk { get; private set; }
@@ -187,7 +205,15 @@ public sealed unsafe class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (hasCjk) Raylib.UnloadFont(cjk);
-        if (isSystemFont) Raylib.UnloadFont(font);
+        if (hasCjk)
+        {
+            Rendering.GpuMemory.AddTexture(AtlasBytes(cjk), -1);
+            Raylib.UnloadFont(cjk);
+        }
+        if (isSystemFont)
+        {
+            Rendering.GpuMemory.AddTexture(AtlasBytes(font), -1);
+            Raylib.UnloadFont(font);
+        }
     }
 }

@@ -228,10 +228,51 @@ public sealed class TerrainTests
         data.SetAlphamaps(0, 0, w);
         Assert.Equal((8, 4, 3), (data.alphamapWidth, data.alphamapHeight, data.alphamapLayers));
         float[,,] back = data.GetAlphamaps(0, 0, 8, 4);
-        Assert.Equal(0.75f, back[2, 5, 1]);
-        Assert.Equal(0.25f, data.GetAlphamapWeight(5, 2, 2));
+        // Weights are kept at 8 bits, as a splat texture holds them.
+        Assert.Equal(0.75f, back[2, 5, 1], 1f / 510f);
+        Assert.Equal(0.25f, data.GetAlphamapWeight(5, 2, 2), 1f / 510f);
         data.SetDetailResolution(16, 16, 2);
         data.SetDetailLayer(0, 0, 1, new int[,] { { 0, 3 }, { 4, 0 } });
         Assert.Equal(4, data.GetDetailLayer(0, 0, 2, 2, 1)[1, 0]);
+    }
+
+    [Fact]
+    public void SplatWeightsKeepWhichLayersArePresentAndLoadFromLayerMajorArrays()
+    {
+        // 3 x 2 cells, 3 layers, layer-major as a terrain generator keeps them; a faint weight must not vanish.
+        float[] layerMajor =
+        {
+            1f, 0f, 0.5f, 0f, 1e-9f, 0f,
+            0f, 1f, 0.5f, 0f, 0f, 0.002f,
+            0f, 0f, 0f, 1f, 1f, 0.998f,
+        };
+        var a = new TerrainData(33);
+        a.SetAlphamapsLayerMajor(3, 2, 3, layerMajor);
+        var w = new float[2, 3, 3];
+        for (int l = 0; l < 3; l++)
+            for (int k = 0; k < 6; k++) w[k / 3, k % 3, l] = layerMajor[l * 6 + k];
+        var b = new TerrainData(33);
+        b.SetAlphamaps(0, 0, w);
+        Assert.Equal((3, 2, 3), (a.alphamapWidth, a.alphamapHeight, a.alphamapLayers));
+        for (int l = 0; l < 3; l++)
+            for (int k = 0; k < 6; k++)
+            {
+                float v = layerMajor[l * 6 + k], got = a.GetAlphamapWeight(k % 3, k / 3, l);
+                Assert.Equal(got, b.GetAlphamapWeight(k % 3, k / 3, l));
+                Assert.Equal(v > 0f, got > 0f);
+                Assert.Equal(v, got, 1f / 255f);
+            }
+        Assert.Throws<ArgumentException>(() => a.SetAlphamapsLayerMajor(3, 2, 3, new float[17]));
+    }
+
+    [Fact]
+    public void AdoptedHeightsAreTheTerrainsOwnArray()
+    {
+        float[] heights = Hills(33, 1f, 5);
+        var data = new TerrainData(33) { size = new Vector3(32f, 50f, 32f) };
+        data.AdoptHeightsMetres(heights);
+        Assert.Contains(heights, data.heldArrays);
+        Assert.Equal(heights[3 * 33 + 7], data.GetHeight(7, 3));
+        Assert.Throws<ArgumentException>(() => data.AdoptHeightsMetres(new float[10]));
     }
 }

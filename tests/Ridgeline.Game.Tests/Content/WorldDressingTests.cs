@@ -3,6 +3,7 @@ using Ridgeline.Engine.Core;
 using Ridgeline.Engine.Loop;
 using Ridgeline.Engine.Physics;
 using Ridgeline.Engine.Render;
+using Ridgeline.Game.Content.Toolkit;
 using Ridgeline.Game.Content.World;
 
 namespace Ridgeline.Game.Tests.Content;
@@ -163,6 +164,47 @@ public sealed class WorldDressingTests
         Assert.Equal(1f, c[f.Index(10, 10)].W, 3);
         Assert.Equal(0f, c[f.Index(n / 2, n / 2)].W, 3);
         Assert.All(GroundShading.Colours(f, GroundShading.Winter, snowCover: true), v => Assert.Equal(0f, v.W));
+    }
+
+    [Fact]
+    public void Packed_ground_colours_give_the_GPU_the_bytes_of_the_float_colours()
+    {
+        HeightField f = Field();
+        Vector4[] full = GroundShading.Colours(f, GroundShading.Summer);
+        uint[] packed = GroundShading.PackedColours(f, GroundShading.Summer);
+        Assert.Equal(full.Length, packed.Length);
+        for (int k = 0; k < full.Length; k++)
+        {
+            Assert.Equal(TerrainMeshBuilder.PackColor(full[k]), packed[k]);
+            // Unpacked and rounded again as the renderer rounds vertex colours, the bytes come back unchanged.
+            Assert.Equal(packed[k], TerrainMeshBuilder.PackColor(TerrainMeshBuilder.UnpackColor(packed[k])));
+        }
+    }
+
+    [Fact]
+    public void Dressing_meshes_hold_no_arrays_until_needed_and_are_made_again_the_same()
+    {
+        using var loop = new EngineLoop();
+        GameObject root = Make(Field()).Build("Dressing");
+        var meshes = root.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.lodMeshes.Prepend(r.mesh!)).ToList();
+        Assert.NotEmpty(meshes);
+        foreach (Mesh m in meshes)
+        {
+            Assert.False(m.hasArrays, m.name);
+            Assert.True(m.releaseAfterUpload && m.canRemake, m.name);
+            int vertices = m.vertexCount, indices = m.indexCount;
+            Bounds bounds = m.bounds;
+            Vector3[] v = m.vertices;
+            Vector4[] c = m.colors;
+            int[] t = m.triangles;
+            // Made as built: the counts and bounds known beforehand hold.
+            Assert.Equal((vertices, indices), (v.Length, t.Length));
+            Assert.Equal(bounds.center, Bounds.FromMinMax(v.Aggregate(Vector3.Min), v.Aggregate(Vector3.Max)).center);
+            m.ReleaseArrays();
+            Assert.Equal(v, m.vertices);
+            Assert.Equal(c, m.colors);
+            Assert.Equal(t, m.triangles);
+        }
     }
 
     [Fact]

@@ -5,15 +5,17 @@ namespace Ridgeline.Engine.Physics;
 /// <summary>
 /// A terrain's data: a square grid of height samples over <see cref="size"/> (x width, y height range, z length),
 /// a splat map (per-cell weights of any number of texture layers) and detail-object density maps.
-/// Heights are stored in metres above the terrain's position.
+/// Heights are stored in metres above the terrain's position. Splat weights are kept at 8 bits, as a splat texture
+/// holds them (a quarter of the memory of floats: the free-ride map's six layers take 6 MB, not 25); a weight
+/// above zero never rounds down to zero, so which layers are present at a cell is exact.
 /// </summary>
-public sealed class TerrainData
+public sealed class TerrainData : Core.IArrayHolder
 {
     private Vector3 _size = new(1000f, 600f, 1000f);
     private float[] _heights;
     private int _resolution;
     private int _alphaWidth = 1, _alphaHeight = 1, _alphaLayers = 1;
-    private float[] _alpha = { 1f };
+    private byte[] _alpha = { 255 };
     private int _detailWidth = 1, _detailHeight = 1;
     private readonly List<int[]> _details = new();
     private Heightfield? _field;
@@ -23,10 +25,22 @@ public sealed class TerrainData
     {
         get
         {
-            long bytes = (long)_heights.Length * sizeof(float) + (long)_alpha.Length * sizeof(float);
+            long bytes = (long)_heights.Length * sizeof(float) + _alpha.Length;
             foreach (int[] d in _details) bytes += (long)d.Length * sizeof(int);
             if (_field != null && !ReferenceEquals(_field.Heights, _heights)) bytes += (long)_field.Heights.Length * sizeof(float);
             return bytes;
+        }
+    }
+
+    /// <summary>The heights, the splat weights, the detail layers and a collision field of its own, if any.</summary>
+    public IEnumerable<Array> heldArrays
+    {
+        get
+        {
+            yield return _heights;
+            yield return _alpha;
+            foreach (int[] d in _details) yield return d;
+            if (_field != null) yield return _field.Heights;
         }
     }
 
@@ -74,6 +88,17 @@ public sealed class TerrainData
     {
         if (samples.Length != _heights.Length) throw new ArgumentException($"Expected {_heights.Length} samples.", nameof(samples));
         Array.Copy(samples, _heights, samples.Length);
+        _field = null;
+        changed?.Invoke();
+    }
+
+    /// <summary>Takes <paramref name="samples"/> (metres, row by row along z) as the terrain's own heights without
+    /// copying them: the caller hands the array over and must not change it afterwards (the drawn chunks of a big
+    /// map are made from the same array, so it is held once).</summary>
+    public void AdoptHeightsMetres(float[] samples)
+    {
+        if (samples.Length != _heights.Length) throw new ArgumentException($"Expected {_heights.Length} samples.", nameof(samples));
+        _heights = samples;
         _field = null;
         changed?.Invoke();
     }
@@ -144,9 +169,29 @@ public sealed class TerrainData
             int gx = xBase + x, gz = zBase + z;
             if (gx < 0 || gz < 0 || gx >= _alphaWidth || gz >= _alphaHeight) continue;
             int o = (gz * _alphaWidth + gx) * _alphaLayers;
-            for (int l = 0; l < layers; l++) _alpha[o + l] = weights[z, x, l];
+            for (int l = 0; l < layers; l++) _alpha[o + l] = ToWeightByte(weights[z, x, l]);
         }
     }
+
+    /// <summary>Replaces the whole splat map from layer-major weights (weights[layer · width · height + z · width
+    /// + x]), the way terrain generators keep them, without an intermediate [z, x, layer] array.</summary>
+    public void SetAlphamapsLayerMajor(int width, int height, int layers, float[] weights)
+    {
+        int plane = width * height;
+        if (weights.Length != plane * layers) throw new ArgumentException($"Expected {plane * layers} weights.", nameof(weights));
+        ResizeAlphamap(width, height, layers);
+        for (int k = 0; k < plane; k++)
+        {
+            int o = k * layers;
+            for (int l = 0; l < layers; l++) _alpha[o + l] = ToWeightByte(weights[l * plane + k]);
+        }
+    }
+
+    /// <summary>0 to 1 in 8 bits, rounded, but never down to zero from above it.</summary>
+    private static byte ToWeightByte(float w) =>
+        w > 0f ? (byte)Math.Clamp((int)MathF.Round(w * 255f), 1, 255) : (byte)0;
+
+    private const float WeightScale = 1f / 255f;
 
     public void ResizeAlphamap(int width, int height, int layers)
     {
@@ -154,7 +199,7 @@ public sealed class TerrainData
         _alphaWidth = width;
         _alphaHeight = height;
         _alphaLayers = layers;
-        _alpha = new float[width * height * layers];
+        _alpha = new byte[width * height * layers];
     }
 
     /// <summary>Weights indexed [z, x, layer] of a block of the splat map.</summary>
@@ -166,13 +211,13 @@ public sealed class TerrainData
         {
             int gx = Math.Clamp(xBase + x, 0, _alphaWidth - 1), gz = Math.Clamp(zBase + z, 0, _alphaHeight - 1);
             int o = (gz * _alphaWidth + gx) * _alphaLayers;
-            for (int l = 0; l < _alphaLayers; l++) r[z, x, l] = _alpha[o + l];
+            for (int l = 0; l < _alphaLayers; l++) r[z, x, l] = _alpha[o + l] * WeightScale;
         }
         return r;
     }
 
     /// <summary>One weight of the splat map, without building an array.</summary>
-    public float GetAlphamapWeight(int x, int z, int layer) =>
+    public float GetAlphamapWeight(int x, int z, int layer) => WeightScale *
         _alpha[(Math.Clamp(z, 0, _alphaHeight - 1) * _alphaWidth + Math.Clamp(x, 0, _alphaWidth - 1)) * _alphaLayers + layer];
 
     // ---------------- detail objects ----------------

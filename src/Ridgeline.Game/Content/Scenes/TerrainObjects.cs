@@ -18,8 +18,9 @@ internal static class TerrainObjects
         root.transform.position = field.origin;
         int n = field.samplesPerSide;
         var data = new TerrainData(n) { size = new Vector3(field.size, 200f, field.size) };
-        data.SetHeightsMetres(field.heights);
-        data.SetAlphamaps(0, 0, SplatOf(field));
+        // One heights array for the physics, the wheels and the drawn chunks; the splat map goes straight in.
+        data.AdoptHeightsMetres(field.heights);
+        data.SetAlphamapsLayerMajor(n, n, field.layerCount, field.weights);
         root.AddComponent<Terrain>().terrainData = data;
         TerrainCollider collider = root.AddComponent<TerrainCollider>();
         collider.terrainData = data;
@@ -32,7 +33,7 @@ internal static class TerrainObjects
             samplesX = n,
             samplesZ = n,
             cellSize = field.cellSize,
-            sampleColors = GroundShading.Colours(field, palette),
+            packedColors = GroundShading.PackedColours(field, palette),
         };
         var material = new Material(name + " ground") { color = Vector4.One, shader = MaterialShader.Terrain, mainTexture = TextureFactory.SharedTerrainDetail };
         // 1 m cells are fine to ride on but costly to draw: the coarser levels take over from 25 m.
@@ -41,16 +42,4 @@ internal static class TerrainObjects
         drawn.transform.SetParent(root.transform, false);
         return root;
     }
-
-    private static float[,,] SplatOf(HeightField f)
-    {
-        int n = f.samplesPerSide, plane = n * n;
-        var w = new float[n, n, f.layerCount];
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-                for (int l = 0; l < f.layerCount; l++)
-                    w[j, i, l] = f.weights[l * plane + f.Index(i, j)];
-        return w;
-    }
-
 }

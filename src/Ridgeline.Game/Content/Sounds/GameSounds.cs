@@ -50,6 +50,16 @@ public sealed class GameSounds
         }
     }
 
+    /// <summary>The clips made (or read from the cache) so far, without making the others.</summary>
+    public IEnumerable<AudioClip> made
+    {
+        get
+        {
+            foreach (Lazy<AudioClip> c in _clips)
+                if (c.IsValueCreated) yield return c.Value;
+        }
+    }
+
     /// <summary>How many clips were read from the cache rather than synthesised, so far.</summary>
     public int cachedCount => _cachedCount;
     private int _cachedCount;

@@ -10,7 +10,7 @@ namespace Ridgeline.Game.Content.Toolkit;
 /// from its edges so seams between chunks of different detail never show sky. Vertex colours blend up to four
 /// layer colours by the splat weights.
 /// </summary>
-public sealed class TerrainMeshBuilder
+public sealed class TerrainMeshBuilder : IArrayHolder
 {
     /// <summary>Heights in metres, row-major, <see cref="samplesX"/> per row (x), <see cref="samplesZ"/> rows (z).</summary>
     public float[] heights = Array.Empty<float>();
@@ -21,6 +21,9 @@ public sealed class TerrainMeshBuilder
     public Vector4[] splat = Array.Empty<Vector4>();
     /// <summary>Finished per-sample colours (overriding the splat blend when given), as many as the heights.</summary>
     public Vector4[] sampleColors = Array.Empty<Vector4>();
+    /// <summary>Finished per-sample colours as 8-bit RGBA (<see cref="PackColor"/>), a quarter of the memory of
+    /// <see cref="sampleColors"/> for what the chunks keep to be made again; the GPU gets the same bytes.</summary>
+    public uint[] packedColors = Array.Empty<uint>();
     public Vector4[] layerColors = { TextureFactory.GroundColor(TextureFactory.Ground.Grass), TextureFactory.GroundColor(TextureFactory.Ground.Dirt), TextureFactory.GroundColor(TextureFactory.Ground.Rock), TextureFactory.GroundColor(TextureFactory.Ground.Snow) };
     /// <summary>Cells per chunk side (at most 127 keeps a chunk within the 16-bit index limit with its skirt).</summary>
     public int chunkCells = 32;
@@ -29,6 +32,21 @@ public sealed class TerrainMeshBuilder
     public float skirtDepth = 3f;
     /// <summary>World metres per texture repeat.</summary>
     public float textureTile = 8f;
+
+    /// <summary>What the deferred chunks keep to be made from: the heights, and the splat weights or colours.</summary>
+    public IEnumerable<Array> heldArrays => new Array[] { heights, splat, sampleColors, packedColors };
+
+    /// <summary>A colour as four bytes (red lowest), rounded and clamped as the renderer rounds vertex colours, so
+    /// unpacking gives back exactly the bytes the GPU would have got from the float colour.</summary>
+    public static uint PackColor(Vector4 c) =>
+        Channel(c.X) | Channel(c.Y) << 8 | Channel(c.Z) << 16 | Channel(c.W) << 24;
+
+    private static uint Channel(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public static Vector4 UnpackColor(uint p) =>
+        new((p & 0xFF) / 255f, (p >> 8 & 0xFF) / 255f, (p >> 16 & 0xFF) / 255f, (p >> 24) / 255f);
+
+    private bool hasFinishedColors => sampleColors.Length == heights.Length || packedColors.Length == heights.Length;
 
     public static TerrainMeshBuilder FromFunction(int cellsX, int cellsZ, float cellSize, Func<float, float, float> height, Func<float, float, float, Vector4>? weights = null)
     {
@@ -57,6 +75,7 @@ public sealed class TerrainMeshBuilder
     private Vector4 Color(int x, int z)
     {
         if (sampleColors.Length == heights.Length) return sampleColors[z * samplesX + x];
+        if (packedColors.Length == heights.Length) return UnpackColor(packedColors[z * samplesX + x]);
         if (splat.Length != heights.Length) return layerColors[0];
         Vector4 w = splat[z * samplesX + x];
         Vector4 c = layerColors[0] * w.X + layerColors[1] * w.Y + layerColors[2] * w.Z + layerColors[3] * w.W;
@@ -103,7 +122,7 @@ public sealed class TerrainMeshBuilder
         low = MathF.Min(low, edgeLow - skirtDepth);
         var bounds = Bounds.FromMinMax(new Vector3(xs[0] * cellSize, low, zs[0] * cellSize),
             new Vector3(xs[^1] * cellSize, high, zs[^1] * cellSize));
-        return Mesh.Deferred($"Terrain {x0},{z0} /{s}", bounds, () => BuildChunk(x0, z0, cellsX, cellsZ, step));
+        return Mesh.Deferred($"Terrain {x0},{z0} /{s}", bounds, () => BuildChunk(x0, z0, cellsX, cellsZ, step), this);
     }
 
     public Mesh BuildChunk(int x0, int z0, int cellsX, int cellsZ, int step)
@@ -130,7 +149,7 @@ public sealed class TerrainMeshBuilder
         AddSkirt(mb, xs, zs, nx, nz);
         Mesh m = mb.Build($"Terrain {x0},{z0} /{step}");
         // Finished colours mean the ground shader, which tiles its grain by world position: no texture coordinates kept.
-        if (sampleColors.Length == heights.Length) m.uv = Array.Empty<Vector2>();
+        if (hasFinishedColors) m.uv = Array.Empty<Vector2>();
         return m;
     }
 
@@ -190,7 +209,9 @@ public sealed class TerrainMeshBuilder
                     int x0 = sx * span * chunkCells, z0 = sz * span * chunkCells;
                     var go = new GameObject($"Chunks {l}:{sx},{sz}", root.transform);
                     var r = go.AddComponent<MeshRenderer>();
-                    r.mesh = BuildChunk(x0, z0, Math.Min(span * chunkCells, cellsX - x0), Math.Min(span * chunkCells, cellsZ - z0), step);
+                    int w = Math.Min(span * chunkCells, cellsX - x0), d = Math.Min(span * chunkCells, cellsZ - z0);
+                    // Built now for its bounds; its arrays go once uploaded, like the chunks'.
+                    r.mesh = Mesh.Remakable(BuildChunk(x0, z0, w, d, step), () => BuildChunk(x0, z0, w, d, step));
                     r.sharedMaterial = material;
                     r.drawnFrom = lod1Distance * (1 << (l - 1));
                     int up = Math.Min(2 << l, standInSpan) / span;

@@ -70,33 +70,21 @@ public sealed class Dressing
         var colliders = new GameObject("Solid props", root.transform) { layer = GameLayers.Scenery };
         // Far away, squares of GroupCells by GroupCells cells draw their distant versions as one mesh.
         int groups = (cells + GroupCells - 1) / GroupCells;
-        var groupMeshes = new MeshBuilder?[groups * groups];
         var groupParts = new List<MeshRenderer>?[groups * groups];
+        var groupProps = new List<Placed>?[groups * groups];
         int solid = 0;
         for (int c = 0; c < byCell.Length; c++)
         {
             if (byCell[c] == null) continue;
-            var near = new MeshBuilder();
-            var far = new MeshBuilder();
-            var distant = new MeshBuilder();
-            var small = new MeshBuilder();
-            foreach (int i in byCell[c])
+            var cellProps = new Placed[byCell[c].Count];
+            for (int k = 0; k < cellProps.Length; k++)
             {
+                int i = byCell[c][k];
                 var (kind, foot, heading, scale) = props[i];
-                float tint = 0.88f + 0.24f * Hash(i, 5);
-                if (kind is PropMeshes.Kind.Tuft or PropMeshes.Kind.Reed)
-                {
-                    PropMeshes.Add(small, kind, foot, heading, scale, tint, false, palette);
-                    continue;
-                }
-                PropMeshes.Add(near, kind, foot, heading, scale, tint, false, palette);
-                if (kind != PropMeshes.Kind.Bush) PropMeshes.Add(far, kind, foot, heading, scale, tint, true, palette);
-                PropMeshes.AddDistant(distant, kind, foot, heading, scale, tint, palette);
+                cellProps[k] = new Placed(kind, foot, heading, scale, 0.88f + 0.24f * Hash(i, 5));
+                if (kind is PropMeshes.Kind.Tuft or PropMeshes.Kind.Reed) continue;
                 if (kind != PropMeshes.Kind.Bush)
-                {
-                    int g = c % cells / GroupCells + c / cells / GroupCells * groups;
-                    PropMeshes.AddDistant(groupMeshes[g] ??= new MeshBuilder(), kind, foot, heading, scale, tint, palette);
-                }
+                    (groupProps[c % cells / GroupCells + c / cells / GroupCells * groups] ??= new List<Placed>()).Add(cellProps[k]);
                 if (kind is PropMeshes.Kind.Bush || TrackDistance(foot.X, foot.Z) > solidWithin) continue;
                 bool rock = kind == PropMeshes.Kind.Boulder;
                 var go = new GameObject((rock ? "Rock " : "Tree ") + solid++, colliders.transform) { tag = rock ? "Rock" : "Log", layer = GameLayers.Scenery };
@@ -108,36 +96,41 @@ public sealed class Dressing
             }
             int ix = c % cells, iz = c / cells;
             string at = $"{ix},{iz}";
+            Mesh near = PartMesh(cellProps, Part.Near, palette, "Props " + at);
             if (near.vertexCount > 0)
             {
                 var go = new GameObject("Props " + at, root.transform) { layer = GameLayers.Scenery };
                 var r = go.AddComponent<MeshRenderer>();
-                r.mesh = Untextured(near.Build("Props " + at));
+                r.mesh = near;
                 r.sharedMaterial = material;
+                Mesh far = PartMesh(cellProps, Part.Far, palette, "Props far " + at);
                 if (far.vertexCount > 0)
                 {
                     // An empty distant version draws nothing (a square of bushes and boulders only).
-                    r.lodMeshes = new[] { Untextured(far.Build("Props far " + at)), Untextured(distant.Build("Props distant " + at)) };
+                    r.lodMeshes = new[] { far, PartMesh(cellProps, Part.Distant, palette, "Props distant " + at) };
                     r.lodDistances = new[] { FarFrom, DistantFrom };
                     (groupParts[ix / GroupCells + iz / GroupCells * groups] ??= new List<MeshRenderer>()).Add(r);
                 }
             }
+            Mesh small = PartMesh(cellProps, Part.Small, palette, "Tufts " + at);
             if (small.vertexCount > 0)
             {
                 var go = new GameObject("Tufts " + at, root.transform) { layer = GameLayers.Scenery };
                 var r = go.AddComponent<MeshRenderer>();
-                r.mesh = Untextured(small.Build("Tufts " + at));
+                r.mesh = small;
                 r.sharedMaterial = blades;
                 r.cullDistance = TuftDistance;
             }
         }
-        for (int g = 0; g < groupMeshes.Length; g++)
+        for (int g = 0; g < groupProps.Length; g++)
         {
-            if (groupMeshes[g] is not { vertexCount: > 0 } mb || groupParts[g] is not { Count: > 1 } parts) continue;
+            if (groupProps[g] is not { Count: > 0 } members || groupParts[g] is not { Count: > 1 } parts) continue;
             string at = $"{g % groups},{g / groups}";
+            Mesh distant = PartMesh(members.ToArray(), Part.Distant, palette, "Props distant group " + at);
+            if (distant.vertexCount == 0) continue;
             var go = new GameObject("Props group " + at, root.transform) { layer = GameLayers.Scenery };
             var r = go.AddComponent<MeshRenderer>();
-            r.mesh = Untextured(mb.Build("Props distant group " + at));
+            r.mesh = distant;
             r.sharedMaterial = material;
             r.drawnFrom = DistantFrom;
             // Its sphere holds every part's, so it draws only where each of them would show its distant version.
@@ -152,6 +145,35 @@ public sealed class Dressing
             r.lodRadius = radius;
         }
         return root;
+    }
+
+    /// <summary>A prop as placed, with its tint: what a square's meshes are made from.</summary>
+    private readonly record struct Placed(PropMeshes.Kind kind, Vector3 foot, float heading, float scale, float tint);
+
+    /// <summary>The meshes of a square: the props in full, their far and distant versions, and the tufts and reeds.</summary>
+    private enum Part { Near, Far, Distant, Small }
+
+    /// <summary>One of a square's meshes, built now and made again from the same props should the renderer need its
+    /// arrays once more: it keeps them only until they are uploaded (the dressing of a map is tens of megabytes of
+    /// arrays, the GPU holds few of them at a time).</summary>
+    private static Mesh PartMesh(Placed[] placed, Part part, PropMeshes.Palette palette, string name) =>
+        Mesh.Remakable(BuildPart(placed, part, palette, name), () => BuildPart(placed, part, palette, name));
+
+    private static Mesh BuildPart(Placed[] placed, Part part, PropMeshes.Palette palette, string name)
+    {
+        var mb = new MeshBuilder();
+        foreach (Placed p in placed)
+        {
+            bool small = p.kind is PropMeshes.Kind.Tuft or PropMeshes.Kind.Reed;
+            if (small != (part == Part.Small)) continue;
+            switch (part)
+            {
+                case Part.Near or Part.Small: PropMeshes.Add(mb, p.kind, p.foot, p.heading, p.scale, p.tint, false, palette); break;
+                case Part.Far when p.kind != PropMeshes.Kind.Bush: PropMeshes.Add(mb, p.kind, p.foot, p.heading, p.scale, p.tint, true, palette); break;
+                case Part.Distant: PropMeshes.AddDistant(mb, p.kind, p.foot, p.heading, p.scale, p.tint, palette); break;
+            }
+        }
+        return Untextured(mb.Build(name));
     }
 
     /// <summary>Cells per side of the squares whose distant versions draw as one.</summary>

@@ -26,12 +26,27 @@ public static class GroundShading
 
     public static Vector4[] Colours(HeightField f, Palette p, bool snowCover = false, int seed = 3)
     {
+        var c = new Vector4[f.samplesPerSide * f.samplesPerSide];
+        Shade(f, p, snowCover, seed, (k, col) => c[k] = col);
+        return c;
+    }
+
+    /// <summary>The same colours packed as the renderer's 8-bit RGBA (<see cref="TerrainMeshBuilder.PackColor"/>),
+    /// without the float array in between.</summary>
+    public static uint[] PackedColours(HeightField f, Palette p, bool snowCover = false, int seed = 3)
+    {
+        var c = new uint[f.samplesPerSide * f.samplesPerSide];
+        Shade(f, p, snowCover, seed, (k, col) => c[k] = TerrainMeshBuilder.PackColor(col));
+        return c;
+    }
+
+    private static void Shade(HeightField f, Palette p, bool snowCover, int seed, Action<int, Vector4> put)
+    {
         int n = f.samplesPerSide, plane = n * n;
         float cell = f.cellSize;
         double[] sat = SummedArea(f.heights, n);
         var patches = new Noise(seed);
         var grain = new Noise(seed + 1);
-        var c = new Vector4[plane];
         int near = Math.Max(1, (int)MathF.Round(4f / cell)), far = Math.Max(2, (int)MathF.Round(16f / cell));
         Parallel.For(0, n, j =>
         {
@@ -65,10 +80,9 @@ public static class GroundShading
                 float ao = Math.Clamp(1f - 0.055f * cavity, 0.62f, 1.12f);
                 col *= ao;
                 col.W = snowCover ? 0f : Math.Clamp(grass - 0.4f * edge, 0f, 1f);
-                c[k] = col;
+                put(k, col);
             }
         });
-        return c;
     }
 
     private static float Smooth(float a, float b, float v)
