@@ -21,21 +21,25 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly EngineLoop _loop;
     private readonly GpuCache _gpu = new();
-    private readonly LitShader _lit;
+    // One lit shader per quality level (how many ground grain scales a pixel reads); the current one is _lit.
+    private readonly LitShader[] _lits;
+    private LitShader _lit;
     private readonly SkyShader _sky;
-    private readonly Raylib_cs.Material _material;
+    private Raylib_cs.Material _material;
     private readonly RlTexture _white;
     private readonly ParticleDrawer _particles;
     private readonly UiRenderer _ui;
     private readonly TextLabelCache _labels = new();
     private readonly List<EngineCamera> _cams = new();
     private readonly List<DrawItem> _transparent = new();
+    private readonly List<DrawItem> _opaque = new();
     private static readonly Comparison<EngineCamera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
 
     public SceneRenderer(EngineLoop loop)
     {
         _loop = loop;
-        _lit = new LitShader();
+        _lits = [new LitShader(1), new LitShader(2), new LitShader(3)];
+        _lit = _lits[1];
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.shader;
@@ -93,6 +97,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (EngineCamera c in _cams)
         {
             if (c.targetTexture == null) continue;
+            bool seen = _gpu.HasTarget(c.targetTexture);
+            if (seen && c.renderInterval > 1 && frame % c.renderInterval != 0) continue;
             RenderTexture2D rt = _gpu.GetTarget(c.targetTexture);
             Raylib.BeginTextureMode(rt);
             DrawCamera(c, list, c.targetTexture.width, c.targetTexture.height);
@@ -141,6 +147,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void PrepareScene(RenderList list)
     {
         _settings = list.activeSettings ?? _defaults;
+        _lit = _lits[Math.Clamp(QualitySettings.qualityLevel, 0, _lits.Length - 1)];
+        _material.Shader = _lit.shader;
         _interpolate = _loop.interpolation.items.Count > 0;
         _stepAlpha = InterpolatedTransform.StepAlpha(_loop.time);
         Light? sun = list.sun;
@@ -214,6 +222,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float lodBias = QualitySettings.lodBias;
 
         _transparent.Clear();
+        _opaque.Clear();
         foreach (Renderer r in list.renderers)
         {
             if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
@@ -233,8 +242,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _transparent.Add(new DrawItem { renderer = r, mesh = mesh, distance = dist });
                 continue;
             }
-            DrawRenderer(r, mesh, mat);
+            _opaque.Add(new DrawItem { renderer = r, mesh = mesh, distance = MathF.Max(0f, dist - radius), order = _opaque.Count });
         }
+        // Near to far: what is hidden behind a nearer draw fails the depth test before its pixels are shaded.
+        _opaque.Sort(DrawItem.NearToFar);
+        foreach (DrawItem item in _opaque) DrawRenderer(item.renderer, item.mesh, item.renderer.sharedMaterial);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(DrawItem.FarToNear);
@@ -403,6 +415,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         _gpu.Dispose();
         _sky.Dispose();
-        _lit.Dispose();
+        foreach (LitShader l in _lits) l.Dispose();
     }
 }
