@@ -32,6 +32,10 @@ internal static class MiniMap
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Vector4(0.25f, 0.35f, 0.25f, 1f);
         cam.depth = -5f;
+        // The map shows the ground, the tracks and the water; trees and props from above are specks that would
+        // cost as much to draw as the rest of the map. Half the screen's rate is enough for it.
+        cam.cullingMask = GameLayers.Mask(GameLayers.Default, GameLayers.Water, GameLayers.Ground, MarkerLayer);
+        cam.renderInterval = 2;
 
         var arrow = new GameObject("PlayerArrow") { layer = MarkerLayer };
         // A flat arrowhead in the picture's plane, pointing along the bike's heading, facing the camera above.
