@@ -21,8 +21,9 @@ internal sealed class LitShader : IDisposable
         uniform float waveHeight; uniform float waveSpeed; uniform float time;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 skyAmbient; uniform vec3 groundAmbient;
         uniform vec3 viewPos; uniform float fogDensity; uniform float fogEnd; uniform float unlit;
+        uniform mat4 lightVP;
         out vec3 fragPos; out vec2 fragTexCoord; out vec4 fragColor;
-        out vec3 fragAmbient; out vec3 fragSun; out float fragFog; out float fragDist;
+        out vec3 fragAmbient; out vec3 fragSun; out float fragFog; out float fragDist; out vec3 fragShadow;
         void main() {
             vec3 p = vertexPosition;
             vec3 n = vertexNormal;
@@ -45,15 +46,18 @@ internal sealed class LitShader : IDisposable
             float fog = clamp(1.0 - exp(-d * d), 0.0, 1.0);
             if (fogDensity > 0.0) fog = max(fog, smoothstep(fogEnd * 0.72, fogEnd, dist));
             fragFog = fog;
+            fragShadow = (lightVP * vec4(fragPos, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
-    // GRAIN is the number of ground grain scales read per pixel (1 at low, 2 at medium, 3 at high).
+    // GRAIN is the number of ground grain scales read per pixel (1 at low, 2 at medium, 3 at high); SHADOW_TAPS
+    // the reads of the sun's shadow map per shaded pixel of a receiver (0: no shadow map).
     private const string Fragment = """
         in vec3 fragPos; in vec2 fragTexCoord; in vec4 fragColor;
-        in vec3 fragAmbient; in vec3 fragSun; in float fragFog; in float fragDist;
+        in vec3 fragAmbient; in vec3 fragSun; in float fragFog; in float fragDist; in vec3 fragShadow;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
+        uniform sampler2D texture1; uniform float shadowOn;
         uniform vec3 fogColor;
         uniform vec4 emission; uniform vec2 texScale; uniform float terrain; uniform float grassMask;
         uniform vec4 blob0; uniform vec4 blob1; uniform float receiver;
@@ -67,6 +71,7 @@ internal sealed class LitShader : IDisposable
             float below = clamp(-d.y, 0.0, 4.0);
             return (1.0 - smoothstep(0.35, 1.0, across)) * (1.0 - smoothstep(0.6, 3.5, below)) * step(0.0, -d.y + 0.25);
         }
+        float depthAt(vec2 uv) { return dot(texture(texture1, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
         void main() {
             vec4 base;
             if (terrain > 0.5) {
@@ -96,10 +101,27 @@ internal sealed class LitShader : IDisposable
                 } else tex = texture(texture0, fragTexCoord * texScale);
                 base = tex * colDiffuse * fragColor;
             }
-            vec3 light = fragAmbient + fragSun;
+            vec3 sun = fragSun;
+        #if SHADOW_TAPS > 0
+            if (shadowOn > 0.5) {
+                vec2 uv = fragShadow.xy;
+                float d = fragShadow.z - 0.0012;
+        #if SHADOW_TAPS >= 4
+                const float t = 0.75 / 1024.0;
+                float s = 0.25 * (step(d, depthAt(uv + vec2(-t, -t))) + step(d, depthAt(uv + vec2(t, -t)))
+                                + step(d, depthAt(uv + vec2(-t, t))) + step(d, depthAt(uv + vec2(t, t))));
+        #else
+                float s = step(d, depthAt(uv));
+        #endif
+                vec2 c = abs(uv - 0.5) * 2.0;
+                float inside = 1.0 - smoothstep(0.8, 1.0, max(c.x, c.y));
+                sun *= 1.0 - 0.8 * (1.0 - s) * inside;
+            }
+        #endif
+            vec3 light = fragAmbient + sun;
             if (receiver > 0.5) {
                 float shade = 1.0 - 0.62 * max(blob(blob0), blob(blob1));
-                light = fragAmbient * mix(1.0, shade, 0.6) + fragSun * shade;
+                light = fragAmbient * mix(1.0, shade, 0.6) + sun * shade;
             }
             vec3 lit = base.rgb * light + emission.rgb;
             finalColor = vec4(mix(lit, fogColor, fragFog), base.a);
@@ -108,11 +130,20 @@ internal sealed class LitShader : IDisposable
 
     private readonly int _lightDir, _lightColor, _skyAmbient, _groundAmbient, _viewPos, _fogColor, _fogDensity, _fogEnd;
     private readonly int _emission, _unlit, _texScale, _waveHeight, _waveSpeed, _time, _terrain, _grassMask, _blob0, _blob1, _receiver;
-    private readonly int _waveLayerA, _waveLayerB, _waveLayers;
+    private readonly int _waveLayerA, _waveLayerB, _waveLayers, _lightVP, _shadowOn;
+    private float _lastShadowOn = float.NaN;
 
-    public LitShader(int grain = 3)
+    /// <summary>The sun's shadow map's world-to-map matrix (System.Numerics layout).</summary>
+    public void SetShadowMatrix(in Matrix4x4 lightVP) => Raylib.SetShaderValueMatrix(shader, _lightVP, RaylibMath.ToRaylib(lightVP));
+
+    /// <summary>Whether the next draws read the shadow map (receivers inside its square).</summary>
+    public void SetShadowed(bool on) => Set(_shadowOn, on ? 1f : 0f, ref _lastShadowOn);
+
+    public LitShader(int grain = 3, int shadowTaps = 0)
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, $"#version 330\n#define GRAIN {Math.Clamp(grain, 1, 3)}\n" + Fragment);
+        shader = Raylib.LoadShaderFromMemory(Vertex, $"#version 330\n#define GRAIN {Math.Clamp(grain, 1, 3)}\n#define SHADOW_TAPS {shadowTaps}\n" + Fragment);
+        _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
+        _shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
         _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");

@@ -196,6 +196,7 @@ public static class RenderBenchmark
         r.drawSky = !_without.Contains("sky");
         r.groundGrain = !_without.Contains("grain");
         r.drawContactShadows = !_without.Contains("shadows");
+        r.drawSunShadows = !_without.Contains("shadows") && !_without.Contains("sun");
     }
 
     /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="frames"/> whole frames (game frame,

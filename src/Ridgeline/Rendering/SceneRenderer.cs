@@ -38,7 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(EngineLoop loop)
     {
         _loop = loop;
-        _lits = [new LitShader(1), new LitShader(2), new LitShader(3)];
+        _lits = [new LitShader(1, 0), new LitShader(2, 1), new LitShader(3, 4)];
         _lit = _lits[1];
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
@@ -49,7 +49,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Features the render bench switches off one at a time to show what each costs.</summary>
-    public bool drawSky = true, groundGrain = true, drawContactShadows = true;
+    public bool drawSky = true, groundGrain = true, drawContactShadows = true, drawSunShadows = true;
+
+    private ShadowMap? _shadowMap;
+    /// <summary>The shadow map was drawn this frame (its receivers read it).</summary>
+    private bool _sunShadow;
+    /// <summary>Triangles drawn into the shadow map in the last frame (counted in <see cref="trianglesDrawn"/> too).</summary>
+    public int shadowTriangles { get; private set; }
 
     /// <summary>Triangles sent to the GPU in the last frame (the software rasteriser's cost).</summary>
     public int trianglesDrawn { get; private set; }
@@ -88,6 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float now = _loop.time.time;
         foreach (Renderer r in list.renderers)
             if (r.isVisible) r.PrepareFrame(frame, now);
+        DrawShadowMap(list);
         _labels.Prepare(list.renderers, _ui);
 
         _cams.Clear();
@@ -176,9 +183,61 @@ public sealed unsafe class SceneRenderer : IDisposable
             else if (_shadowB == null) _shadowB = cs;
         }
         _lit.SetContactShadows(ShadowOf(_shadowA), ShadowOf(_shadowB));
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap is { ready: true } sm ? sm.texture : _white;
     }
 
     private ContactShadow? _shadowA, _shadowB;
+
+    /// <summary>Draws the casters round the first bike into the sun's shadow map: the bike and its rider, and at
+    /// high quality the props near it. Off at low quality, without a sun or without a bike.</summary>
+    private void DrawShadowMap(RenderList list)
+    {
+        _sunShadow = false;
+        shadowTriangles = 0;
+        float range = QualitySettings.shadowRange;
+        Light? sun = list.sun;
+        if (!drawSunShadows || range <= 0f || _shadowA == null || sun == null || sun.intensity <= 0f) return;
+        _shadowMap ??= new ShadowMap();
+        Vector3 centre = _shadowA.worldCentre;
+        _shadowMap.Begin(centre, sun.direction, range);
+        bool props = QualitySettings.qualityLevel >= 2;
+        float lodBias = QualitySettings.lodBias;
+        foreach (Renderer r in list.renderers)
+        {
+            if (!r.isVisible) continue;
+            EngineMaterial? mat = r.sharedMaterial;
+            if (mat != null && (mat.transparent || mat.shader == MaterialShader.Terrain || mat.shader == MaterialShader.Water)) continue;
+            bool caster = !Receives(r);
+            if (!caster && !(props && r.gameObject.layer == SceneryLayer)) continue;
+            Bounds b = r.bounds;
+            if (!_shadowMap.Covers(b)) continue;
+            if ((r.standIn != null || r.drawnFrom > 0f) && !r.DrawnAt(centre, lodBias)) continue;
+            float radius = b.extents.Length();
+            Mesh? mesh = r.MeshForDistance(MathF.Max(0f, Vector3.Distance(centre, b.center) - radius) / lodBias);
+            GpuMesh? g = mesh == null ? null : _gpu.Get(mesh);
+            if (g == null) continue;
+            Raylib_cs.Mesh rm = g.mesh;
+            if (mesh!.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
+            _shadowMap.Cast(rm, ModelOf(r));
+            shadowTriangles += rm.TriangleCount;
+            drawCalls++;
+        }
+        _shadowMap.End();
+        trianglesDrawn += shadowTriangles;
+        _sunShadow = true;
+        foreach (LitShader l in _lits) l.SetShadowMatrix(_shadowMap.lightViewProjection);
+    }
+
+    /// <summary>The layer of solid scenery and the world's dressing, whose props cast sun shadows at high quality.</summary>
+    private const int SceneryLayer = 10;
+
+    private Matrix4x4 ModelOf(Renderer r)
+    {
+        Matrix4x4 model = r.meshInWorldSpace ? Matrix4x4.Identity : r.transform.localToWorldMatrix;
+        if (_interpolate && !r.meshInWorldSpace && InterpolatedTransform.Above(r.transform) is { } it)
+            model *= it.RenderCorrection(_stepAlpha);
+        return model;
+    }
 
     private static Vector4 ShadowOf(ContactShadow? cs)
     {
@@ -277,8 +336,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             wave = mat.TryGetFloat("_WaveHeight", out float wh) ? wh : 0.15f;
             waveSpeed = mat.TryGetFloat("_WaveSpeed", out float ws) ? ws : 1f;
         }
+        bool receives = Receives(r);
+        _lit.SetShadowed(_sunShadow && (_shadowA == null || receives) && _shadowMap!.Covers(r.bounds));
         _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed,
-            terrain, Receives(r), terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
+            terrain, receives, terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
         // Scrolling water: the wave matrices a water component keeps on its material.
         bool layers = mat.HasProperty("_WaveMatrix");
         if (layers || _wavesOn)
@@ -289,10 +350,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Mesh rm = g.mesh;
         if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
-        Matrix4x4 model = r.meshInWorldSpace ? Matrix4x4.Identity : r.transform.localToWorldMatrix;
-        if (_interpolate && !r.meshInWorldSpace && InterpolatedTransform.Above(r.transform) is { } it)
-            model *= it.RenderCorrection(_stepAlpha);
-        Raylib.DrawMesh(rm, _material, RaylibMath.ToRaylib(model));
+        Raylib.DrawMesh(rm, _material, RaylibMath.ToRaylib(ModelOf(r)));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         trianglesDrawn += rm.TriangleCount;
         drawCalls++;
@@ -416,5 +474,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         _sky.Dispose();
         foreach (LitShader l in _lits) l.Dispose();
+        _shadowMap?.Dispose();
     }
 }
