@@ -305,16 +305,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // Near to far: what is hidden behind a nearer draw fails the depth test before its pixels are shaded.
         _opaque.Sort(DrawItem.NearToFar);
+        BeginMeshes();
         foreach (DrawItem item in _opaque) DrawRenderer(item.renderer, item.mesh, item.renderer.sharedMaterial);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(DrawItem.FarToNear);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (DrawItem item in _transparent) DrawRenderer(item.renderer, item.mesh, item.renderer.sharedMaterial);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        EndMeshes();
         _particles.Draw(list.particles, cam, frustum, _settings, _gpu, cam.cullingMask);
         _labels.Draw(cam, cam.cullingMask);
         worldOverlay?.Invoke();
@@ -326,10 +326,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         GpuMesh? g = _gpu.Get(mesh);
         if (g == null) return;
         mat ??= FallbackMaterial;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToColor(mat.color);
         bool terrain = mat.shader == MaterialShader.Terrain && groundGrain;
         RlTexture? tex = mat.shader == MaterialShader.Terrain && !groundGrain ? null : _gpu.GetTexture(mat.mainTexture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? _white;
+        BindTexture0((tex ?? _white).Id);
         float wave = 0f, waveSpeed = 0f;
         if (mat.shader == MaterialShader.Water)
         {
@@ -350,10 +349,68 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Mesh rm = g.mesh;
         if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
-        Raylib.DrawMesh(rm, _material, RaylibMath.ToRaylib(ModelOf(r)));
+        DrawMesh(rm, Vector4.Clamp(mat.color, Vector4.Zero, Vector4.One), ModelOf(r));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         trianglesDrawn += rm.TriangleCount;
         drawCalls++;
+    }
+
+    // The lean mesh path: raylib's DrawMesh switches the program, binds and unbinds every map's texture and
+    // uploads the view and projection on each call; a pass here binds the program and the shadow map once, the
+    // grain or prop texture only when it changes, and sends four uniforms a draw.
+    private Matrix4x4 _view, _projection;
+    private uint _texture0;
+
+    private unsafe void BeginMeshes()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _view = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
+        Shader sh = _lit.shader;
+        Rlgl.EnableShader(sh.Id);
+        int slot0 = 0, slot1 = 1;
+        int loc0 = sh.Locs[(int)ShaderLocationIndex.MapAlbedo], loc1 = sh.Locs[(int)ShaderLocationIndex.MapMetalness];
+        if (loc0 >= 0) Rlgl.SetUniform(loc0, &slot0, (int)ShaderUniformDataType.Int, 1);
+        if (loc1 >= 0) Rlgl.SetUniform(loc1, &slot1, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_material.Maps[(int)MaterialMapIndex.Metalness].Texture.Id);
+        Rlgl.ActiveTextureSlot(0);
+        _texture0 = 0;
+    }
+
+    private void BindTexture0(uint id)
+    {
+        if (id == _texture0) return;
+        _texture0 = id;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+    }
+
+    private unsafe void DrawMesh(Raylib_cs.Mesh rm, Vector4 colour, in Matrix4x4 world)
+    {
+        Shader sh = _lit.shader;
+        Matrix4x4 model = RaylibMath.ToRaylib(world);
+        int loc = sh.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (loc >= 0) Rlgl.SetUniform(loc, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        loc = sh.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, model);
+        loc = sh.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(sh.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        if (!Rlgl.EnableVertexArray(rm.VaoId)) return;
+        if (rm.Indices != null) Rlgl.DrawVertexArrayElements(0, rm.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, Math.Min(rm.VertexCount, rm.TriangleCount * 3));
+    }
+
+    private void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _texture0 = 0;
     }
 
     private static readonly EngineMaterial FallbackMaterial = new("Default") { color = new Vector4(0.8f, 0.8f, 0.8f, 1f) };

@@ -38,14 +38,11 @@ internal sealed class ShadowMap : IDisposable
     private RenderTexture2D _target;
     private readonly Shader _shader;
     private readonly int _lightVP;
-    private Material _material;
 
     public ShadowMap()
     {
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _lightVP = Raylib.GetShaderLocation(_shader, "lightVP");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
     /// <summary>World to the map's clip space (System.Numerics layout), valid after <see cref="Begin"/>.</summary>
@@ -86,17 +83,27 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.SetShaderValueMatrix(_shader, _lightVP, RaylibMath.ToRaylib(lightViewProjection));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Id);
     }
 
     /// <summary>Whether a box of the world lies at least partly inside the shadowed square.</summary>
     public bool Covers(in Ridgeline.Engine.Render.Bounds b) =>
         MathF.Abs(b.center.X - centre.X) < range * 1.5f + b.extents.X && MathF.Abs(b.center.Z - centre.Z) < range * 1.5f + b.extents.Z;
 
-    public void Cast(Mesh mesh, in Matrix4x4 model) => Raylib.DrawMesh(mesh, _material, RaylibMath.ToRaylib(model));
+    /// <summary>Draws one caster (the program stays bound through the pass: one uniform and the draw per caster).</summary>
+    public unsafe void Cast(Mesh mesh, in Matrix4x4 model)
+    {
+        Rlgl.SetUniformMatrix(_shader.Locs[(int)ShaderLocationIndex.MatrixModel], RaylibMath.ToRaylib(model));
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, Math.Min(mesh.VertexCount, mesh.TriangleCount * 3));
+    }
 
     public void End()
     {
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
