@@ -107,7 +107,7 @@ internal sealed class LitShader : IDisposable
                 vec2 uv = fragShadow.xy;
                 float d = fragShadow.z - 0.0012;
         #if SHADOW_TAPS >= 4
-                const float t = 0.75 / 1024.0;
+                const float t = 0.75 / 512.0;
                 float s = 0.25 * (step(d, depthAt(uv + vec2(-t, -t))) + step(d, depthAt(uv + vec2(t, -t)))
                                 + step(d, depthAt(uv + vec2(-t, t))) + step(d, depthAt(uv + vec2(t, t))));
         #else

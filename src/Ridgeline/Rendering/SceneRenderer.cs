@@ -38,7 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(EngineLoop loop)
     {
         _loop = loop;
-        _lits = [new LitShader(1, 0), new LitShader(2, 1), new LitShader(3, 4)];
+        _lits = [new LitShader(1, 0), new LitShader(2, 0), new LitShader(3, 4)];
         _lit = _lits[1];
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
@@ -56,6 +56,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private bool _sunShadow;
     /// <summary>Triangles drawn into the shadow map in the last frame (counted in <see cref="trianglesDrawn"/> too).</summary>
     public int shadowTriangles { get; private set; }
+    /// <summary>Time spent handing over the shadow map's drawing in the last frame (ms).</summary>
+    public double shadowMs { get; private set; }
 
     /// <summary>Triangles sent to the GPU in the last frame (the software rasteriser's cost).</summary>
     public int trianglesDrawn { get; private set; }
@@ -70,7 +72,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws one frame into the current target (call between BeginDrawing and EndDrawing).</summary>
     public void Render(int renderWidth, int renderHeight)
     {
-        RenderOffscreen(renderWidth, renderHeight);
+        RenderOffscreen(renderWidth, renderHeight, shadowsFirst: true);
         RenderScreen(renderWidth, renderHeight);
     }
 
@@ -83,7 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Everything drawn into textures (3D labels, cameras with a target texture): first, because raylib's
     /// texture targets cannot nest inside the screen's or a screenshot's.</summary>
-    private void RenderOffscreen(int renderWidth, int renderHeight)
+    private void RenderOffscreen(int renderWidth, int renderHeight, bool shadowsFirst = false)
     {
         trianglesDrawn = 0;
         drawCalls = 0;
@@ -94,7 +96,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         float now = _loop.time.time;
         foreach (Renderer r in list.renderers)
             if (r.isVisible) r.PrepareFrame(frame, now);
-        DrawShadowMap(list);
+        if (shadowsFirst)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            DrawShadowMap(list);
+            BindShadowMap();
+            shadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
         _labels.Prepare(list.renderers, _ui);
 
         _cams.Clear();
@@ -183,21 +191,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             else if (_shadowB == null) _shadowB = cs;
         }
         _lit.SetContactShadows(ShadowOf(_shadowA), ShadowOf(_shadowB));
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap is { ready: true } sm ? sm.texture : _white;
+        BindShadowMap();
     }
 
     private ContactShadow? _shadowA, _shadowB;
+
+    private void BindShadowMap() =>
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _sunShadow && _shadowMap is { ready: true } sm ? sm.texture : _white;
 
     /// <summary>Draws the casters round the first bike into the sun's shadow map: the bike and its rider, and at
     /// high quality the props near it. Off at low quality, without a sun or without a bike.</summary>
     private void DrawShadowMap(RenderList list)
     {
         _sunShadow = false;
-        shadowTriangles = 0;
         float range = QualitySettings.shadowRange;
         Light? sun = list.sun;
         if (!drawSunShadows || range <= 0f || _shadowA == null || sun == null || sun.intensity <= 0f) return;
         _shadowMap ??= new ShadowMap();
+        shadowTriangles = 0;
         Vector3 centre = _shadowA.worldCentre;
         _shadowMap.Begin(centre, sun.direction, range);
         bool props = QualitySettings.qualityLevel >= 2;
@@ -499,7 +510,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
             _shot = Raylib.LoadRenderTexture(width, height);
         }
-        RenderOffscreen(width, height);
+        RenderOffscreen(width, height, shadowsFirst: true);
         Raylib.BeginTextureMode(_shot);
         RenderScreen(width, height);
         Raylib.EndTextureMode();

@@ -6,10 +6,11 @@ namespace Ridgeline.Desktop.Rendering;
 /// <summary>The sun's shadow map: the casters round the player's bike drawn from the sun into a square texture
 /// (depth packed into the colour channels, so a plain render texture serves), which the lit shader reads on the
 /// ground and props inside that square. The square follows the bike in whole texels, so shadow edges stay put
-/// while it moves.</summary>
+/// while it moves. Two maps take turns: the one drawn this frame is not the one this frame's drawing read, so the
+/// software rasteriser never waits for one pass to finish before starting the next.</summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
+    public const int Size = 512;
     private const float Depth = 60f;
 
     private const string Vertex = """
@@ -35,7 +36,9 @@ internal sealed class ShadowMap : IDisposable
         }
         """;
 
-    private RenderTexture2D _target;
+    private readonly RenderTexture2D[] _targets = new RenderTexture2D[2];
+    private int _current;
+    private RenderTexture2D _target => _targets[_current];
     private readonly Shader _shader;
     private readonly int _lightVP;
 
@@ -56,11 +59,12 @@ internal sealed class ShadowMap : IDisposable
     /// <paramref name="around"/>, seen along <paramref name="sunDirection"/> (the way the light travels).</summary>
     public unsafe void Begin(Vector3 around, Vector3 sunDirection, float halfSide)
     {
-        if (_target.Id == 0)
+        _current ^= 1;
+        if (_targets[_current].Id == 0)
         {
-            _target = Raylib.LoadRenderTexture(Size, Size);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+            _targets[_current] = Raylib.LoadRenderTexture(Size, Size);
+            Raylib.SetTextureFilter(_targets[_current].Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(_targets[_current].Texture, TextureWrap.Clamp);
         }
         Vector3 dir = Vector3.Normalize(sunDirection);
         Vector3 up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
@@ -111,7 +115,8 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        foreach (RenderTexture2D t in _targets)
+            if (t.Id != 0) Raylib.UnloadRenderTexture(t);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -32,9 +32,9 @@ internal static class MiniMap
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Vector4(0.25f, 0.35f, 0.25f, 1f);
         cam.depth = -5f;
-        // The map shows the ground, the tracks and the water; trees and props from above are specks that would
-        // cost as much to draw as the rest of the map. Half the screen's rate is enough for it.
-        cam.cullingMask = GameLayers.Mask(GameLayers.Default, GameLayers.Water, GameLayers.Ground, MarkerLayer);
+        // The map shows the ground, the tracks, the water and the forests (not the bike: its arrow stands for it).
+        // Half the screen's rate is enough for it.
+        cam.cullingMask = GameLayers.Mask(GameLayers.Default, GameLayers.Water, GameLayers.Ground, GameLayers.Scenery, MarkerLayer);
         cam.renderInterval = 2;
 
         var arrow = new GameObject("PlayerArrow") { layer = MarkerLayer };
