@@ -26,8 +26,8 @@ public static class QualitySettings
     /// <summary>Scales every particle system's emission and cap.</summary>
     public static float particleDensity => _level switch { 0 => 0.35f, 1 => 0.7f, _ => 1f };
     /// <summary>Scales grass and small-detail density; terrain detail switches to coarser meshes sooner at low.</summary>
-    public static float detailDensity => _level switch { 0 => 0.25f, 1 => 0.6f, _ => 1f };
+    public static float detailDensity => _level switch { 0 => 0.25f, 1 => 0.75f, _ => 1f };
     /// <summary>Multiplies level-of-detail switch distances (lower: coarse meshes closer to the camera).</summary>
-    public static float lodBias => _level switch { 0 => 0.6f, 1 => 1.2f, _ => 1.6f };
+    public static float lodBias => _level switch { 0 => 0.5f, 1 => 1.2f, _ => 1.6f };
     public static int targetFrameRate => _level == 0 ? 30 : 60;
 }

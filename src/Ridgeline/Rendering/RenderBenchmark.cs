@@ -118,6 +118,8 @@ public static class RenderBenchmark
             var open = new int[SavedKeys.MapCount];
             for (int i = 0; i < open.Length; i++) open[i] = i;
             StoredSettings.SetIntArray(SavedKeys.unlockedMaps, open);
+            // On disk before the session opens the folder's store afresh (the background writer may not have run yet).
+            StoredSettings.Flush();
             GameSession.Prepare(options);
             StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
             using var session = new GameSession(options, null, null);
