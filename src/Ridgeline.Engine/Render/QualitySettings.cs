@@ -28,6 +28,6 @@ public static class QualitySettings
     /// <summary>Scales grass and small-detail density; terrain detail switches to coarser meshes sooner at low.</summary>
     public static float detailDensity => _level switch { 0 => 0.25f, 1 => 0.75f, _ => 1f };
     /// <summary>Multiplies level-of-detail switch distances (lower: coarse meshes closer to the camera).</summary>
-    public static float lodBias => _level switch { 0 => 0.5f, 1 => 1.2f, _ => 1.6f };
+    public static float lodBias => _level switch { 0 => 0.5f, 1 => 1.35f, _ => 1.6f };
     public static int targetFrameRate => _level == 0 ? 30 : 60;
 }

@@ -250,6 +250,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         return model;
     }
 
+    /// <summary>Whether a box reaches under a contact shadow (within its radius and the height it fades over).</summary>
+    private static bool Under(ContactShadow? cs, in Bounds b)
+    {
+        if (cs == null) return false;
+        Vector3 c = cs.worldCentre;
+        Vector3 d = Vector3.Abs(c - b.center) - b.extents;
+        return d.X < cs.radius && d.Z < cs.radius && d.Y < 4f;
+    }
+
     private static Vector4 ShadowOf(ContactShadow? cs)
     {
         if (cs == null) return Vector4.Zero;
@@ -347,9 +356,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             waveSpeed = mat.TryGetFloat("_WaveSpeed", out float ws) ? ws : 1f;
         }
         bool receives = Receives(r);
-        _lit.SetShadowed(_sunShadow && (_shadowA == null || receives) && _shadowMap!.Covers(r.bounds));
+        Bounds rb = r.bounds;
+        _lit.SetShadowed(_sunShadow && (_shadowA == null || receives) && _shadowMap!.Covers(rb));
+        // Only surfaces that reach under a contact shadow work it out per pixel (most of the ground is far from it).
+        bool underBlob = receives && (Under(_shadowA, rb) || Under(_shadowB, rb));
         _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed,
-            terrain, receives, terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
+            terrain, underBlob, terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
         // Scrolling water: the wave matrices a water component keeps on its material.
         bool layers = mat.HasProperty("_WaveMatrix");
         if (layers || _wavesOn)
