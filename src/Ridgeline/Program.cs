@@ -59,14 +59,16 @@ public static class Program
             return 2;
         }
         string? shots = null, only = null, without = null;
+        int frames = 300;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--screenshots") shots = args[i + 1];
             else if (args[i] == "--only") only = args[i + 1];
             else if (args[i] == "--without") without = args[i + 1];
+            else if (args[i] == "--frames" && int.TryParse(args[i + 1], out int n) && n > 0) frames = n;
         }
         if (args.Length == 1 && args[0] == "race") only = "race";
         if (args.Length >= 1 && args[0] == "post") return Rendering.RenderBenchmark.RunPostProcessing(Console.Out, frames: 300, warmup: 30);
-        return Rendering.RenderBenchmark.Run(Console.Out, frames: 300, warmup: 30, screenshotDir: shots, msaa: false, only: only, without: without);
+        return Rendering.RenderBenchmark.Run(Console.Out, frames: frames, warmup: 30, screenshotDir: shots, msaa: false, only: only, without: without);
     }
 }

@@ -23,6 +23,9 @@ public sealed class Camera : Behaviour
     public Vector4 rect = new(0f, 0f, 1f, 1f);
     public float depth;
     public RenderTexture? targetTexture;
+    /// <summary>A camera drawing into a texture draws on every this many frames and the texture keeps the last
+    /// picture between (a mini-map needs no more than half the screen's rate).</summary>
+    public int renderInterval = 1;
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public Vector4 backgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
     /// <summary>Layers this camera draws (bit per layer).</summary>

@@ -19,11 +19,15 @@ public static class QualitySettings
     /// <summary>Multisampling (it costs 1.5 to 1.8 times the frame under software OpenGL, so high only).</summary>
     public static int antiAliasing => _level == 2 ? 4 : 0;
     public static bool shadows => _level == 2;
+    /// <summary>Half the side of the square round the bike in which the sun casts shadows (0: none, only the soft
+    /// contact shadow under bike and rider). Only high quality has them: under the software renderer the shadow
+    /// pass costs medium its frame-rate budget.</summary>
+    public static float shadowRange => _level == 2 ? 16f : 0f;
     /// <summary>Scales every particle system's emission and cap.</summary>
     public static float particleDensity => _level switch { 0 => 0.35f, 1 => 0.7f, _ => 1f };
     /// <summary>Scales grass and small-detail density; terrain detail switches to coarser meshes sooner at low.</summary>
-    public static float detailDensity => _level switch { 0 => 0.25f, 1 => 0.6f, _ => 1f };
+    public static float detailDensity => _level switch { 0 => 0.25f, 1 => 0.75f, _ => 1f };
     /// <summary>Multiplies level-of-detail switch distances (lower: coarse meshes closer to the camera).</summary>
-    public static float lodBias => _level switch { 0 => 0.6f, 1 => 1f, _ => 1.6f };
+    public static float lodBias => _level switch { 0 => 0.5f, 1 => 1.35f, _ => 1.6f };
     public static int targetFrameRate => _level == 0 ? 30 : 60;
 }

@@ -151,7 +151,8 @@ public sealed class SkidMarks : Renderer
             m.colors[v] = m.colors[v + 1] = a;
             m.colors[v + 2] = m.colors[v + 3] = b;
         }
-        m.drawTriangleCount = m.triangleCount;
+        // Until the ring has come round once only its first sections hold marks: the rest are not sent to be drawn.
+        m.drawTriangleCount = Math.Min(m.triangleCount, Math.Min(_serial, _sections.Length) * 2);
         m.MarkChanged();
     }
 }

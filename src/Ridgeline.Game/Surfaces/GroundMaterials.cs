@@ -14,6 +14,9 @@ public sealed class GroundMaterialRow
     /// <summary>Smoothed summed slip above which the row's particles fly.</summary>
     public float slip = 0.5f;
     public Prefab? groundParticles;
+    /// <summary>Particles a second the rolling rear wheel throws up at 10 m/s on this ground, slipping or not
+    /// (dust off dirt and sand, puffs off snow; 0: none). Grows with speed.</summary>
+    public float rollingDust;
     public float forwardStiffness = 1f, sidewaysStiffness = 1f;
     public AudioClip? groundSound;
 }

@@ -38,6 +38,10 @@ public sealed class Kav_BikeWheelCollider : Behaviour
     public GameObject? slideParticleCreatingPoint;
     public ParticleSystem? smokeParticleParent, smokeParticleChild;
     public BikeAudioManager? bikeAudioMan;
+    /// <summary>The rear wheel: throws up its ground's rolling dust by speed, not only when it slips.</summary>
+    public bool kicksUpDust;
+    /// <summary>Bursts when the wheel runs into water.</summary>
+    public ParticleSystem? splash;
 
     private Terrain? _terrain;
     private CrashController? _crash;
@@ -210,19 +214,32 @@ public sealed class Kav_BikeWheelCollider : Behaviour
         return false;
     }
 
-    /// <summary>Only the effect of the ground under the wheel flies, and only while the slip passes its threshold.</summary>
+    /// <summary>The spray rate a slipping tyre throws up (the templates' own rate).</summary>
+    public const float SlipSprayRate = 24f;
+    /// <summary>Below this speed (m/s) a rolling wheel throws nothing up.</summary>
+    public const float RollingDustFrom = 2.5f;
+
+    /// <summary>Only the effect of the ground under the wheel flies: while the slip passes its threshold, and on the
+    /// rear wheel also while it rolls on a ground with rolling dust, thicker the faster it goes.</summary>
     public void SkidParticleManager(bool onOrOFF)
     {
         int k = GetGroundMaterialIndex();
         GroundMaterialRow[] rows = physicsFrictions;
+        float speed = kicksUpDust && rb != null && GroundHit().point != Vector3.Zero ? rb.velocity.Length() : 0f;
         for (int i = 0; i < allWheelParticles.Count; i++)
         {
             ParticleSystem? ps = allWheelParticles[i];
             if (ps == null) continue;
-            bool on = onOrOFF && i == k && k < rows.Length && totalSlip > rows[k].slip;
-            Switch(ps, on);
+            bool here = onOrOFF && i == k && k < rows.Length;
+            bool slipping = here && totalSlip > rows[k].slip;
+            float rolling = here && speed > RollingDustFrom ? rows[k].rollingDust * MathF.Min(speed, 30f) / 10f : 0f;
+            ps.emissionRate = (slipping ? SlipSprayRate : 0f) + rolling;
+            Switch(ps, slipping || rolling > 0f);
         }
     }
+
+    /// <summary>A burst of spray as the wheel meets water, more the faster it goes (see <see cref="WaterSplash"/>).</summary>
+    public void Splash(float speed) => splash?.Emit(Math.Clamp((int)(12f + speed * 3f), 12, 60));
 
     /// <summary>Dust clouds behind the wheel on the dusty ground kind, thicker the faster the bike goes.</summary>
     public void SmokeParticleManager(bool onOrOFF)

@@ -205,6 +205,9 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
+    /// <summary>Whether the texture already has a GPU target (so holds a picture drawn before).</summary>
+    public bool HasTarget(EngineRenderTexture rt) => _targets.ContainsKey(rt);
+
     public RenderTexture2D GetTarget(EngineRenderTexture rt)
     {
         if (_targets.TryGetValue(rt, out RenderTexture2D r)) return r;

@@ -26,7 +26,7 @@ public static class RenderBenchmark
         _without = without ?? "";
         if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", msaa)) return 2;
         output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up, msaa {(msaa ? "4x" : "off")}");
-        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame  draw calls");
+        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame  draw calls  game ms  draw ms  cpu ms  shadow ms (game and draw time are medians of the game frame and of handing the drawing over; the rest of a frame is the GL finish and swap; cpu is the processor time of all threads; shadow the part of draw time spent on the sun's shadow map)");
         var table = new SceneTable()
             .Add(0, GalleryScene.Name, GalleryScene.Build)
             .Add(1, TerrainBenchScene.Name, TerrainBenchScene.Build);
@@ -122,6 +122,8 @@ public static class RenderBenchmark
             var open = new int[SavedKeys.MapCount];
             for (int i = 0; i < open.Length; i++) open[i] = i;
             StoredSettings.SetIntArray(SavedKeys.unlockedMaps, open);
+            // On disk before the session opens the folder's store afresh (the background writer may not have run yet).
+            StoredSettings.Flush();
             GameSession.Prepare(options);
             StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
             using var session = new GameSession(options, null, null);
@@ -202,12 +204,13 @@ public static class RenderBenchmark
     private static bool Wanted(string scene) => _only == null || scene.StartsWith(_only, StringComparison.Ordinal);
 
     /// <summary>Switches off the features named in the bench's <c>--without</c> list (sky, grain, shadows; props
-    /// are hidden once the ride is under way).</summary>
+    /// are hidden and the mini-map's camera stopped once the ride is under way).</summary>
     private static void Switch(SceneRenderer r)
     {
         r.drawSky = !_without.Contains("sky");
         r.groundGrain = !_without.Contains("grain");
         r.drawContactShadows = !_without.Contains("shadows");
+        r.drawSunShadows = !_without.Contains("shadows") && !_without.Contains("sun");
     }
 
     /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="frames"/> whole frames (game frame,
@@ -259,30 +262,47 @@ public static class RenderBenchmark
     private static void Measure(TextWriter output, string scene, int quality, Action frame, SceneRenderer renderer, int warmup, int frames, string? screenshotDir)
     {
         var times = new double[frames];
+        var game = new double[frames];
+        var submit = new double[frames];
+        var shadow = new double[frames];
         long tris = 0, draws = 0, allocStart = 0;
         var sw = new Stopwatch();
+        TimeSpan cpuStart = TimeSpan.Zero;
         for (int i = 0; i < warmup + frames; i++)
         {
             if (i == warmup)
             {
                 if (_without.Contains("props")) GameObject.Find("Dressing")?.SetActive(false);
+                if (_without.Contains("map") && GameObject.Find("MapCamera")?.GetComponent<Camera>() is { } map) map.enabled = false;
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
             sw.Restart();
             frame();
+            double gameMs = sw.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            double submitMs = sw.Elapsed.TotalMilliseconds - gameMs;
             Raylib.EndDrawing();
             if (i < warmup) continue;
             times[i - warmup] = sw.Elapsed.TotalMilliseconds;
+            game[i - warmup] = gameMs;
+            submit[i - warmup] = submitMs;
+            shadow[i - warmup] = renderer.shadowMs;
             tris += renderer.trianglesDrawn;
             draws += renderer.drawCalls;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        // Processor time of every thread (the game's and the software rasteriser's) per frame: the work a frame
+        // costs, which a busy machine does not change as much as the wall time.
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         Array.Sort(times);
+        Array.Sort(game);
+        Array.Sort(submit);
+        Array.Sort(shadow);
         double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}  {7,10}",
-            scene, quality, median, p90, 1000.0 / median, tris / frames, allocated / frames, draws / frames));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}  {7,10}  {8,7:0.00}  {9,7:0.00}  {10,7:0.0}  {11,9:0.00}",
+            scene, quality, median, p90, 1000.0 / median, tris / frames, allocated / frames, draws / frames, game[frames / 2], submit[frames / 2], cpuMs, shadow[frames / 2]));
         if (screenshotDir != null)
             renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{quality}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }

@@ -21,21 +21,25 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly EngineLoop _loop;
     private readonly GpuCache _gpu = new();
-    private readonly LitShader _lit;
+    // One lit shader per quality level (how many ground grain scales a pixel reads); the current one is _lit.
+    private readonly LitShader[] _lits;
+    private LitShader _lit;
     private readonly SkyShader _sky;
-    private readonly Raylib_cs.Material _material;
+    private Raylib_cs.Material _material;
     private readonly RlTexture _white;
     private readonly ParticleDrawer _particles;
     private readonly UiRenderer _ui;
     private readonly TextLabelCache _labels = new();
     private readonly List<EngineCamera> _cams = new();
     private readonly List<DrawItem> _transparent = new();
+    private readonly List<DrawItem> _opaque = new();
     private static readonly Comparison<EngineCamera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
 
     public SceneRenderer(EngineLoop loop)
     {
         _loop = loop;
-        _lit = new LitShader();
+        _lits = [new LitShader(1, 0), new LitShader(2, 0), new LitShader(3, 4)];
+        _lit = _lits[1];
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.shader;
@@ -45,7 +49,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Features the render bench switches off one at a time to show what each costs.</summary>
-    public bool drawSky = true, groundGrain = true, drawContactShadows = true;
+    public bool drawSky = true, groundGrain = true, drawContactShadows = true, drawSunShadows = true;
+
+    private ShadowMap? _shadowMap;
+    /// <summary>The shadow map was drawn this frame (its receivers read it).</summary>
+    private bool _sunShadow;
+    /// <summary>Triangles drawn into the shadow map in the last frame (counted in <see cref="trianglesDrawn"/> too).</summary>
+    public int shadowTriangles { get; private set; }
+    /// <summary>Time spent handing over the shadow map's drawing in the last frame (ms).</summary>
+    public double shadowMs { get; private set; }
 
     /// <summary>Triangles sent to the GPU in the last frame (the software rasteriser's cost).</summary>
     public int trianglesDrawn { get; private set; }
@@ -60,7 +72,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws one frame into the current target (call between BeginDrawing and EndDrawing).</summary>
     public void Render(int renderWidth, int renderHeight)
     {
-        RenderOffscreen(renderWidth, renderHeight);
+        RenderOffscreen(renderWidth, renderHeight, shadowsFirst: true);
         RenderScreen(renderWidth, renderHeight);
     }
 
@@ -73,7 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Everything drawn into textures (3D labels, cameras with a target texture): first, because raylib's
     /// texture targets cannot nest inside the screen's or a screenshot's.</summary>
-    private void RenderOffscreen(int renderWidth, int renderHeight)
+    private void RenderOffscreen(int renderWidth, int renderHeight, bool shadowsFirst = false)
     {
         trianglesDrawn = 0;
         drawCalls = 0;
@@ -84,6 +96,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         float now = _loop.time.time;
         foreach (Renderer r in list.renderers)
             if (r.isVisible) r.PrepareFrame(frame, now);
+        if (shadowsFirst)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            DrawShadowMap(list);
+            BindShadowMap();
+            shadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
         _labels.Prepare(list.renderers, _ui);
 
         _cams.Clear();
@@ -93,6 +112,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (EngineCamera c in _cams)
         {
             if (c.targetTexture == null) continue;
+            bool seen = _gpu.HasTarget(c.targetTexture);
+            if (seen && c.renderInterval > 1 && frame % c.renderInterval != 0) continue;
             RenderTexture2D rt = _gpu.GetTarget(c.targetTexture);
             Raylib.BeginTextureMode(rt);
             DrawCamera(c, list, c.targetTexture.width, c.targetTexture.height);
@@ -141,6 +162,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void PrepareScene(RenderList list)
     {
         _settings = list.activeSettings ?? _defaults;
+        _lit = _lits[Math.Clamp(QualitySettings.qualityLevel, 0, _lits.Length - 1)];
+        _material.Shader = _lit.shader;
         _interpolate = _loop.interpolation.items.Count > 0;
         _stepAlpha = InterpolatedTransform.StepAlpha(_loop.time);
         Light? sun = list.sun;
@@ -168,9 +191,73 @@ public sealed unsafe class SceneRenderer : IDisposable
             else if (_shadowB == null) _shadowB = cs;
         }
         _lit.SetContactShadows(ShadowOf(_shadowA), ShadowOf(_shadowB));
+        BindShadowMap();
     }
 
     private ContactShadow? _shadowA, _shadowB;
+
+    private void BindShadowMap() =>
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _sunShadow && _shadowMap is { ready: true } sm ? sm.texture : _white;
+
+    /// <summary>Draws the casters round the first bike into the sun's shadow map: the bike and its rider, and at
+    /// high quality the props near it. Off at low quality, without a sun or without a bike.</summary>
+    private void DrawShadowMap(RenderList list)
+    {
+        _sunShadow = false;
+        float range = QualitySettings.shadowRange;
+        Light? sun = list.sun;
+        if (!drawSunShadows || range <= 0f || _shadowA == null || sun == null || sun.intensity <= 0f) return;
+        _shadowMap ??= new ShadowMap();
+        shadowTriangles = 0;
+        Vector3 centre = _shadowA.worldCentre;
+        _shadowMap.Begin(centre, sun.direction, range);
+        bool props = QualitySettings.qualityLevel >= 2;
+        float lodBias = QualitySettings.lodBias;
+        foreach (Renderer r in list.renderers)
+        {
+            if (!r.isVisible) continue;
+            EngineMaterial? mat = r.sharedMaterial;
+            if (mat != null && (mat.transparent || mat.shader == MaterialShader.Terrain || mat.shader == MaterialShader.Water)) continue;
+            bool caster = !Receives(r);
+            if (!caster && !(props && r.gameObject.layer == SceneryLayer)) continue;
+            Bounds b = r.bounds;
+            if (!_shadowMap.Covers(b)) continue;
+            if ((r.standIn != null || r.drawnFrom > 0f) && !r.DrawnAt(centre, lodBias)) continue;
+            float radius = b.extents.Length();
+            Mesh? mesh = r.MeshForDistance(MathF.Max(0f, Vector3.Distance(centre, b.center) - radius) / lodBias);
+            GpuMesh? g = mesh == null ? null : _gpu.Get(mesh);
+            if (g == null) continue;
+            Raylib_cs.Mesh rm = g.mesh;
+            if (mesh!.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
+            _shadowMap.Cast(rm, ModelOf(r));
+            shadowTriangles += rm.TriangleCount;
+            drawCalls++;
+        }
+        _shadowMap.End();
+        trianglesDrawn += shadowTriangles;
+        _sunShadow = true;
+        foreach (LitShader l in _lits) l.SetShadowMatrix(_shadowMap.lightViewProjection);
+    }
+
+    /// <summary>The layer of solid scenery and the world's dressing, whose props cast sun shadows at high quality.</summary>
+    private const int SceneryLayer = 10;
+
+    private Matrix4x4 ModelOf(Renderer r)
+    {
+        Matrix4x4 model = r.meshInWorldSpace ? Matrix4x4.Identity : r.transform.localToWorldMatrix;
+        if (_interpolate && !r.meshInWorldSpace && InterpolatedTransform.Above(r.transform) is { } it)
+            model *= it.RenderCorrection(_stepAlpha);
+        return model;
+    }
+
+    /// <summary>Whether a box reaches under a contact shadow (within its radius and the height it fades over).</summary>
+    private static bool Under(ContactShadow? cs, in Bounds b)
+    {
+        if (cs == null) return false;
+        Vector3 c = cs.worldCentre;
+        Vector3 d = Vector3.Abs(c - b.center) - b.extents;
+        return d.X < cs.radius && d.Z < cs.radius && d.Y < 4f;
+    }
 
     private static Vector4 ShadowOf(ContactShadow? cs)
     {
@@ -214,6 +301,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float lodBias = QualitySettings.lodBias;
 
         _transparent.Clear();
+        _opaque.Clear();
         foreach (Renderer r in list.renderers)
         {
             if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
@@ -233,17 +321,20 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _transparent.Add(new DrawItem { renderer = r, mesh = mesh, distance = dist });
                 continue;
             }
-            DrawRenderer(r, mesh, mat);
+            _opaque.Add(new DrawItem { renderer = r, mesh = mesh, distance = MathF.Max(0f, dist - radius), order = _opaque.Count });
         }
+        // Near to far: what is hidden behind a nearer draw fails the depth test before its pixels are shaded.
+        _opaque.Sort(DrawItem.NearToFar);
+        BeginMeshes();
+        foreach (DrawItem item in _opaque) DrawRenderer(item.renderer, item.mesh, item.renderer.sharedMaterial);
         if (_transparent.Count > 0)
         {
             _transparent.Sort(DrawItem.FarToNear);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (DrawItem item in _transparent) DrawRenderer(item.renderer, item.mesh, item.renderer.sharedMaterial);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        EndMeshes();
         _particles.Draw(list.particles, cam, frustum, _settings, _gpu, cam.cullingMask);
         _labels.Draw(cam, cam.cullingMask);
         worldOverlay?.Invoke();
@@ -255,18 +346,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         GpuMesh? g = _gpu.Get(mesh);
         if (g == null) return;
         mat ??= FallbackMaterial;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToColor(mat.color);
         bool terrain = mat.shader == MaterialShader.Terrain && groundGrain;
         RlTexture? tex = mat.shader == MaterialShader.Terrain && !groundGrain ? null : _gpu.GetTexture(mat.mainTexture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? _white;
+        BindTexture0((tex ?? _white).Id);
         float wave = 0f, waveSpeed = 0f;
         if (mat.shader == MaterialShader.Water)
         {
             wave = mat.TryGetFloat("_WaveHeight", out float wh) ? wh : 0.15f;
             waveSpeed = mat.TryGetFloat("_WaveSpeed", out float ws) ? ws : 1f;
         }
+        bool receives = Receives(r);
+        Bounds rb = r.bounds;
+        _lit.SetShadowed(_sunShadow && (_shadowA == null || receives) && _shadowMap!.Covers(rb));
+        // Only surfaces that reach under a contact shadow work it out per pixel (most of the ground is far from it).
+        bool underBlob = receives && (Under(_shadowA, rb) || Under(_shadowB, rb));
         _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed,
-            terrain, Receives(r), terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
+            terrain, underBlob, terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
         // Scrolling water: the wave matrices a water component keeps on its material.
         bool layers = mat.HasProperty("_WaveMatrix");
         if (layers || _wavesOn)
@@ -277,13 +372,68 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Mesh rm = g.mesh;
         if (mesh.drawTriangleCount >= 0) rm.TriangleCount = Math.Min(mesh.drawTriangleCount, rm.TriangleCount);
-        Matrix4x4 model = r.meshInWorldSpace ? Matrix4x4.Identity : r.transform.localToWorldMatrix;
-        if (_interpolate && !r.meshInWorldSpace && InterpolatedTransform.Above(r.transform) is { } it)
-            model *= it.RenderCorrection(_stepAlpha);
-        Raylib.DrawMesh(rm, _material, RaylibMath.ToRaylib(model));
+        DrawMesh(rm, Vector4.Clamp(mat.color, Vector4.Zero, Vector4.One), ModelOf(r));
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         trianglesDrawn += rm.TriangleCount;
         drawCalls++;
+    }
+
+    // The lean mesh path: raylib's DrawMesh switches the program, binds and unbinds every map's texture and
+    // uploads the view and projection on each call; a pass here binds the program and the shadow map once, the
+    // grain or prop texture only when it changes, and sends four uniforms a draw.
+    private Matrix4x4 _view, _projection;
+    private uint _texture0;
+
+    private unsafe void BeginMeshes()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _view = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
+        Shader sh = _lit.shader;
+        Rlgl.EnableShader(sh.Id);
+        int slot0 = 0, slot1 = 1;
+        int loc0 = sh.Locs[(int)ShaderLocationIndex.MapAlbedo], loc1 = sh.Locs[(int)ShaderLocationIndex.MapMetalness];
+        if (loc0 >= 0) Rlgl.SetUniform(loc0, &slot0, (int)ShaderUniformDataType.Int, 1);
+        if (loc1 >= 0) Rlgl.SetUniform(loc1, &slot1, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_material.Maps[(int)MaterialMapIndex.Metalness].Texture.Id);
+        Rlgl.ActiveTextureSlot(0);
+        _texture0 = 0;
+    }
+
+    private void BindTexture0(uint id)
+    {
+        if (id == _texture0) return;
+        _texture0 = id;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+    }
+
+    private unsafe void DrawMesh(Raylib_cs.Mesh rm, Vector4 colour, in Matrix4x4 world)
+    {
+        Shader sh = _lit.shader;
+        Matrix4x4 model = RaylibMath.ToRaylib(world);
+        int loc = sh.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (loc >= 0) Rlgl.SetUniform(loc, &colour, (int)ShaderUniformDataType.Vec4, 1);
+        loc = sh.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, model);
+        loc = sh.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(sh.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+        if (!Rlgl.EnableVertexArray(rm.VaoId)) return;
+        if (rm.Indices != null) Rlgl.DrawVertexArrayElements(0, rm.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, Math.Min(rm.VertexCount, rm.TriangleCount * 3));
+    }
+
+    private void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _texture0 = 0;
     }
 
     private static readonly EngineMaterial FallbackMaterial = new("Default") { color = new Vector4(0.8f, 0.8f, 0.8f, 1f) };
@@ -372,7 +522,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
             _shot = Raylib.LoadRenderTexture(width, height);
         }
-        RenderOffscreen(width, height);
+        RenderOffscreen(width, height, shadowsFirst: true);
         Raylib.BeginTextureMode(_shot);
         RenderScreen(width, height);
         Raylib.EndTextureMode();
@@ -403,6 +553,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         _gpu.Dispose();
         _sky.Dispose();
-        _lit.Dispose();
+        foreach (LitShader l in _lits) l.Dispose();
+        _shadowMap?.Dispose();
     }
 }

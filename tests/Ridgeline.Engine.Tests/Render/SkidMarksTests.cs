@@ -44,6 +44,16 @@ public sealed class SkidMarksTests : IDisposable
         Assert.Equal(new Vector3(0f, 0.02f, -0.15f), m.vertices[4]);   // the first quad starts at the first mark, half a width aside
     }
 
+    [Theory]
+    [InlineData(3, 6)]
+    [InlineData(10, 20)]
+    [InlineData(25, 20)]
+    public void Only_the_sections_laid_so_far_are_sent_to_be_drawn(int marks, int triangles)
+    {
+        Strip(0, marks, 0f);
+        Assert.Equal(triangles, _skids.MeshForDistance(0f)!.drawTriangleCount);
+    }
+
     /// <summary>No wheel moves metres between two steps: a mark that far from the last one (a reset, a teleport)
     /// starts a new strip instead of a long quad across the gap.</summary>
     [Theory]

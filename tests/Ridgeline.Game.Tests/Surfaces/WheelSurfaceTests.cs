@@ -227,6 +227,49 @@ public sealed class WheelSurfaceTests
         Assert.DoesNotContain(w.allWheelParticles, p => p.isPlaying);
     }
 
+    [Theory]
+    [InlineData(TerrainLayers.Dirt, 10f, 14f)]
+    [InlineData(TerrainLayers.Snow, 20f, 36f)]
+    [InlineData(TerrainLayers.Dirt, 1f, 0f)]
+    [InlineData(TerrainLayers.Rock, 10f, 0f)]
+    [InlineData(GroundTable.Asphalt, 10f, 0f)]
+    public void The_rolling_rear_wheel_throws_up_its_ground_by_speed_and_the_front_wheel_does_not(int kind, float speed, float rate)
+    {
+        using RideFixture r = Settled(Box(GroundTable.MaterialOf(kind)));
+        Kav_BikeWheelCollider rear = Rear(r), front = r.rb.wheelColliders[1].GetComponent<Kav_BikeWheelCollider>()!;
+        Assert.True(rear.kicksUpDust);
+        Assert.False(front.kicksUpDust);
+        rear.totalSlip = front.totalSlip = 0f;
+        r.body.velocity = new Vector3(0f, 0f, speed);
+        rear.SkidParticleManager(true);
+        front.SkidParticleManager(true);
+        Assert.Equal(rate, rear.allWheelParticles[kind].emissionRate, 3);
+        Assert.Equal(rate > 0f, rear.allWheelParticles[kind].isPlaying);
+        Assert.DoesNotContain(front.allWheelParticles, p => p.isPlaying);
+        rear.SkidParticleManager(false);
+        Assert.DoesNotContain(rear.allWheelParticles, p => p.isPlaying);
+    }
+
+    [Fact]
+    public void Riding_into_water_throws_up_a_splash_from_the_wheels()
+    {
+        using var r = new RideFixture(1, keys: "W:0-6", ground: scene =>
+        {
+            Box(GroundTable.MaterialOf(TerrainLayers.Grass))(scene);
+            var pool = new GameObject("Pool") { tag = WaterSplash.WaterTag, layer = GameLayers.Water };
+            pool.transform.position = new Vector3(0f, 0.2f, 14f);
+            BoxCollider c = pool.AddComponent<BoxCollider>();
+            c.size = new Vector3(30f, 0.6f, 8f);
+            c.isTrigger = true;
+            scene.Add(pool);
+        });
+        Kav_BikeWheelCollider w = Rear(r);
+        r.Run(0.5f);
+        Assert.Equal(0, w.splash!.particleCount);
+        float t = r.RunUntil(() => w.splash.particleCount > 0, 5.5f);
+        Assert.True(w.splash.particleCount >= 12, $"{w.splash.particleCount} drops after {t} s");
+    }
+
     [Fact]
     public void In_the_air_a_wheel_reads_kind_0_with_no_slip_and_no_mark()
     {

@@ -119,8 +119,9 @@ public static class BikeFactory
         if (s.style == BikeStyle.Trials) Surfaces.SurfaceRig.AddSkidManager(root, Sounds.GameSounds.Library.skid);
         else
         {
-            Surfaces.SurfaceRig.AddWheelEffects(rear.gameObject, s.wheelRadius);
+            Surfaces.SurfaceRig.AddWheelEffects(rear.gameObject, s.wheelRadius).kicksUpDust = true;
             Surfaces.SurfaceRig.AddWheelEffects(front.gameObject, s.wheelRadius);
+            root.AddComponent<Ridgeline.Game.Surfaces.WaterSplash>();
         }
         if (s.isBicycle) FeetOnPedals(root, PedalRig.Add(root, s, rearAxle));
     }

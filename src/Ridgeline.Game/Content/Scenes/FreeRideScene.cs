@@ -37,8 +37,11 @@ public static class FreeRideScene
             palette = PropMeshes.Summer,
             tracks = new[] { Closed(FreeRideTerrain.Loop), Closed(FreeRideTerrain.ParkRun) },
             keepOut = KeptOpen,
-            // A meadow round the plaza: a first ride, whichever way it turns, meets open ground before the forests.
-            keepSolidOut = p => Vector2.Distance(p, FreeRideTerrain.PlazaCentre) < MeadowRadius,
+            // Round the plaza groves stand between the start spokes, in clearings wide enough that a first ride,
+            // turning a little off its spoke, meets open ground before the forests.
+            keepSolidOut = InStartClearing,
+            groveNear = p => Vector2.Distance(p, FreeRideTerrain.PlazaCentre) < GroveRadius,
+            tuftsNear = p => Vector2.Distance(p, FreeRideTerrain.PlazaCentre) < FreeRideTerrain.PlazaRadius + 70f,
             waterLevel = FreeRideTerrain.WaterLevel,
             detail = QualitySettings.detailDensity,
         }.Build("Dressing"));
@@ -55,8 +58,29 @@ public static class FreeRideScene
         yield return 1f;
     }
 
-    /// <summary>How far from the plaza's centre the meadow without trees or boulders reaches.</summary>
+    /// <summary>How far from the plaza's centre the clearings along the start spokes reach.</summary>
     private const float MeadowRadius = 300f;
+    /// <summary>Half the angle of each clearing round a start spoke (the spokes are 45 degrees apart).</summary>
+    private const float ClearingHalfAngle = 15f;
+
+    /// <summary>How far out the groves between the spokes reach; beyond, out to the meadow's edge, the ground is
+    /// open (a first ride has drifted off its spoke by then).</summary>
+    private const float GroveRadius = 160f;
+
+    /// <summary>True where no tree or boulder may stand near the plaza: the ring just outside it, a wedge round
+    /// every start spoke (groves stand only in the middle between two spokes) and the open meadow beyond the groves.</summary>
+    public static bool InStartClearing(Vector2 p)
+    {
+        Vector2 d = p - FreeRideTerrain.PlazaCentre;
+        float r = d.Length();
+        if (r >= MeadowRadius) return false;
+        if (r < FreeRideTerrain.PlazaRadius + 30f || r > GroveRadius) return true;
+        float heading = MathF.Atan2(d.X, d.Y) * Rotation.Rad2Deg;
+        float sector = 360f / StartPointCount;
+        float off = heading / sector - 0.13f;
+        float fromSpoke = MathF.Abs(off - MathF.Round(off)) * sector;
+        return fromSpoke < ClearingHalfAngle;
+    }
 
     /// <summary>Start points on the plaza's rim, each facing out along a spoke so riders scatter.</summary>
     private static GameObject[] StartPoints(Scene scene, HeightField f)
@@ -231,9 +255,10 @@ public static class FreeRideScene
         {
             float a = MathF.Tau * (i + 0.13f) / StartPointCount;
             var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
-            float along = Vector2.Dot(p - FreeRideTerrain.PlazaCentre, dir);
+            Vector2 d = p - FreeRideTerrain.PlazaCentre;
+            float along = Vector2.Dot(d, dir);
             if (along < 0f || along > 300f) continue;
-            if (MathF.Abs(dir.X * p.Y - dir.Y * p.X) < 25f) return true;
+            if (MathF.Abs(dir.X * d.Y - dir.Y * d.X) < 25f) return true;
         }
         return false;
     }

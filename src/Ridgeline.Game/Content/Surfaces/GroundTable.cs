@@ -34,19 +34,20 @@ public static class GroundTable
     private static GroundMaterials Build()
     {
         var terrain = new PhysicMaterial("Terrain");
-        GroundMaterialRow Row(string name, float slip, Vector4 colour, float size, float gravity, float speed) => new()
+        GroundMaterialRow Row(string name, float slip, Vector4 colour, float size, float gravity, float speed, float rolling = 0f) => new()
         {
             name = name,
             physicMaterial = new PhysicMaterial(name),
             slip = slip,
             groundParticles = Spray(name, colour, size, gravity, speed),
+            rollingDust = rolling,
         };
         var rows = new GroundMaterialRow[TerrainLayers.Count + 1];
-        rows[TerrainLayers.Grass] = Row("grass", 0.9f, new Vector4(0.35f, 0.55f, 0.22f, 0.9f), 0.12f, 0.8f, 2.5f);
-        rows[TerrainLayers.Dirt] = Row("dirt", 0.45f, new Vector4(0.66f, 0.54f, 0.4f, 0.45f), 0.3f, 0.05f, 1.6f);
-        rows[TerrainLayers.Mud] = Row("mud", 0.5f, new Vector4(0.32f, 0.24f, 0.16f, 0.95f), 0.14f, 1f, 3f);
-        rows[TerrainLayers.Sand] = Row("sand", 0.4f, new Vector4(0.86f, 0.78f, 0.58f, 0.8f), 0.35f, 0.3f, 2f);
-        rows[TerrainLayers.Snow] = Row("snow", 0.4f, new Vector4(0.96f, 0.97f, 1f, 0.85f), 0.4f, 0.2f, 2.2f);
+        rows[TerrainLayers.Grass] = Row("grass", 0.9f, new Vector4(0.35f, 0.55f, 0.22f, 0.9f), 0.12f, 0.8f, 2.5f, 4f);
+        rows[TerrainLayers.Dirt] = Row("dirt", 0.45f, new Vector4(0.66f, 0.54f, 0.4f, 0.45f), 0.3f, 0.05f, 1.6f, 14f);
+        rows[TerrainLayers.Mud] = Row("mud", 0.5f, new Vector4(0.32f, 0.24f, 0.16f, 0.95f), 0.14f, 1f, 3f, 10f);
+        rows[TerrainLayers.Sand] = Row("sand", 0.4f, new Vector4(0.86f, 0.78f, 0.58f, 0.8f), 0.35f, 0.3f, 2f, 16f);
+        rows[TerrainLayers.Snow] = Row("snow", 0.4f, new Vector4(0.96f, 0.97f, 1f, 0.85f), 0.4f, 0.2f, 2.2f, 18f);
         rows[TerrainLayers.Rock] = Row("rock", 0.8f, new Vector4(0.55f, 0.54f, 0.52f, 0.7f), 0.25f, 0.4f, 1.5f);
         rows[Asphalt] = Row("asphalt", 1.2f, new Vector4(0.85f, 0.85f, 0.87f, 0.5f), 0.6f, -0.02f, 0.8f);
         return new GroundMaterials { frictions = rows, useTerrainSplatMapForGroundFrictions = true, terrainPhysicMaterial = terrain };
@@ -72,6 +73,26 @@ public static class GroundTable
         ps.maxParticles = 60;
         return go;
     });
+
+    /// <summary>The burst of water thrown up when a bike runs into a pool or the lake: fast, white, falling back.</summary>
+    public static ParticleSystem Splash(Transform parent)
+    {
+        var go = new GameObject("Splash", parent);
+        go.transform.localRotation = Ridgeline.Engine.MathX.Rotation.Euler(-90f, 0f, 0f);
+        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.emissionRate = 0f;
+        ps.startSpeed = 5.5f;
+        ps.startLifetime = 1.1f;
+        ps.startSize = 0.32f;
+        ps.endSizeFactor = 2.4f;
+        ps.startColor = new Vector4(0.86f, 0.93f, 1f, 0.85f);
+        ps.endColor = new Vector4(0.86f, 0.93f, 1f, 0f);
+        ps.gravityModifier = 1f;
+        ps.coneAngle = 50f;
+        ps.maxParticles = 90;
+        return ps;
+    }
 
     /// <summary>The dust clouds behind a wheel on dusty ground: big, slow, lingering puffs.</summary>
     public static ParticleSystem DustCloud(Transform parent, string name, float size, Vector4 colour)

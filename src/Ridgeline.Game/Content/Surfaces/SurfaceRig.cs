@@ -34,6 +34,7 @@ public static class SurfaceRig
         var dust = new Vector4(0.55f, 0.45f, 0.34f, 0.45f);
         k.smokeParticleParent = GroundTable.DustCloud(point.transform, "DustCloud", 0.7f, dust);
         k.smokeParticleChild = GroundTable.DustCloud(point.transform, "DustCloudFine", 0.35f, dust with { W = 0.35f });
+        k.splash = GroundTable.Splash(point.transform);
         return k;
     }
 

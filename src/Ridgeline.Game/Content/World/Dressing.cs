@@ -26,6 +26,10 @@ public sealed class Dressing
 
     /// <summary>Where no tree or boulder stands (bushes and grass still grow there).</summary>
     public Func<Vector2, bool> keepSolidOut = _ => false;
+    /// <summary>Where trees stand in groves whatever the forest pattern says (round a plaza, outside its clearings).</summary>
+    public Func<Vector2, bool> groveNear = _ => false;
+    /// <summary>Where grass tufts grow on open ground too, away from any track (round a plaza).</summary>
+    public Func<Vector2, bool> tuftsNear = _ => false;
     public float waterLevel = float.MinValue;
     /// <summary>How far trees stand from a track's centre line.</summary>
     public float clearance = 11f;
@@ -242,20 +246,22 @@ public sealed class Dressing
                 float roll = rng.Range(0f, 1f), pick = rng.Range(0f, 1f), heading = rng.Range(0f, MathF.Tau), size = rng.Range(0.75f, 1.3f);
                 var p = new Vector2(px, pz);
                 float h = field.HeightAt(px, pz);
-                if (h < waterLevel + 1.3f || keepOut(p) || keepSolidOut(p)) continue;
+                if (h < waterLevel + 1.3f || keepOut(p)) continue;
+                bool noSolid = keepSolidOut(p);
                 float slope = field.SlopeAt(px, pz);
                 float track = TrackDistance(px, pz);
                 float f = forest.Fractal(px / 170f, pz / 170f, 3);
                 float chance = f > 0.56f ? 0.45f : f > 0.47f ? 0.08f : 0.012f;
+                if (groveNear(p)) chance = MathF.Max(chance, mix.Value(px / 45f, pz / 45f) > 0.45f ? 0.3f : 0.06f);
                 if (h > treeLine) chance *= 0.15f;
-                if (slope < 33f && track > clearance && roll < chance)
+                if (!noSolid && slope < 33f && track > clearance && roll < chance)
                 {
                     props.Add((TreeKind(h, mix.Value(px / 60f, pz / 60f), pick), new Vector3(px, h - 0.15f, pz), heading, size));
                     continue;
                 }
                 if (track > clearance - 4f && roll > 0.985f - 0.02f * detail)
                 {
-                    bool rocky = slope > 14f || h > treeLine - 8f || pick < 0.3f;
+                    bool rocky = !noSolid && (slope > 14f || h > treeLine - 8f || pick < 0.3f);
                     props.Add((rocky ? PropMeshes.Kind.Boulder : PropMeshes.Kind.Bush, new Vector3(px, h - 0.1f, pz), heading, rocky ? size * 1.1f : size));
                 }
                 else if (track > clearance - 4.5f && f > 0.5f && roll > 0.94f - 0.1f * detail && h < treeLine)
@@ -270,10 +276,11 @@ public sealed class Dressing
                     float track = TrackDistance(x, z);
                     float h0 = field.HeightAt(x, z);
                     bool shore = h0 > waterLevel - 0.2f && h0 < waterLevel + 0.9f;
-                    if (!shore && (track < clearance - 5.2f || track > clearance + 11f)) continue;
+                    bool open = !shore && tuftsNear(new Vector2(x, z));
+                    if (!shore && !open && (track < clearance - 5.2f || track > clearance + 11f)) continue;
                     float px = x + rng.Range(-1f, 1f), pz = z + rng.Range(-1f, 1f);
                     float heading = rng.Range(0f, MathF.Tau), size = rng.Range(0.7f, 1.3f), roll = rng.Range(0f, 1f);
-                    if (keepOut(new Vector2(px, pz)) || roll > (shore ? 0.6f : 0.75f)) continue;
+                    if (keepOut(new Vector2(px, pz)) || roll > (shore ? 0.6f : open ? 0.45f : 0.75f)) continue;
                     float h = field.HeightAt(px, pz);
                     if (h < waterLevel - 0.3f || field.SlopeAt(px, pz) > 30f || h > treeLine + 4f) continue;
                     props.Add((shore ? PropMeshes.Kind.Reed : PropMeshes.Kind.Tuft, new Vector3(px, h - 0.03f, pz), heading, size));
