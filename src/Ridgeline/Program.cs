@@ -35,6 +35,8 @@ public static class Program
                 Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                 return 2;
             }
+            // A player's window opens on the menu without waiting for the music loops to be made.
+            Game.Content.Sounds.GameSounds.longClipsLater = true;
             return DesktopWindow.Run(options);
         }
         catch (UsageException e)

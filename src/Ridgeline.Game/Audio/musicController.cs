@@ -141,9 +141,40 @@ public sealed class musicController : Behaviour, Menu.IMusicSwitches
         hide?.SetActive(false);
     }
 
+    private readonly List<(Task<AudioClip> making, Action<musicController, AudioClip> put)> _making = new();
+    private bool _musicAsked;
+
+    /// <summary>A music clip still being made goes into its field when it is ready, and the scene's music starts
+    /// then if it was the one missing (see <c>GameSounds.longClipsLater</c>).</summary>
+    public void TakeWhenMade(Task<AudioClip> making, Action<musicController, AudioClip> put)
+    {
+        if (making.IsCompletedSuccessfully) put(this, making.Result);
+        else _making.Add((making, put));
+    }
+
+    protected override void Update()
+    {
+        if (_making.Count == 0) return;
+        bool took = false;
+        for (int i = _making.Count - 1; i >= 0; i--)
+        {
+            (Task<AudioClip> making, Action<musicController, AudioClip> put) = _making[i];
+            if (!making.IsCompleted) continue;
+            _making.RemoveAt(i);
+            if (making.IsCompletedSuccessfully)
+            {
+                put(this, making.Result);
+                took = true;
+            }
+            else Log.Error($"A music clip could not be made: {making.Exception?.GetBaseException().Message}");
+        }
+        if (took && _musicAsked && audioOne is { clip: null }) changeMusicVolume();
+    }
+
     /// <summary>Starts the scene's music: the menu's, free ride's or the race's, each at its own level.</summary>
     public void changeMusicVolume()
     {
+        _musicAsked = true;
         audioOne ??= GetComponent<AudioSource>();
         if (audioOne == null) return;
         string name = SceneManager.GetActiveScene().name;

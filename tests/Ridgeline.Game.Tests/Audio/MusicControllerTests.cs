@@ -109,6 +109,34 @@ public sealed class MusicControllerTests : IDisposable
         Assert.False(Named(musicController.SoundOffButtonName).activeSelf);
     }
 
+    /// <summary>A window's first menu does not wait for its music: the clip arrives while the menu runs and starts
+    /// then, muted if the player switched music off meanwhile; a clip that could not be made leaves the menu silent.</summary>
+    [Fact]
+    public void Music_still_being_made_starts_when_it_arrives_and_keeps_the_switch()
+    {
+        _loop.Scenes.StartWith("menu");
+        Frames(2);
+        musicController music = musicController.instance!;
+        music.mainMenuMusic = music.racingMusic = null;
+        music.changeMusicVolume();
+        var making = new TaskCompletionSource<AudioClip>();
+        var failing = new TaskCompletionSource<AudioClip>();
+        music.TakeWhenMade(making.Task, static (c, clip) => c.mainMenuMusic = clip);
+        music.TakeWhenMade(failing.Task, static (c, clip) => c.racingMusic = clip);
+        Frames(3);
+        Assert.Null(music.audioOne!.clip);
+
+        music.OnClickMusicONButton();   // music off while it is being made
+        making.SetResult(GameSounds.Library.menuMusic);
+        failing.SetException(new InvalidOperationException("no samples"));
+        Frames(2);
+        Assert.Same(GameSounds.Library.menuMusic, music.mainMenuMusic);
+        Assert.Same(GameSounds.Library.menuMusic, music.audioOne.clip);
+        Assert.True(music.audioOne.isPlaying);
+        Assert.True(music.audioOne.mute);
+        Assert.Null(music.racingMusic);
+    }
+
     [Fact]
     public void Music_switched_off_in_the_menu_keeps_the_race_music_muted_and_one_controller_survives()
     {

@@ -28,6 +28,7 @@ public sealed class GameSounds
 
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private readonly Lazy<AudioClip>[] _clips;
+    private readonly TaskCompletionSource<AudioClip>[] _done;
     private readonly ContentCache? _cache;
     private AudioClip[]? _all;
     private double _synthesisSeconds;
@@ -70,12 +71,14 @@ public sealed class GameSounds
         // A clip's samples depend only on the game's code: the build's id is the content version of the cache.
         _cache = ContentCache.ForVersion("sounds " + typeof(GameSounds).Assembly.ManifestModule.ModuleVersionId);
         _clips = new Lazy<AudioClip>[recipes.Length];
+        _done = new TaskCompletionSource<AudioClip>[recipes.Length];
         for (int i = 0; i < recipes.Length; i++)
         {
             int seed = 1000 + i * 37;
             var (name, rate, make) = recipes[i];
             _index.Add(name, i);
-            _clips[i] = new Lazy<AudioClip>(() => Make(name, rate, seed, make), LazyThreadSafetyMode.ExecutionAndPublication);
+            var done = _done[i] = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _clips[i] = new Lazy<AudioClip>(() => Made(done, () => Make(name, rate, seed, make)), LazyThreadSafetyMode.ExecutionAndPublication);
         }
     }
 
@@ -93,6 +96,31 @@ public sealed class GameSounds
     }
 
     public AudioClip this[string name] => _clips[_index[name]].Value;
+
+    /// <summary>Whether scenes may start with the long clips (the music loops) still being made, taking them when
+    /// they are ready. The windowed game sets it: with no cache yet (a first run, a new build) the loops take
+    /// several hundred milliseconds to make, and the first menu waited for them before it could be shown. Tests and
+    /// headless runs leave it off, so every scene has its clips from its first frame.</summary>
+    public static bool longClipsLater { get; set; }
+
+    /// <summary>The clip once it is made, by whoever makes it first (the background work <see cref="Prepare"/>
+    /// starts, or a scene that asks for it); asking this makes nothing.</summary>
+    public Task<AudioClip> Making(string name) => _done[_index[name]].Task;
+
+    private static AudioClip Made(TaskCompletionSource<AudioClip> done, Func<AudioClip> make)
+    {
+        try
+        {
+            AudioClip clip = make();
+            done.TrySetResult(clip);
+            return clip;
+        }
+        catch (Exception e)
+        {
+            done.TrySetException(e);
+            throw;
+        }
+    }
 
     // Names as the clips are exported; the ride components get them through the properties below.
     private static (string, int, Func<Synth, float[]>)[] Recipes() => new (string, int, Func<Synth, float[]>)[]

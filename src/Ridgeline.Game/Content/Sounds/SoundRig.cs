@@ -20,9 +20,18 @@ public static class SoundRig
         source.loop = true;
         musicController m = go.AddComponent<musicController>();
         m.audioOne = source;
-        m.mainMenuMusic = sounds.menuMusic;
-        m.freeDriveMusic = sounds.freeRideMusic;
-        m.racingMusic = sounds.raceMusic;
+        if (GameSounds.longClipsLater)
+        {
+            m.TakeWhenMade(sounds.Making("Music Menu"), static (c, clip) => c.mainMenuMusic = clip);
+            m.TakeWhenMade(sounds.Making("Music Free Ride"), static (c, clip) => c.freeDriveMusic = clip);
+            m.TakeWhenMade(sounds.Making("Music Race"), static (c, clip) => c.racingMusic = clip);
+        }
+        else
+        {
+            m.mainMenuMusic = sounds.menuMusic;
+            m.freeDriveMusic = sounds.freeRideMusic;
+            m.racingMusic = sounds.raceMusic;
+        }
         scene.Add(go);
         return m;
     }
@@ -47,6 +56,10 @@ public static class SoundRig
     public static BikeAudioManager AddBikeSound(GameObject bike, BikeSetup setup)
     {
         GameSounds s = GameSounds.Library;
+        // Made side by side first: with nothing cached yet (a first run), a dozen clips one after another held the
+        // menu's first frame back by a tenth of a second.
+        Parallel.Invoke(() => _ = s.RunningSound(setup.number), () => _ = s.wind, () => _ = s.landings, () => _ = s.crashes,
+            () => _ = s.crashHits, () => _ = s.splashes, () => _ = s.rolling, () => _ = s.skid, () => _ = s.heartbeat);
         BikeAudioManager a = bike.AddComponent<BikeAudioManager>();
         a.isEverthingReady = true;
         a.inputsMan = bike.GetComponent<Input_Manager>();
