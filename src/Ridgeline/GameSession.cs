@@ -36,9 +36,8 @@ public sealed class GameSession : IDisposable
             _folderLock = DataFolderAccess.Lock(folder, "close it first, or choose another --data-dir");
             _lockedFolder = folder;
         }
-        // The clips are made on worker threads while the store opens and the scene is built (a window makes the
-        // bulk of them after its first frame: it needs the cores for the driver then).
-        if (!Game.Content.Sounds.GameSounds.longClipsLater) Game.Content.Sounds.GameSounds.Prepare();
+        // The clips are made on worker threads while the store opens and the window comes up.
+        Game.Content.Sounds.GameSounds.Prepare();
         if (options.classic) Game.Content.Classic.ClassicSoundLibrary.Prepare();
         Log.OpenFile(Path.Combine(folder, "ridgeline.log"), KeptLogs);
         Log.Info($"{Usage.VersionLine} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}).");

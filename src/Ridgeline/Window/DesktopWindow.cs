@@ -88,8 +88,6 @@ public static class DesktopWindow
             {
                 firstFrameShown = true;
                 StartupTrace.Finish("first frame drawn (meshes and textures uploaded)");
-                // The rest of the clips are made now, so they do not take the cores the first frame is drawn on.
-                Game.Content.Sounds.GameSounds.Prepare();
             }
             if (last) break;
         }
