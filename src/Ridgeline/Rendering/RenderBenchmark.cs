@@ -165,7 +165,7 @@ public static class RenderBenchmark
                 Measure(output, ghost ? "race+ghost" : "race", 1, () => session.Frame(1f / 60f), renderer, 360, frames, null);
             }
             // The rows above are separate rides, so a busy machine moves them apart by more than the ghost costs.
-            // Here one ride shows the ghost on every other frame: both halves see the same load and the same track.
+            // Here one ride shows the ghost on every other block of frames: both halves see the same load and the same track.
             GameSession.Prepare(measured);
             Ridgeline.Game.Records.TrackFolder.ghostEnabled = true;
             using (var session = new GameSession(measured, null, null))
@@ -227,7 +227,9 @@ public static class RenderBenchmark
         for (int i = 0; i < warmup + frames; i++)
         {
             ghost ??= GameObject.FindObjectOfType<Ridgeline.Game.Records.RaceRecorder>()?.ghost;
-            bool shown = i % 2 == 0;
+            // In blocks of six frames: the mini-map redraws every second or third frame, and a plain every-other-frame
+            // split lined its redraws up with the frames without the ghost.
+            bool shown = i / 6 % 2 == 0;
             ghost?.SetShown(shown);
             sw.Restart();
             session.Frame(1f / 60f);
@@ -236,13 +238,10 @@ public static class RenderBenchmark
             Raylib.EndDrawing();
             double ms = sw.Elapsed.TotalMilliseconds;
             if (i < warmup) continue;
-            if (shown) on.Add(ms);
-            else
-            {
-                off.Add(ms);
-                pairs.Add(on[^1] - ms);
-            }
+            (shown ? on : off).Add(ms);
         }
+        // The same frame of neighbouring blocks: the one with the ghost against the one without.
+        for (int j = 0; j < Math.Min(on.Count, off.Count); j++) pairs.Add(on[j] - off[j]);
         if (ghost == null)
         {
             output.WriteLine("race ghost: no ghost rode, nothing measured");
