@@ -309,20 +309,8 @@ public static class GalleryScene
         locked.interactable = false;
 
         // Slider with fill and handle.
-        GameObject sliderGo = Ui("Volume", s, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 34f));
-        Panel(sliderGo, new Vector4(1f, 1f, 1f, 0.18f), 17f);
-        Slider slider = sliderGo.AddComponent<Slider>();
-        GameObject fill = Ui("Fill", sliderGo.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        RectTransform.Of(fill).Stretch();
-        Panel(fill, Accent, 17f).raycastTarget = false;
-        GameObject handle = Ui("Handle", sliderGo.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
-        Image h = handle.AddComponent<Image>();
-        h.sprite = Sprite.Circle();
-        h.raycastTarget = false;
-        slider.fillRect = RectTransform.Of(fill);
-        slider.handleRect = RectTransform.Of(handle);
-        RectTransform.Of(fill).anchorMin = Vector2.Zero;
-        RectTransform.Of(fill).anchorMax = new Vector2(0f, 1f);
+        Slider slider = SliderBar("Volume", s, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 34f), Accent, 52f);
+        slider.fillRect!.anchorMax = new Vector2(0f, 1f);
         slider.value = 0.65f;
         IconButton(s, "Music", IconKind.Music, new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(64f, 64f), new Vector4(1f, 1f, 1f, 0.15f));
         IconButton(s, "Sound", IconKind.Sound, new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(64f, 64f), new Vector4(1f, 1f, 1f, 0.15f));

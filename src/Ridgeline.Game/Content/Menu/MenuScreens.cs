@@ -268,20 +268,8 @@ public static class MenuScreens
     {
         Text name = Label(p, caption, 30, new Vector2(0.5f, 1f), new Vector2(x - 260f, y), new Vector2(160f, 60f), TextAnchor.MiddleLeft);
         name.wrap = false;
-        GameObject track = Ui(caption + "Volume", p, new Vector2(0.5f, 1f), new Vector2(x + 10f, y), new Vector2(320f, 30f));
-        Panel(track, new Vector4(1f, 1f, 1f, 0.18f), 15f);
-        Slider slider = track.AddComponent<Slider>();
-        GameObject fill = Ui("Fill", track.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        RectTransform.Of(fill).Stretch();
-        Panel(fill, Teal, 15f).raycastTarget = false;
-        GameObject handle = Ui("Handle", track.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(50f, 50f));
-        Image h = handle.AddComponent<Image>();
-        h.sprite = Sprite.Circle();
-        h.raycastTarget = false;
-        slider.fillRect = RectTransform.Of(fill);
-        slider.handleRect = RectTransform.Of(handle);
-        RectTransform.Of(fill).anchorMin = Vector2.Zero;
-        RectTransform.Of(fill).anchorMax = new Vector2(1f, 1f);
+        Slider slider = SliderBar(caption + "Volume", p, new Vector2(0.5f, 1f), new Vector2(x + 10f, y), new Vector2(320f, 30f), Teal, 50f);
+        slider.fillRect!.anchorMax = new Vector2(1f, 1f);
         slider.SetValueWithoutNotify(1f);
         Text level = Label(p, "100%", 30, new Vector2(0.5f, 1f), new Vector2(x + 285f, y), new Vector2(100f, 60f), TextAnchor.MiddleRight);
         level.wrap = false;

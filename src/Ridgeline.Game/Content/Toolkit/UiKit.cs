@@ -28,6 +28,27 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>A slider bar: a rounded track, a fill in <paramref name="fillColor"/> and a round handle
+    /// <paramref name="handle"/> across.</summary>
+    public static Slider SliderBar(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector4 fillColor, float handle)
+    {
+        float radius = size.Y / 2f;
+        GameObject track = Ui(name, parent, anchor, pos, size);
+        Panel(track, new Vector4(1f, 1f, 1f, 0.18f), radius);
+        Slider slider = track.AddComponent<Slider>();
+        GameObject fill = Ui("Fill", track.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        RectTransform.Of(fill).Stretch();
+        Panel(fill, fillColor, radius).raycastTarget = false;
+        GameObject knob = Ui("Handle", track.transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(handle, handle));
+        Image h = knob.AddComponent<Image>();
+        h.sprite = Sprite.Circle();
+        h.raycastTarget = false;
+        slider.fillRect = RectTransform.Of(fill);
+        slider.handleRect = RectTransform.Of(knob);
+        RectTransform.Of(fill).anchorMin = Vector2.Zero;
+        return slider;
+    }
+
     public static Text Label(Transform parent, string text, int size, Vector2 anchor, Vector2 pos, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var go = Ui("Text " + text, parent, anchor, pos, box);
