@@ -154,7 +154,7 @@ public sealed class ClassicRaceBikeOutfitTests
             f.Run(0.5f);
             foreach (string side in new[] { "Right", "Left" })
             {
-                Engine.Core.Transform arm = bike.Find("Driver/root/Hips/Arm" + side)!;
+                Engine.Core.Transform arm = bike.Find("Driver")!.FindDeep("Arm" + side)!;   // the rider's arm, under its hips
                 Engine.Core.Transform grip = bike.Find("handlebar/grip_" + side.ToLowerInvariant())!;
                 Vector3 hand = arm.TransformPoint(new Vector3(0f, -ClassicRider.ArmLength, 0f));
                 Assert.True(Vector3.Distance(hand, grip.position) < 0.05f, $"shoulder {Vector3.Distance(arm.position, grip.position):0.000} scale {arm.localScale.Y:0.00} {side} hand {Vector3.Distance(hand, grip.position):0.000} m from its grip at {step * 0.5f + 0.5f} s");
