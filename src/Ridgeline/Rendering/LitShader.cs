@@ -103,7 +103,10 @@ internal sealed class LitShader : IDisposable
             }
             vec3 sun = fragSun;
         #if SHADOW_TAPS > 0
-            if (shadowOn > 0.5) {
+            // Only pixels inside the map's square read it: a block of pixels that all lie outside skips the reads
+            // (most of a ground tile that reaches under the bike lies well outside the square).
+            vec2 fromMid = abs(fragShadow.xy - 0.5);
+            if (shadowOn > 0.5 && max(fromMid.x, fromMid.y) < 0.5) {
                 vec2 uv = fragShadow.xy;
                 float d = fragShadow.z - 0.0012;
         #if SHADOW_TAPS >= 4
@@ -113,7 +116,7 @@ internal sealed class LitShader : IDisposable
         #else
                 float s = step(d, depthAt(uv));
         #endif
-                vec2 c = abs(uv - 0.5) * 2.0;
+                vec2 c = fromMid * 2.0;
                 float inside = 1.0 - smoothstep(0.8, 1.0, max(c.x, c.y));
                 sun *= 1.0 - 0.8 * (1.0 - s) * inside;
             }

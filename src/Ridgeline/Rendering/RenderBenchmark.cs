@@ -26,7 +26,7 @@ public static class RenderBenchmark
         _without = without ?? "";
         if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", msaa)) return 2;
         output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up, msaa {(msaa ? "4x" : "off")}");
-        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame  draw calls  game ms  draw ms  cpu ms  shadow ms (game and draw time are medians of the game frame and of handing the drawing over; the rest of a frame is the GL finish and swap; cpu is the processor time of all threads; shadow the part of draw time spent on the sun's shadow map)");
+        output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame  draw calls  game ms  draw ms  cpu ms  shadow ms  allocating frames (game and draw time are medians of the game frame and of handing the drawing over; the rest of a frame is the GL finish and swap; cpu is the processor time of all threads; shadow the part of draw time spent on the sun's shadow map; allocating frames: how many of the measured frames allocated at all, which on a ride are the frames that first upload a mesh coming into view)");
         var table = new SceneTable()
             .Add(0, GalleryScene.Name, GalleryScene.Build)
             .Add(1, TerrainBenchScene.Name, TerrainBenchScene.Build);
@@ -75,6 +75,92 @@ public static class RenderBenchmark
         return 0;
     }
 
+    /// <summary>What each feature of the free ride costs at one quality level (<c>--bench-render costs Q</c>): one
+    /// ride, and for each feature blocks of frames with it and without it in turn, so both halves see the same
+    /// load and the same stretch of ground. Prints the medians and their difference per feature.</summary>
+    public static int RunFeatureCosts(TextWriter output, int quality, int frames, string start = "freeride")
+    {
+        if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", false)) return 2;
+        output.WriteLine($"feature costs: {start} at quality {quality}, {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames a feature in blocks of six, with and without it in turn");
+        output.WriteLine("feature             with ms  without ms  cost ms");
+        string data = Directory.CreateTempSubdirectory("ridgeline-bench-").FullName;
+        try
+        {
+            GameOptions options = start == "freeride"
+                ? GameOptions.Parse(["--start", start, "--input", "W:0-1000,D:8-9.5,A:15-16.5,D:30-31,A:44-45", "--data-dir", data])
+                : GameOptions.Parse(["--start", start, "--autopilot", "--data-dir", data]);
+            OpenEveryLevel(data);
+            GameSession.Prepare(options);
+            StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
+            using var session = new GameSession(options, null, null);
+            using var renderer = new SceneRenderer(session.loop);
+            Camera? map = null;
+            var features = new (string name, Action<SceneRenderer, bool> set)[]
+            {
+                ("sun shadows", (r, on) => r.drawSunShadows = on),
+                ("contact shadows", (r, on) => r.drawContactShadows = on),
+                ("sky", (r, on) => r.drawSky = on),
+                ("ground grain", (r, on) => r.groundGrain = on),
+                ("props", (r, on) => r.hiddenLayers = on ? 0 : 1 << Ridgeline.Game.Common.GameLayers.Scenery),
+                ("particles", (r, on) => r.drawParticles = on),
+                ("mini-map", (r, on) => { if (map != null) map.enabled = on; }),
+                ("hud", (r, on) => r.drawUi = on),
+                ("edge smoothing", (r, on) => r.smoothEdges = on),
+            };
+            for (int i = 0; i < 300; i++) DrawFrame(session, renderer);
+            map = GameObject.Find("MapCamera")?.GetComponent<Camera>();
+            var with = new List<double>(frames);
+            var without = new List<double>(frames);
+            var sw = new Stopwatch();
+            foreach (var (name, set) in features)
+            {
+                with.Clear();
+                without.Clear();
+                for (int i = 0; i < frames * 2; i++)
+                {
+                    bool on = i / 6 % 2 == 0;
+                    set(renderer, on);
+                    sw.Restart();
+                    DrawFrame(session, renderer);
+                    (on ? with : without).Add(sw.Elapsed.TotalMilliseconds);
+                }
+                set(renderer, true);
+                double a = MedianOf(with), b = MedianOf(without);
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-18} {1,8:0.00}  {2,10:0.00}  {3,7:0.00}", name, a, b, a - b));
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Every race level open in the data folder's store, as in a finished game (a fresh one opens level 0
+    /// only), on disk before a session opens the folder's store afresh.</summary>
+    private static void OpenEveryLevel(string data)
+    {
+        StoredSettings.Use(SettingsStore.Open(data));
+        var open = new int[SavedKeys.MapCount];
+        for (int i = 0; i < open.Length; i++) open[i] = i;
+        StoredSettings.SetIntArray(SavedKeys.unlockedMaps, open);
+        StoredSettings.Flush();
+    }
+
+    private static void DrawFrame(GameSession session, SceneRenderer renderer)
+    {
+        session.Frame(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.EndDrawing();
+    }
+
+    private static double MedianOf(List<double> v)
+    {
+        v.Sort();
+        return v[v.Count / 2];
+    }
+
     /// <summary>The vehicle test ground at medium quality with its post-processing off, with only a vignette (the
     /// pass's fixed cost: one more full-screen draw) and with the test look on, one row each: the differences of the
     /// medians are the pass's cost.</summary>
@@ -117,13 +203,7 @@ public static class RenderBenchmark
         try
         {
             GameOptions options = GameOptions.Parse([.. args, "--data-dir", data]);
-            // Every race level open, as in a finished game (a fresh one opens level 0 only); the store writes at once.
-            StoredSettings.Use(SettingsStore.Open(data));
-            var open = new int[SavedKeys.MapCount];
-            for (int i = 0; i < open.Length; i++) open[i] = i;
-            StoredSettings.SetIntArray(SavedKeys.unlockedMaps, open);
-            // On disk before the session opens the folder's store afresh (the background writer may not have run yet).
-            StoredSettings.Flush();
+            OpenEveryLevel(data);
             GameSession.Prepare(options);
             StoredSettings.SetInt(SavedKeys.qualitySettingsInt, quality);
             using var session = new GameSession(options, null, null);
@@ -265,6 +345,7 @@ public static class RenderBenchmark
         var submit = new double[frames];
         var shadow = new double[frames];
         long tris = 0, draws = 0, allocStart = 0;
+        int allocatingFrames = 0;
         var sw = new Stopwatch();
         TimeSpan cpuStart = TimeSpan.Zero;
         for (int i = 0; i < warmup + frames; i++)
@@ -277,6 +358,7 @@ public static class RenderBenchmark
                 cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
             sw.Restart();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
             double gameMs = sw.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
@@ -284,6 +366,7 @@ public static class RenderBenchmark
             double submitMs = sw.Elapsed.TotalMilliseconds - gameMs;
             Raylib.EndDrawing();
             if (i < warmup) continue;
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
             times[i - warmup] = sw.Elapsed.TotalMilliseconds;
             game[i - warmup] = gameMs;
             submit[i - warmup] = submitMs;
@@ -300,8 +383,8 @@ public static class RenderBenchmark
         Array.Sort(submit);
         Array.Sort(shadow);
         double median = times[frames / 2], p90 = times[(int)(frames * 0.9)];
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}  {7,10}  {8,7:0.00}  {9,7:0.00}  {10,7:0.0}  {11,9:0.00}",
-            scene, quality, median, p90, 1000.0 / median, tris / frames, allocated / frames, draws / frames, game[frames / 2], submit[frames / 2], cpuMs, shadow[frames / 2]));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,7}  {2,9:0.00}  {3,6:0.00}   {4,10:0.0}  {5,9}  {6,10}  {7,10}  {8,7:0.00}  {9,7:0.00}  {10,7:0.0}  {11,9:0.00}  {12,6}",
+            scene, quality, median, p90, 1000.0 / median, tris / frames, allocated / frames, draws / frames, game[frames / 2], submit[frames / 2], cpuMs, shadow[frames / 2], allocatingFrames));
         if (screenshotDir != null)
             renderer.RenderToFile(Path.Combine(screenshotDir, $"{scene}-quality-{quality}.png"), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }

@@ -38,7 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(EngineLoop loop)
     {
         _loop = loop;
-        _lits = [new LitShader(1, 0), new LitShader(2, 0), new LitShader(3, 4)];
+        _lits = [new LitShader(1, 0), new LitShader(2, 1), new LitShader(3, 4)];
         _lit = _lits[1];
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
@@ -49,7 +49,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Features the render bench switches off one at a time to show what each costs.</summary>
-    public bool drawSky = true, groundGrain = true, drawContactShadows = true, drawSunShadows = true;
+    public bool drawSky = true, groundGrain = true, drawContactShadows = true, drawSunShadows = true, drawParticles = true, drawUi = true, smoothEdges = true;
+    /// <summary>Layers left out of every camera and the shadow map (the render bench's cost of the props).</summary>
+    public int hiddenLayers;
 
     private ShadowMap? _shadowMap;
     /// <summary>The shadow map was drawn this frame (its receivers read it).</summary>
@@ -120,14 +122,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        // With post-processing the screen's cameras draw into the pass's texture here, offscreen too.
+        // With post-processing or edge smoothing the screen's cameras draw into the pass's texture here, offscreen too.
         _postVolume = ActivePost(list);
+        _smoothing = _postVolume == null && smoothEdges && QualitySettings.edgeSmoothing;
+        if (_smoothing)
+        {
+            _smooth ??= new EdgeSmoothingPass();
+            Raylib.BeginTextureMode(_smooth.Target(renderWidth, renderHeight));
+            DrawScreenCameras(list, renderWidth, renderHeight);
+            Raylib.EndTextureMode();
+        }
         if (_postVolume == null) return;
         Raylib.BeginTextureMode(_post.Target(renderWidth, renderHeight));
         DrawScreenCameras(list, renderWidth, renderHeight);
         Raylib.EndTextureMode();
         _post.Prepare(_postVolume);
     }
+
+    private EdgeSmoothingPass? _smooth;
+    /// <summary>The screen's cameras drew into the smoothing pass's texture this frame.</summary>
+    private bool _smoothing;
 
     private void DrawScreenCameras(RenderList list, int renderWidth, int renderHeight)
     {
@@ -146,8 +160,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         RenderList list = _loop.render;
         if (_postVolume != null) _post.Composite(_postVolume, renderWidth, renderHeight, _loop.time.realtimeSinceStartup);
+        else if (_smoothing) _smooth!.Composite(renderWidth, renderHeight);
         else DrawScreenCameras(list, renderWidth, renderHeight);
-        _ui.Draw(renderWidth, renderHeight);
+        if (drawUi) _ui.Draw(renderWidth, renderHeight);
     }
 
     private bool _wavesOn = true;
@@ -199,8 +214,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void BindShadowMap() =>
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _sunShadow && _shadowMap is { ready: true } sm ? sm.texture : _white;
 
-    /// <summary>Draws the casters round the first bike into the sun's shadow map: the bike and its rider, and at
-    /// high quality the props near it. Off at low quality, without a sun or without a bike.</summary>
+    /// <summary>Draws the casters round the first bike into the sun's shadow map: the bike and its rider, and the
+    /// props near it. Off at low quality, without a sun or without a bike.</summary>
     private void DrawShadowMap(RenderList list)
     {
         _sunShadow = false;
@@ -211,11 +226,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         shadowTriangles = 0;
         Vector3 centre = _shadowA.worldCentre;
         _shadowMap.Begin(centre, sun.direction, range);
-        bool props = QualitySettings.qualityLevel >= 2;
+        bool props = QualitySettings.qualityLevel >= 1;
         float lodBias = QualitySettings.lodBias;
         foreach (Renderer r in list.renderers)
         {
-            if (!r.isVisible) continue;
+            if (!r.isVisible || (hiddenLayers & (1 << r.gameObject.layer)) != 0) continue;
             EngineMaterial? mat = r.sharedMaterial;
             if (mat != null && (mat.transparent || mat.shader == MaterialShader.Terrain || mat.shader == MaterialShader.Water)) continue;
             bool caster = !Receives(r);
@@ -239,7 +254,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (LitShader l in _lits) l.SetShadowMatrix(_shadowMap.lightViewProjection);
     }
 
-    /// <summary>The layer of solid scenery and the world's dressing, whose props cast sun shadows at high quality.</summary>
+    /// <summary>The layer of solid scenery and the world's dressing, whose props cast sun shadows.</summary>
     private const int SceneryLayer = 10;
 
     private Matrix4x4 ModelOf(Renderer r)
@@ -304,7 +319,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         foreach (Renderer r in list.renderers)
         {
-            if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            if (!r.isVisible || ((cam.cullingMask & ~hiddenLayers) & (1 << r.gameObject.layer)) == 0) continue;
             Bounds b = r.bounds;
             float dist = Vector3.Distance(eye, b.center);
             float radius = b.extents.Length();
@@ -335,7 +350,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         EndMeshes();
-        _particles.Draw(list.particles, cam, frustum, _settings, _gpu, cam.cullingMask);
+        if (drawParticles) _particles.Draw(list.particles, cam, frustum, _settings, _gpu, cam.cullingMask);
         _labels.Draw(cam, cam.cullingMask);
         worldOverlay?.Invoke();
         End3D(targetW, targetH);
@@ -549,6 +564,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_shot.Id != 0) Raylib.UnloadRenderTexture(_shot);
         _labels.Dispose();
         _post.Dispose();
+        _smooth?.Dispose();
         _ui.Dispose();
         _particles.Dispose();
         _gpu.Dispose();

@@ -28,17 +28,21 @@ internal sealed class SkyShader : IDisposable
             vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
             vec3 dir = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
             float up = max(dir.y, 0.0);
-            vec3 col = mix(horizon, zenith, pow(up, 0.55));
+            // Powers by squaring: the software rasteriser works out each pow() from a logarithm and an exponential
+            // on every sky pixel.
+            vec3 col = mix(horizon, zenith, sqrt(up));
             vec3 toSun = -sunDir;
             float s = max(dot(dir, toSun), 0.0);
             float r = cos(radians(sunSize));
-            col += sunColor * (0.16 * pow(s, 16.0) + 0.3 * pow(s, 400.0));
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s32 = s16 * s16, s64 = s32 * s32;
+            float s128 = s64 * s64, s256 = s128 * s128, s512 = s256 * s256;
+            col += sunColor * (0.16 * s16 + 0.3 * s512);
             if (clouds > 0.5 && dir.y > 0.01) {
                 vec2 uv = dir.xz / (dir.y + 0.08) * 0.06 + vec2(time * 0.0025, time * 0.0011);
                 float c = texture(texture0, uv).r * 0.65 + texture(texture0, uv * 2.7 + 0.37).r * 0.35;
                 float cover = smoothstep(1.0 - cloudCover, 1.0 - cloudCover + 0.28, c);
                 cover *= smoothstep(0.01, 0.14, dir.y);
-                vec3 lit = cloudColor * (0.82 + 0.22 * pow(s, 4.0)) - vec3(0.16) * smoothstep(0.55, 1.0, c);
+                vec3 lit = cloudColor * (0.82 + 0.22 * s4) - vec3(0.16) * smoothstep(0.55, 1.0, c);
                 col = mix(col, lit, cover * 0.92);
             }
             float disc = smoothstep(r - 0.00004, r + 0.00004, s);
