@@ -103,6 +103,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             DrawShadowMap(list);
             BindShadowMap();
+            // The first bike's sun shadow takes over from its soft contact shadow.
+            if (_sunShadow) _lit.SetContactShadows(Vector4.Zero, ShadowOf(_shadowB));
             shadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         _labels.Prepare(list.renderers, _ui);
@@ -373,8 +375,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool receives = Receives(r);
         Bounds rb = r.bounds;
         _lit.SetShadowed(_sunShadow && (_shadowA == null || receives) && _shadowMap!.Covers(rb));
-        // Only surfaces that reach under a contact shadow work it out per pixel (most of the ground is far from it).
-        bool underBlob = receives && (Under(_shadowA, rb) || Under(_shadowB, rb));
+        // Only surfaces that reach under a contact shadow work it out per pixel (most of the ground is far from it);
+        // where the sun's shadow map is drawn, the first bike casts that instead.
+        bool underBlob = receives && ((!_sunShadow && Under(_shadowA, rb)) || Under(_shadowB, rb));
         _lit.SetSurface(mat.emission, mat.shader == MaterialShader.Unlit, mat.textureScale, wave, waveSpeed,
             terrain, underBlob, terrain && mat.TryGetFloat("_Grass", out float grass) ? grass : 1f);
         // Scrolling water: the wave matrices a water component keeps on its material.
