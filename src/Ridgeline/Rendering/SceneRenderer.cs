@@ -124,16 +124,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        // With post-processing or edge smoothing the screen's cameras draw into the pass's texture here, offscreen too.
+        // With post-processing the screen's cameras draw into the pass's texture here, offscreen too.
         _postVolume = ActivePost(list);
-        _smoothing = _postVolume == null && smoothEdges && QualitySettings.edgeSmoothing;
-        if (_smoothing)
-        {
-            _smooth ??= new EdgeSmoothingPass();
-            Raylib.BeginTextureMode(_smooth.Target(renderWidth, renderHeight));
-            DrawScreenCameras(list, renderWidth, renderHeight);
-            Raylib.EndTextureMode();
-        }
         if (_postVolume == null) return;
         Raylib.BeginTextureMode(_post.Target(renderWidth, renderHeight));
         DrawScreenCameras(list, renderWidth, renderHeight);
@@ -142,8 +134,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private EdgeSmoothingPass? _smooth;
-    /// <summary>The screen's cameras drew into the smoothing pass's texture this frame.</summary>
-    private bool _smoothing;
 
     private void DrawScreenCameras(RenderList list, int renderWidth, int renderHeight)
     {
@@ -158,12 +148,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!any) Raylib.ClearBackground(new Color(24, 28, 36, 255));
     }
 
+    /// <summary>The screen's picture and the UI over it, into the current target.</summary>
     private void RenderScreen(int renderWidth, int renderHeight)
     {
         RenderList list = _loop.render;
         if (_postVolume != null) _post.Composite(_postVolume, renderWidth, renderHeight, _loop.time.realtimeSinceStartup);
-        else if (_smoothing) _smooth!.Composite(renderWidth, renderHeight);
-        else DrawScreenCameras(list, renderWidth, renderHeight);
+        else
+        {
+            DrawScreenCameras(list, renderWidth, renderHeight);
+            if (smoothEdges && QualitySettings.edgeSmoothing) (_smooth ??= new EdgeSmoothingPass()).Apply(renderWidth, renderHeight);
+        }
         if (drawUi) _ui.Draw(renderWidth, renderHeight);
     }
 
@@ -224,7 +218,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         float range = QualitySettings.shadowRange;
         Light? sun = list.sun;
         if (!drawSunShadows || range <= 0f || _shadowA == null || sun == null || sun.intensity <= 0f) return;
-        _shadowMap ??= new ShadowMap();
+        int buffers = QualitySettings.qualityLevel >= 2 ? 2 : 1;
+        if (_shadowMap != null && _shadowMap.buffers != buffers)
+        {
+            _shadowMap.Dispose();
+            _shadowMap = null;
+        }
+        _shadowMap ??= new ShadowMap(buffers);
         shadowTriangles = 0;
         Vector3 centre = _shadowA.worldCentre;
         _shadowMap.Begin(centre, sun.direction, range);

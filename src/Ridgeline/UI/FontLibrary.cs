@@ -22,17 +22,15 @@ public sealed unsafe class FontLibrary : IDisposable
         string? path = fontFile ?? FindSystemFont();
         if (path != null && File.Exists(path))
         {
-            int[] cps = Codepoints();
-            font = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
-            if (Raylib.IsFontValid(font))
+            // The Latin letters first: the current front end's texts use nothing else, and the atlas with every
+            // script is four times the size. The first Cyrillic or Arabic letter laid out loads the full set.
+            Font latin = Load(path, LatinCodepoints());
+            if (Raylib.IsFontValid(latin))
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                FreeGlyphImages(font);
-                Rendering.GpuMemory.AddTexture(AtlasBytes(font));
+                font = latin;
                 isSystemFont = true;
                 fontPath = path;
                 Log.Info($"UI font: {path}.");
-                LoadCjk();
                 return;
             }
         }
@@ -40,10 +38,39 @@ public sealed unsafe class FontLibrary : IDisposable
         Log.Warning("No system font with Latin, Turkish, Cyrillic and Arabic letters was found; the UI uses raylib's built-in pixel font (ASCII only).");
     }
 
+    private static Font Load(string path, int[] cps)
+    {
+        Font f = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
+        if (!Raylib.IsFontValid(f)) return f;
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        FreeGlyphImages(f);
+        Rendering.GpuMemory.AddTexture(AtlasBytes(f));
+        return f;
+    }
+
+    private bool _allScripts;
+
+    /// <summary>Swaps the Latin atlas for the one with every script when a codepoint outside it comes.</summary>
+    private void NeedFor(int codepoint)
+    {
+        if (_allScripts || codepoint < 0x400 || !isSystemFont || codepoint is >= 0x2000 and < 0xFE70) return;
+        _allScripts = true;
+        Font all = Load(fontPath!, Codepoints());
+        if (!Raylib.IsFontValid(all)) return;
+        Rendering.GpuMemory.AddTexture(AtlasBytes(font), -1);
+        Raylib.UnloadFont(font);
+        font = all;
+        Log.Info("UI font: Cyrillic and Arabic letters loaded.");
+    }
+
     /// <summary>The Chinese letters come from a second, CJK-capable font, loaded with exactly the characters the
-    /// game's texts use; without one the log says so once and those letters show placeholders.</summary>
+    /// game's texts use when the first of them is laid out (only the classic front end's Chinese texts need it, and
+    /// its atlas is the biggest texture of the game); without one the log says so once and those letters show
+    /// placeholders.</summary>
     private void LoadCjk()
     {
+        _cjkTried = true;
+        if (!isSystemFont) return;
         int[] cps = CjkCodepoints();
         string? path = FindCjkFont();
         if (path != null)
@@ -80,8 +107,15 @@ public sealed unsafe class FontLibrary : IDisposable
     public Font cjk { get; private set; }
     public bool hasCjk { get; private set; }
 
-    /// <summary>Whether a codepoint is drawn from the CJK font.</summary>
-    public bool IsCjk(int cp) => hasCjk && cp >= 0x2E80 && (cp <= 0x9FFF || cp is >= 0xFF00 and <= 0xFFEF || cp is >= 0x3000 and <= 0x303F);
+    private bool _cjkTried;
+
+    /// <summary>Whether a codepoint is drawn from the CJK font (the first one loads it).</summary>
+    public bool IsCjk(int cp)
+    {
+        if (cp < 0x2E80 || !(cp <= 0x9FFF || cp is >= 0xFF00 and <= 0xFFEF || cp is >= 0x3000 and <= 0x303F)) return false;
+        if (!_cjkTried) LoadCjk();
+        return hasCjk;
+    }
 
     /// <summary>Every CJK character of the classic string table, with the full-width punctuation.</summary>
     public static int[] CjkCodepoints()
@@ -117,19 +151,26 @@ public sealed unsafe class FontLibrary : IDisposable
         return null;
     }
 
-    public Font font { get; }
+    public Font font { get; private set; }
     public bool isSystemFont { get; }
     public string? fontPath { get; }
 
     /// <summary>The glyph set every UI text is drawn from.</summary>
     public static int[] Codepoints()
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);          // Latin-1 and Latin Extended-A (Turkish ğ ş ı İ)
+        var list = new List<int>(LatinCodepoints());
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);         // Cyrillic
         for (int c = 0x600; c <= 0x6FF; c++) list.Add(c);         // Arabic
         for (int c = 0xFE70; c <= 0xFEFC; c++) list.Add(c);       // Arabic presentation forms (joined letters)
+        return list.ToArray();
+    }
+
+    /// <summary>The Latin letters (with Turkish) and the punctuation and signs the texts use.</summary>
+    public static int[] LatinCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);          // Latin-1 and Latin Extended-A (Turkish ğ ş ı İ)
         foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x00D7 })
             list.Add(c);
         return list.ToArray();
@@ -178,6 +219,7 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Horizontal advance of one codepoint at a font size.</summary>
     public float Advance(int codepoint, float size)
     {
+        NeedFor(codepoint);
         Font f = IsCjk(codepoint) ? cjk : font;
         // raylib finds a glyph by walking the whole glyph list; remember each answer.
         if (!_advances.TryGetValue(codepoint, out float adv))
@@ -195,6 +237,7 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Whether the atlas holds a glyph for the codepoint (raylib draws '?' otherwise).</summary>
     public bool Has(int codepoint)
     {
+        NeedFor(codepoint);
         Font f = IsCjk(codepoint) ? cjk : font;
         int i = Raylib.GetGlyphIndex(f, codepoint);
         bool has = f.Glyphs[i].Value == codepoint;

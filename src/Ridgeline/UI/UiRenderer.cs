@@ -165,10 +165,18 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>Whether a line holds a Chinese letter (asking loads the CJK font the first time one comes).</summary>
+    private static bool HasCjkLetter(FontLibrary f, int* cps, int start, int length)
+    {
+        for (int i = start; i < start + length; i++)
+            if (cps[i] >= 0x2E80 && f.IsCjk(cps[i])) return true;
+        return false;
+    }
+
     /// <summary>A line in runs of one font each: Chinese letters from the CJK font, the rest from the UI font.</summary>
     private static void DrawRuns(FontLibrary f, int* cps, int start, int length, float x, float y, float size, Color color)
     {
-        if (!f.hasCjk)
+        if (!f.hasCjk && !HasCjkLetter(f, cps, start, length))
         {
             Raylib.DrawTextCodepoints(f.font, cps + start, length, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
             return;
