@@ -328,7 +328,7 @@ public static class RiderBuilder
     private static readonly Vector4 SuitShade = new(0.32f, 0.32f, 0.34f, 1f);
     private static readonly Vector4 Sole = new(0.06f, 0.06f, 0.065f, 1f);
     private static readonly Vector4 BootWhite = new(0.9f, 0.9f, 0.88f, 1f);
-    private static readonly Vector4 Lens = new(0.95f, 0.58f, 0.16f, 1f);
+    private static readonly Vector4 Lens = new(0.4f, 0.62f, 1f, 1f);
 
     private static MeshBuilder.Ring R(float y, float rx, float rz, float dz = 0f, Vector4? color = null) => new(y, rx, rz, 0f, dz, color);
 
@@ -431,9 +431,9 @@ public static class RiderBuilder
         accent.W = 1f;
         return new MeshBuilder().Color(Gear).Loft(new[]
         {
-            R(-0.04f, 0f, 0f, 0f, accent), R(-0.035f, 0.044f, 0.042f, 0f, accent), R(0.012f, 0.046f, 0.042f, 0f, accent),
-            R(0.012f, 0.046f, 0.042f), R(0.02f, 0.042f, 0.031f), R(0.055f, 0.047f, 0.032f, 0.004f),
-            R(0.088f, 0.048f, 0.037f, 0.012f), R(0.112f, 0.04f, 0.031f, 0.018f), R(0.122f, 0f, 0f, 0.018f),
+            R(-0.04f, 0f, 0f, 0f, accent), R(-0.035f, 0.04f, 0.038f, 0f, accent), R(0.01f, 0.042f, 0.038f, 0f, accent),
+            R(0.01f, 0.042f, 0.038f), R(0.018f, 0.038f, 0.027f), R(0.052f, 0.042f, 0.028f, 0.004f),
+            R(0.082f, 0.043f, 0.032f, 0.01f), R(0.104f, 0.036f, 0.027f, 0.015f), R(0.114f, 0f, 0f, 0.015f),
         }, 10, 2.4f).Build("Rider glove");
     }
 
@@ -452,8 +452,8 @@ public static class RiderBuilder
         return b.Build("Rider boot");
     }
 
-    /// <summary>A full-face helmet in the bike's colour with a stripe: the shell, a chin guard, the peak, and
-    /// goggles on their strap. The motorbike helmet has a long peak and a mouth vent, the mountain bike one vents
+    /// <summary>A full-face helmet in the bike's colour with a white stripe: the shell, a white chin guard, the
+    /// peak, and goggles on their strap over the dark eye port. The motorbike helmet has a long peak and a mouth vent, the mountain bike one vents
     /// on top and a shorter peak.</summary>
     private static Mesh HelmetMesh(bool moto, Vector4 colour)
     {
@@ -466,18 +466,26 @@ public static class RiderBuilder
             R(0.195f, 0.127f, 0.142f, -0.01f, White), R(0.215f, 0.12f, 0.134f, -0.012f, White), R(0.215f, 0.12f, 0.134f, -0.012f),
             R(0.26f, 0.085f, 0.1f, -0.015f), R(0.283f, 0.035f, 0.04f, -0.015f), R(0.29f, 0f, 0f, -0.015f),
         }, 16);
-        // Chin guard, jutting forward under the goggles, and the strap and goggles over the eye port.
-        b.At(new Vector3(0f, 0.06f, 0.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f)).Color(colour)
-            .RoundedBox(new Vector3(0.175f, 0.08f, 0.1f), 0.034f, 2);
-        b.At(new Vector3(0f, 0.045f, 0.152f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f)).Color(Gear)
-            .Box(new Vector3(moto ? 0.075f : 0.05f, 0.034f, 0.012f));                                                        // mouth vent
+        // The chin guard: a bar curving round the jaw and jutting forward, lofted from cheek to cheek (the loft's
+        // axis turned to run across the face, its sections' x pointing down).
+        Quaternion across = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        b.At(new Vector3(0f, 0.055f, 0.124f), across).Color(White).Loft(new[]
+        {
+            new MeshBuilder.Ring(-0.112f, 0f, 0f, 0f, -0.07f), new MeshBuilder.Ring(-0.105f, 0.03f, 0.026f, 0f, -0.065f),
+            new MeshBuilder.Ring(-0.075f, 0.038f, 0.032f, 0f, -0.022f), new MeshBuilder.Ring(0f, 0.043f, 0.037f, 0f, 0.01f),
+            new MeshBuilder.Ring(0.075f, 0.038f, 0.032f, 0f, -0.022f), new MeshBuilder.Ring(0.105f, 0.03f, 0.026f, 0f, -0.065f),
+            new MeshBuilder.Ring(0.112f, 0f, 0f, 0f, -0.07f),
+        }, 10);
+        b.At(new Vector3(0f, 0.045f, 0.17f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f)).Color(Gear)
+            .Box(new Vector3(moto ? 0.07f : 0.05f, 0.026f, 0.012f));                                                        // mouth vent
         b.transform = Matrix4x4.Identity;
+        b.Color(Gear).RoundedBox(new Vector3(0.14f, 0.07f, 0.03f), 0.012f, 1, new Vector3(0f, 0.115f, 0.13f));              // eye port
         b.Color(Gear).Loft(new[] { R(0.128f, 0.139f, 0.154f, -0.005f), R(0.162f, 0.139f, 0.154f, -0.005f) }, 16);               // strap
         b.At(new Vector3(0f, 0.148f, 0.135f)).Color(Gear).RoundedBox(new Vector3(0.19f, 0.066f, 0.05f), 0.02f, 1);             // goggle frame
         b.At(new Vector3(0f, 0.149f, 0.161f)).Color(Lens).Box(new Vector3(0.155f, 0.042f, 0.006f));                           // lens
         Quaternion down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, moto ? 0.32f : 0.38f);
         b.At(new Vector3(0f, 0.25f, moto ? 0.14f : 0.13f), down).Color(colour)
-            .RoundedBox(new Vector3(moto ? 0.2f : 0.18f, 0.014f, moto ? 0.135f : 0.1f), 0.006f, 1);                             // peak
+            .RoundedBox(new Vector3(moto ? 0.2f : 0.18f, 0.018f, moto ? 0.135f : 0.1f), 0.008f, 1);                             // peak
         if (!moto)
             for (int i = -1; i <= 1; i++)
                 b.At(new Vector3(i * 0.045f, 0.268f, -0.01f)).Color(Gear).Box(new Vector3(0.016f, 0.03f, 0.15f));              // vents
