@@ -338,14 +338,14 @@ public static class RiderBuilder
         R(-0.13f, 0f, 0f, -0.01f), R(-0.115f, 0.1f, 0.075f, -0.01f), R(-0.07f, 0.152f, 0.108f, -0.012f), R(0f, 0.162f, 0.112f, -0.005f),
         R(0.075f, 0.156f, 0.105f), R(0.075f, 0.156f, 0.105f, 0f, SuitShade), R(0.115f, 0.153f, 0.102f, 0f, SuitShade), R(0.115f, 0.153f, 0.102f),
         R(0.2f, 0.15f, 0.1f), R(0.24f, 0.13f, 0.085f), R(0.26f, 0f, 0f),
-    }, 14, 2.6f).Build("Rider hips");
+    }, 16, 2.6f).Build("Rider hips");
 
     /// <summary>The jersey from the waist up to the ribs.</summary>
     private static Mesh WaistMesh() => new MeshBuilder().Color(White).Loft(new[]
     {
         R(-0.07f, 0f, 0f), R(-0.05f, 0.13f, 0.085f), R(0f, 0.148f, 0.098f), R(0.1f, 0.158f, 0.106f, 0.005f),
         R(0.2f, 0.172f, 0.114f, 0.006f), R(0.25f, 0.16f, 0.1f), R(0.27f, 0f, 0f),
-    }, 14, 2.6f).Build("Rider waist");
+    }, 16, 2.6f).Build("Rider waist");
 
     /// <summary>The jersey's chest, broad at the shoulders and sloping in to a collar, and the neck in a neck
     /// roll of the suit's deep shade.</summary>
@@ -355,14 +355,14 @@ public static class RiderBuilder
         R(0.12f, 0.205f, 0.114f), R(0.165f, 0.18f, 0.096f), R(0.195f, 0.12f, 0.076f), R(0.212f, 0.072f, 0.062f),
         R(0.212f, 0.072f, 0.062f, 0f, SuitShade), R(0.26f, 0.06f, 0.054f, 0f, SuitShade), R(0.3f, 0.05f, 0.046f, 0f, SuitShade),
         R(0.305f, 0f, 0f, 0f, SuitShade),
-    }, 16, 2.4f).Build("Rider chest");
+    }, 18, 2.4f).Build("Rider chest");
 
     /// <summary>The upper arm, round at the shoulder, tapering to the elbow.</summary>
     private static Mesh UpperArmMesh() => new MeshBuilder().Color(White).Loft(new[]
     {
         R(-0.05f, 0f, 0f), R(-0.035f, 0.05f, 0.05f), R(0f, 0.066f, 0.062f), R(0.06f, 0.064f, 0.058f),
         R(0.16f, 0.056f, 0.05f), R(0.27f, 0.047f, 0.044f), R(0.31f, 0.044f, 0.042f), R(0.34f, 0f, 0f),
-    }, 10).Build("Rider upper arm");
+    }, 12).Build("Rider upper arm");
 
     /// <summary>The forearm, full below the elbow and slim at the wrist, with a pad on the point of the elbow.</summary>
     private static Mesh ForearmMesh(Vector3 elbowPoint)
@@ -371,7 +371,7 @@ public static class RiderBuilder
         {
             R(-0.04f, 0f, 0f), R(-0.025f, 0.045f, 0.045f), R(0.02f, 0.05f, 0.047f), R(0.09f, 0.051f, 0.043f),
             R(0.2f, 0.04f, 0.034f), R(0.26f, 0.034f, 0.03f), R(0.28f, 0f, 0f),
-        }, 10);
+        }, 12);
         Pad(b, elbowPoint, 0.042f, 0.036f, 0.016f, SuitShade);
         return b.Build("Rider forearm");
     }
@@ -393,7 +393,7 @@ public static class RiderBuilder
     {
         R(-0.06f, 0f, 0f), R(-0.04f, 0.075f, 0.075f), R(0.02f, 0.092f, 0.088f), R(0.15f, 0.088f, 0.084f),
         R(0.32f, 0.074f, 0.07f), R(0.44f, 0.062f, 0.06f), R(0.49f, 0.058f, 0.056f), R(0.52f, 0f, 0f),
-    }, 12, 2.2f).Build("Rider thigh");
+    }, 14, 2.2f).Build("Rider thigh");
 
     /// <summary>The shin with its calf, and a knee pad (the mountain biker's trouser leg).</summary>
     private static Mesh ShinMesh(Vector3 kneePoint)
@@ -403,7 +403,7 @@ public static class RiderBuilder
             R(-0.045f, 0f, 0f), R(-0.03f, 0.055f, 0.055f), R(0.03f, 0.058f, 0.058f), R(0.13f, 0.06f, 0.064f, -0.012f),
             R(0.28f, 0.048f, 0.048f, -0.005f), R(0.41f, 0.04f, 0.04f), R(0.41f, 0.04f, 0.04f, 0f, SuitShade),
             R(0.46f, 0.042f, 0.042f, 0f, SuitShade), R(0.48f, 0f, 0f, 0f, SuitShade),
-        }, 12);
+        }, 14);
         Pad(b, kneePoint, 0.05f, 0.05f, 0.026f, Gear);
         return b.Build("Rider shin");
     }
@@ -419,7 +419,7 @@ public static class RiderBuilder
             R(0.19f, 0.065f, 0.069f, -0.004f, Gear), R(0.215f, 0.065f, 0.069f, -0.004f, Gear), R(0.215f, 0.065f, 0.069f, -0.004f, BootWhite),
             R(0.3f, 0.063f, 0.066f, -0.002f, BootWhite), R(0.3f, 0.063f, 0.066f, -0.002f, Gear), R(0.325f, 0.062f, 0.065f, 0f, Gear),
             R(0.325f, 0.062f, 0.065f, 0f, BootWhite), R(0.44f, 0.06f, 0.063f, 0f, BootWhite), R(0.48f, 0.058f, 0.06f, 0f, BootWhite), R(0.5f, 0f, 0f, 0f, BootWhite),
-        }, 12);
+        }, 14);
         Pad(b, kneePoint, 0.055f, 0.048f, 0.03f, new Vector4(0.75f, 0.76f, 0.78f, 1f));
         return b.Build("Rider boot shaft");
     }
@@ -465,7 +465,7 @@ public static class RiderBuilder
             R(0.055f, 0.118f, 0.132f, -0.002f), R(0.085f, 0.127f, 0.142f), R(0.15f, 0.135f, 0.15f, -0.005f), R(0.195f, 0.127f, 0.142f, -0.01f),
             R(0.195f, 0.127f, 0.142f, -0.01f, White), R(0.215f, 0.12f, 0.134f, -0.012f, White), R(0.215f, 0.12f, 0.134f, -0.012f),
             R(0.26f, 0.085f, 0.1f, -0.015f), R(0.283f, 0.035f, 0.04f, -0.015f), R(0.29f, 0f, 0f, -0.015f),
-        }, 16);
+        }, 20);
         // The chin guard: a bar curving round the jaw and jutting forward, lofted from cheek to cheek (the loft's
         // axis turned to run across the face, its sections' x pointing down).
         Quaternion across = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
@@ -480,7 +480,7 @@ public static class RiderBuilder
             .Box(new Vector3(moto ? 0.07f : 0.05f, 0.026f, 0.012f));                                                        // mouth vent
         b.transform = Matrix4x4.Identity;
         b.Color(Gear).RoundedBox(new Vector3(0.14f, 0.07f, 0.03f), 0.012f, 1, new Vector3(0f, 0.115f, 0.13f));              // eye port
-        b.Color(Gear).Loft(new[] { R(0.128f, 0.139f, 0.154f, -0.005f), R(0.162f, 0.139f, 0.154f, -0.005f) }, 16);               // strap
+        b.Color(Gear).Loft(new[] { R(0.128f, 0.139f, 0.154f, -0.005f), R(0.162f, 0.139f, 0.154f, -0.005f) }, 20);               // strap
         b.At(new Vector3(0f, 0.148f, 0.135f)).Color(Gear).RoundedBox(new Vector3(0.19f, 0.066f, 0.05f), 0.02f, 1);             // goggle frame
         b.At(new Vector3(0f, 0.149f, 0.161f)).Color(Lens).Box(new Vector3(0.155f, 0.042f, 0.006f));                           // lens
         Quaternion down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, moto ? 0.32f : 0.38f);
