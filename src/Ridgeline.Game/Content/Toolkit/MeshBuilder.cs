@@ -165,7 +165,7 @@ public sealed class MeshBuilder
     /// <summary>A smooth surface through cross-sections from bottom to top (limbs, bodies, shells): each section
     /// an ellipse, or squarer as <paramref name="roundness"/> rises above 2. Normals come from the surface itself,
     /// so sections of different sizes shade as one body. Two sections at the same height make a hard colour edge;
-    /// texture u runs round the sections from +x towards +z, v from bottom to top.</summary>
+    /// texture u runs round the sections from +x towards +z, v along the surface from bottom to top.</summary>
     public MeshBuilder Loft(ReadOnlySpan<Ring> rings, int segments, float roundness = 2f)
     {
         int rows = rings.Length, stride = segments + 1;
@@ -181,6 +181,16 @@ public sealed class MeshBuilder
                 Ring r = rings[i];
                 p[i * stride + s] = new Vector3(r.dx + r.rx * x, r.y, r.dz + r.rz * z);
             }
+        // Texture v follows the distance along the surface, so a pattern keeps its proportions where sections
+        // crowd together or spread apart.
+        var v = new float[rows];
+        for (int i = 1; i < rows; i++)
+        {
+            float d = 0f;
+            for (int s = 0; s < segments; s++) d += Vector3.Distance(p[i * stride + s], p[(i - 1) * stride + s]);
+            v[i] = v[i - 1] + d / segments;
+        }
+        float length = MathF.Max(v[rows - 1], 1e-6f);
         int start = _v.Count;
         Vector4 keep = color;
         for (int i = 0; i < rows; i++)
@@ -211,7 +221,7 @@ public sealed class MeshBuilder
                     if (n.LengthSquared() < 1e-14f) n = here - centre;
                     if (Vector3.Dot(n, here - centre) < 0f) n = -n;
                 }
-                Vertex(here, n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.UnitY, new Vector2(s / (float)segments, i / (float)(rows - 1)));
+                Vertex(here, n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.UnitY, new Vector2(s / (float)segments, v[i] / length));
             }
         }
         color = keep;
