@@ -17,7 +17,8 @@ public readonly record struct RiderFit(
 
 /// <summary>
 /// The jointed rider: hips, spine, chest, head, upper and lower arms, hands, upper and lower legs and feet, each a
-/// ragdoll piece (layer "Ragdoll", 10 kg, a capsule, a joint to its parent with human limits), with the control
+/// ragdoll piece (layer "Ragdoll", 10 kg, a capsule, a joint to its parent with human limits) drawn as one shaped
+/// piece inside that capsule (jersey, shorts, limbs, gloves, boots, helmet), with the control
 /// objects the rider animation eases (hip position, left foot target, moving controller, chest), limb solvers on
 /// the spine, the legs and the arms, and a "HatSlot" on the helmet. Built in the riding pose, so the joints' limits
 /// are centred on a rider sitting on the bike.
@@ -304,10 +305,9 @@ public static class RiderBuilder
         return ik;
     }
 
-    private static void Dress(Parts parts, GameObject bone, Mesh mesh, bool suit, Vector3? scale = null, Material? material = null)
+    private static void Dress(Parts parts, GameObject bone, Mesh mesh, bool suit, Material? material = null)
     {
         var go = new GameObject(bone.name + " Mesh", bone.transform);
-        if (scale is { } s) go.transform.localScale = s;
         MeshRenderer r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material ?? (suit ? parts.suitMaterial : parts.gearMaterial);
