@@ -116,20 +116,36 @@ public static class ShowcaseRider
         return b.Build("Rider head");
     }
 
+    private static MeshBuilder.Ring R(float y, float rx, float rz, float dx = 0f, float dz = 0f, Vector4? color = null) => new(y, rx, rz, dx, dz, color);
+
+    /// <summary>The arm hanging from the shoulder, full at the top and slim at the wrist, bent a little forward at
+    /// the elbow, ending in a gloved fist.</summary>
     private static Mesh ArmMesh(float side)
     {
-        var b = new MeshBuilder();
-        b.Color(Vector4.One).Tube(new Vector3[] { Vector3.Zero, new(side * 0.04f, -0.28f, 0.02f), new(side * 0.05f, -0.52f, 0.06f) }, 0.055f, 8);
-        b.Color(Vector4.One).Sphere(0.065f, 10, 6, Vector3.Zero);
-        b.Color(Glove).Sphere(0.055f, 10, 6, new Vector3(side * 0.05f, -0.57f, 0.07f));
-        return b.Build("Rider arm");
+        float s = side;
+        return new MeshBuilder().Color(Vector4.One).Loft(new[]
+        {
+            R(-0.61f, 0f, 0f, s * 0.05f, 0.07f, Glove), R(-0.595f, 0.036f, 0.044f, s * 0.05f, 0.07f, Glove),
+            R(-0.56f, 0.046f, 0.054f, s * 0.05f, 0.068f, Glove), R(-0.52f, 0.04f, 0.046f, s * 0.049f, 0.064f, Glove),
+            R(-0.495f, 0.047f, 0.047f, s * 0.048f, 0.06f, Glove), R(-0.465f, 0.047f, 0.047f, s * 0.047f, 0.056f, Glove),
+            R(-0.465f, 0.042f, 0.042f, s * 0.047f, 0.056f), R(-0.36f, 0.048f, 0.046f, s * 0.045f, 0.042f),
+            R(-0.27f, 0.052f, 0.05f, s * 0.04f, 0.02f), R(-0.12f, 0.058f, 0.056f, s * 0.02f, 0.005f),
+            R(-0.02f, 0.066f, 0.064f), R(0.04f, 0.05f, 0.05f), R(0.07f, 0f, 0f),
+        }, 12).Build("Rider arm");
     }
 
+    /// <summary>The leg from the hip: a broad thigh tapering to the knee, the calf, and a riding boot with its shaft,
+    /// toe and a dark sole.</summary>
     private static Mesh LegMesh()
     {
-        var b = new MeshBuilder();
-        b.Color(Vector4.One).Tube(new Vector3[] { Vector3.Zero, new(0f, -0.45f, 0.03f), new(0f, -0.82f, 0f) }, 0.075f, 8);
-        b.Color(Boot).RoundedBox(new Vector3(0.13f, 0.11f, 0.26f), 0.04f, 2, new Vector3(0f, -0.88f, 0.05f));
+        var b = new MeshBuilder().Color(Vector4.One).Loft(new[]
+        {
+            R(-0.845f, 0f, 0f, 0f, 0f, Boot), R(-0.835f, 0.056f, 0.058f, 0f, 0f, Boot), R(-0.7f, 0.062f, 0.064f, 0f, -0.004f, Boot),
+            R(-0.7f, 0.06f, 0.062f, 0f, -0.004f), R(-0.6f, 0.063f, 0.067f, 0f, -0.008f), R(-0.45f, 0.066f, 0.066f, 0f, 0.025f),
+            R(-0.3f, 0.075f, 0.075f, 0f, 0.02f), R(-0.1f, 0.086f, 0.083f), R(0f, 0.08f, 0.078f), R(0.04f, 0f, 0f),
+        }, 12);
+        b.Color(Boot).RoundedBox(new Vector3(0.12f, 0.09f, 0.23f), 0.04f, 2, new Vector3(0f, -0.875f, 0.055f));
+        b.Color(0.07f, 0.07f, 0.075f).RoundedBox(new Vector3(0.13f, 0.025f, 0.26f), 0.01f, 1, new Vector3(0f, -0.9225f, 0.05f));
         return b.Build("Rider leg");
     }
 }

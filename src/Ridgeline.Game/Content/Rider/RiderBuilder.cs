@@ -17,7 +17,8 @@ public readonly record struct RiderFit(
 
 /// <summary>
 /// The jointed rider: hips, spine, chest, head, upper and lower arms, hands, upper and lower legs and feet, each a
-/// ragdoll piece (layer "Ragdoll", 10 kg, a capsule, a joint to its parent with human limits), with the control
+/// ragdoll piece (layer "Ragdoll", 10 kg, a capsule, a joint to its parent with human limits) drawn as one shaped
+/// piece inside that capsule (jersey, shorts, limbs, gloves, boots, helmet), with the control
 /// objects the rider animation eases (hip position, left foot target, moving controller, chest), limb solvers on
 /// the spine, the legs and the arms, and a "HatSlot" on the helmet. Built in the riding pose, so the joints' limits
 /// are centred on a rider sitting on the bike.
@@ -31,9 +32,7 @@ public static class RiderBuilder
     private const float ShoulderHalfWidth = 0.19f, ShoulderRise = 0.12f;
     private const float UpperArm = 0.3f, ForeArm = 0.27f, HandLength = 0.09f;
 
-    private static readonly Vector4 Skin = new(0.93f, 0.74f, 0.6f, 1f);
     private static readonly Vector4 Gear = new(0.13f, 0.13f, 0.15f, 1f);
-    private static readonly Vector4 Visor = new(0.08f, 0.1f, 0.14f, 1f);
 
     private sealed class Parts
     {
@@ -47,7 +46,8 @@ public static class RiderBuilder
         {
             suitMaterial = new Material("Rider suit") { color = fit.suit },
             gearMaterial = new Material("Rider gear") { color = Vector4.One },
-            helmetMaterial = new Material("Rider helmet") { color = fit.helmet },
+            // The helmet's shell carries the bike's colour in its vertices, so goggles and trim keep their own.
+            helmetMaterial = new Material("Rider helmet") { color = Vector4.One },
         };
         Transform p = player.transform;
         // The builder works in the bike's space: the rider object sits at the bike's origin.
@@ -112,20 +112,21 @@ public static class RiderBuilder
         }
         GameObject hatSlot = Empty("HatSlot", headBone.transform, neck + headUp * (HeadLength - 0.02f));
 
-        // ---- looks ----
+        // ---- looks: one shaped piece per bone, drawn inside that bone's collider ----
         bool moto = !fit.isBicycle;
-        Dress(parts, hipsBone, Capsule(0.13f, 0.34f, 0.06f), true, new Vector3(1.25f, 1f, 0.9f));
-        Dress(parts, spineBone, Capsule(0.125f, 0.32f, SpineHigh * 0.5f), true, new Vector3(1.25f, 1f, 0.85f));
-        Dress(parts, chestBone, ChestMesh(), true);
-        Dress(parts, headBone, HeadMesh(moto), false, material: parts.helmetMaterial);
+        Dress(parts, hipsBone, HipsMesh(), true);
+        Dress(parts, spineBone, WaistMesh(), true);
+        Dress(parts, chestBone, JerseyMesh(), true);
+        Dress(parts, headBone, HelmetMesh(moto, fit.helmet), false, material: parts.helmetMaterial);
         for (int side = 0; side < 2; side++)
         {
-            Dress(parts, arms[side][0], Capsule(0.055f, UpperArm + 0.08f, UpperArm * 0.5f), true);
-            Dress(parts, arms[side][1], Capsule(0.047f, ForeArm + 0.06f, ForeArm * 0.5f), true);
-            Dress(parts, arms[side][2], GloveMesh(), false);
-            Dress(parts, legs[side][0], Capsule(0.082f, Thigh + 0.1f, Thigh * 0.5f), true);
-            Dress(parts, legs[side][1], moto ? BootMesh() : Capsule(0.06f, Shin + 0.06f, Shin * 0.5f), !moto);
-            Dress(parts, legs[side][2], ShoeMesh(moto), false);
+            Dress(parts, arms[side][0], UpperArmMesh(), true);
+            Dress(parts, arms[side][1], ForearmMesh(PointOfBend(arms[side][0], arms[side][1])), true);
+            Dress(parts, arms[side][2], GloveMesh(fit.helmet), false);
+            Dress(parts, legs[side][0], ThighMesh(), true);
+            Vector3 knee = PointOfBend(legs[side][0], legs[side][1]);
+            Dress(parts, legs[side][1], moto ? BootShaftMesh(knee) : ShinMesh(knee), !moto);
+            Dress(parts, legs[side][2], FootMesh(moto), false);
         }
 
         // ---- physics: every piece a body on the ragdoll layer, jointed to its parent piece ----
@@ -304,66 +305,191 @@ public static class RiderBuilder
         return ik;
     }
 
-    private static void Dress(Parts parts, GameObject bone, Mesh mesh, bool suit, Vector3? scale = null, Material? material = null)
+    private static void Dress(Parts parts, GameObject bone, Mesh mesh, bool suit, Material? material = null)
     {
         var go = new GameObject(bone.name + " Mesh", bone.transform);
-        if (scale is { } s) go.transform.localScale = s;
         MeshRenderer r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material ?? (suit ? parts.suitMaterial : parts.gearMaterial);
         if (suit) parts.suit.Add(r);
     }
 
-    private static Mesh Capsule(float radius, float height, float centreY) =>
-        new MeshBuilder().Color(Vector4.One).Capsule(radius, height, 10, 3, new Vector3(0f, centreY, 0f)).Build("Rider limb");
-
-    private static Mesh ChestMesh()
+    /// <summary>Which way the outside of a bent joint (the point of an elbow, a knee cap) faces, in the lower
+    /// bone's space: away from both bones.</summary>
+    private static Vector3 PointOfBend(GameObject upper, GameObject lower)
     {
-        var b = new MeshBuilder().Color(Vector4.One);
-        b.RoundedBox(new Vector3(0.4f, 0.3f, 0.23f), 0.08f, 2, new Vector3(0f, 0.08f, 0f));
-        b.Capsule(0.06f, 0.12f, 8, 2, new Vector3(0f, ChestLength, 0f));     // neck
-        return b.Build("Rider chest");
+        Vector3 outside = upper.transform.up - lower.transform.up;
+        if (outside.LengthSquared() < 1e-4f) outside = upper.transform.forward;
+        return Rotation.SafeNormalize(lower.transform.InverseTransformDirection(outside));
     }
 
-    /// <summary>The head in its helmet: a motocross helmet with a peak, goggles on their strap and a chin bar, or a
-    /// cycling helmet with vent ridges, a short peak and sunglasses.</summary>
-    private static Mesh HeadMesh(bool moto)
+    private static readonly Vector4 White = Vector4.One;
+    // Suit pieces are white under the costume's pattern; a darker shade of it marks the belt, collar and pads.
+    private static readonly Vector4 SuitShade = new(0.32f, 0.32f, 0.34f, 1f);
+    private static readonly Vector4 Sole = new(0.06f, 0.06f, 0.065f, 1f);
+    private static readonly Vector4 BootWhite = new(0.9f, 0.9f, 0.88f, 1f);
+    private static readonly Vector4 Lens = new(0.4f, 0.62f, 1f, 1f);
+
+    private static MeshBuilder.Ring R(float y, float rx, float rz, float dz = 0f, Vector4? color = null) => new(y, rx, rz, 0f, dz, color);
+
+    /// <summary>The seat of the shorts and the hips, with a belt in a deep shade of the suit.</summary>
+    private static Mesh HipsMesh() => new MeshBuilder().Color(White).Loft(new[]
     {
-        var b = new MeshBuilder();
-        b.Color(Skin).Sphere(0.1f, 12, 8, new Vector3(0f, 0.1f, 0.035f));
-        b.Color(Vector4.One).Sphere(0.135f, 14, 9, new Vector3(0f, 0.15f, -0.005f));
-        Quaternion down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
-        if (moto)
+        R(-0.13f, 0f, 0f, -0.01f), R(-0.115f, 0.1f, 0.075f, -0.01f), R(-0.07f, 0.152f, 0.108f, -0.012f), R(0f, 0.162f, 0.112f, -0.005f),
+        R(0.075f, 0.156f, 0.105f), R(0.075f, 0.156f, 0.105f, 0f, SuitShade), R(0.115f, 0.153f, 0.102f, 0f, SuitShade), R(0.115f, 0.153f, 0.102f),
+        R(0.2f, 0.15f, 0.1f), R(0.24f, 0.13f, 0.085f), R(0.26f, 0f, 0f),
+    }, 16, 2.6f).Build("Rider hips");
+
+    /// <summary>The jersey from the waist up to the ribs.</summary>
+    private static Mesh WaistMesh() => new MeshBuilder().Color(White).Loft(new[]
+    {
+        R(-0.07f, 0f, 0f), R(-0.05f, 0.13f, 0.085f), R(0f, 0.148f, 0.098f), R(0.1f, 0.158f, 0.106f, 0.005f),
+        R(0.2f, 0.172f, 0.114f, 0.006f), R(0.25f, 0.16f, 0.1f), R(0.27f, 0f, 0f),
+    }, 16, 2.6f).Build("Rider waist");
+
+    /// <summary>The jersey's chest, broad at the shoulders and sloping in to a collar, and the neck in a neck
+    /// roll of the suit's deep shade.</summary>
+    private static Mesh JerseyMesh() => new MeshBuilder().Color(White).Loft(new[]
+    {
+        R(-0.09f, 0f, 0f), R(-0.07f, 0.15f, 0.1f), R(0f, 0.175f, 0.114f, 0.004f), R(0.07f, 0.19f, 0.122f, 0.008f),
+        R(0.12f, 0.205f, 0.114f), R(0.165f, 0.18f, 0.096f), R(0.195f, 0.12f, 0.076f), R(0.212f, 0.072f, 0.062f),
+        R(0.212f, 0.072f, 0.062f, 0f, SuitShade), R(0.26f, 0.06f, 0.054f, 0f, SuitShade), R(0.3f, 0.05f, 0.046f, 0f, SuitShade),
+        R(0.305f, 0f, 0f, 0f, SuitShade),
+    }, 18, 2.4f).Build("Rider chest");
+
+    /// <summary>The upper arm, round at the shoulder, tapering to the elbow.</summary>
+    private static Mesh UpperArmMesh() => new MeshBuilder().Color(White).Loft(new[]
+    {
+        R(-0.05f, 0f, 0f), R(-0.035f, 0.05f, 0.05f), R(0f, 0.066f, 0.062f), R(0.06f, 0.064f, 0.058f),
+        R(0.16f, 0.056f, 0.05f), R(0.27f, 0.047f, 0.044f), R(0.31f, 0.044f, 0.042f), R(0.34f, 0f, 0f),
+    }, 12).Build("Rider upper arm");
+
+    /// <summary>The forearm, full below the elbow and slim at the wrist, with a pad on the point of the elbow.</summary>
+    private static Mesh ForearmMesh(Vector3 elbowPoint)
+    {
+        var b = new MeshBuilder().Color(White).Loft(new[]
         {
-            b.At(new Vector3(0f, 0.255f, 0.13f), down).Color(Vector4.One).RoundedBox(new Vector3(0.2f, 0.014f, 0.13f), 0.006f);   // peak
-            b.At(new Vector3(0f, 0.15f, -0.005f)).Color(Gear).Torus(0.137f, 0.012f, 18, 4);                                     // goggle strap
-            b.At(new Vector3(0f, 0.15f, 0.118f)).Color(Visor).RoundedBox(new Vector3(0.19f, 0.06f, 0.05f), 0.02f);             // goggles
-            b.At(new Vector3(0f, 0.15f, 0.142f)).Color(new Vector4(0.9f, 0.55f, 0.15f, 1f)).Box(new Vector3(0.15f, 0.038f, 0.006f)); // lens tint
-            b.At(new Vector3(0f, 0.045f, 0.105f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f)).Color(Vector4.One).RoundedBox(new Vector3(0.17f, 0.075f, 0.1f), 0.03f);   // chin bar
-            b.At(new Vector3(0f, 0.04f, 0.157f)).Color(Gear).Box(new Vector3(0.06f, 0.03f, 0.01f));                            // mouth vent
-        }
-        else
+            R(-0.04f, 0f, 0f), R(-0.025f, 0.045f, 0.045f), R(0.02f, 0.05f, 0.047f), R(0.09f, 0.051f, 0.043f),
+            R(0.2f, 0.04f, 0.034f), R(0.26f, 0.034f, 0.03f), R(0.28f, 0f, 0f),
+        }, 12);
+        Pad(b, elbowPoint, 0.042f, 0.036f, 0.016f, SuitShade);
+        return b.Build("Rider forearm");
+    }
+
+    /// <summary>A shallow dome on a limb: an elbow or knee pad facing <paramref name="outward"/>.</summary>
+    private static void Pad(MeshBuilder b, Vector3 outward, float offset, float radius, float height, Vector4 color)
+    {
+        Vector3 dir = VectorX.ProjectOnPlane(outward, Vector3.UnitY);
+        dir = dir.LengthSquared() > 1e-4f ? Vector3.Normalize(dir) : Vector3.UnitZ;
+        b.At(dir * offset + Vector3.UnitY * 0.015f, Rotation.FromToRotation(Vector3.UnitY, dir)).Color(color).Loft(new[]
         {
-            for (int i = -1; i <= 1; i++)
-                b.At(new Vector3(i * 0.045f, 0.27f, 0f)).Color(Vector4.One * 0.85f).RoundedBox(new Vector3(0.028f, 0.03f, 0.2f), 0.012f);   // vent ridges
-            b.At(new Vector3(0f, 0.235f, 0.135f), down).Color(Vector4.One).RoundedBox(new Vector3(0.17f, 0.012f, 0.05f), 0.005f);        // short peak
-            b.At(new Vector3(0f, 0.14f, 0.128f)).Color(Visor).RoundedBox(new Vector3(0.18f, 0.04f, 0.03f), 0.012f);                    // sunglasses
-        }
+            R(-0.004f, 0f, 0f), R(0f, radius, radius * 1.25f), R(height * 0.6f, radius * 0.8f, radius), R(height, radius * 0.4f, radius * 0.5f), R(height * 1.1f, 0f, 0f),
+        }, 10);
         b.transform = Matrix4x4.Identity;
-        return b.Build("Rider head");
     }
 
-    private static Mesh GloveMesh() =>
-        new MeshBuilder().Color(Gear).RoundedBox(new Vector3(0.085f, HandLength + 0.03f, 0.06f), 0.025f, 2, new Vector3(0f, HandLength * 0.5f, 0f)).Build("Rider glove");
-
-    private static Mesh BootMesh()
+    /// <summary>The thigh, broad at the hip, narrowing to the knee.</summary>
+    private static Mesh ThighMesh() => new MeshBuilder().Color(White).Loft(new[]
     {
-        var b = new MeshBuilder();
-        b.Color(Vector4.One).Capsule(0.06f, Shin * 0.55f, 10, 3, new Vector3(0f, Shin * 0.28f, 0f));
-        b.Color(Gear).Capsule(0.072f, Shin * 0.55f, 10, 3, new Vector3(0f, Shin * 0.72f, 0f));
+        R(-0.06f, 0f, 0f), R(-0.04f, 0.075f, 0.075f), R(0.02f, 0.092f, 0.088f), R(0.15f, 0.088f, 0.084f),
+        R(0.32f, 0.074f, 0.07f), R(0.44f, 0.062f, 0.06f), R(0.49f, 0.058f, 0.056f), R(0.52f, 0f, 0f),
+    }, 14, 2.2f).Build("Rider thigh");
+
+    /// <summary>The shin with its calf, and a knee pad (the mountain biker's trouser leg).</summary>
+    private static Mesh ShinMesh(Vector3 kneePoint)
+    {
+        var b = new MeshBuilder().Color(White).Loft(new[]
+        {
+            R(-0.045f, 0f, 0f), R(-0.03f, 0.055f, 0.055f), R(0.03f, 0.058f, 0.058f), R(0.13f, 0.06f, 0.064f, -0.012f),
+            R(0.28f, 0.048f, 0.048f, -0.005f), R(0.41f, 0.04f, 0.04f), R(0.41f, 0.04f, 0.04f, 0f, SuitShade),
+            R(0.46f, 0.042f, 0.042f, 0f, SuitShade), R(0.48f, 0f, 0f, 0f, SuitShade),
+        }, 14);
+        Pad(b, kneePoint, 0.05f, 0.05f, 0.026f, Gear);
+        return b.Build("Rider shin");
+    }
+
+    /// <summary>The motocross leg below the knee: a knee brace with its cup, then the tall boot's shaft with two
+    /// buckle straps.</summary>
+    private static Mesh BootShaftMesh(Vector3 kneePoint)
+    {
+        var b = new MeshBuilder().Color(Gear).Loft(new[]
+        {
+            R(-0.045f, 0f, 0f), R(-0.03f, 0.06f, 0.06f), R(0.04f, 0.066f, 0.067f), R(0.11f, 0.064f, 0.066f),
+            R(0.11f, 0.064f, 0.066f, 0f, BootWhite), R(0.19f, 0.065f, 0.069f, -0.004f, BootWhite),
+            R(0.19f, 0.065f, 0.069f, -0.004f, Gear), R(0.215f, 0.065f, 0.069f, -0.004f, Gear), R(0.215f, 0.065f, 0.069f, -0.004f, BootWhite),
+            R(0.3f, 0.063f, 0.066f, -0.002f, BootWhite), R(0.3f, 0.063f, 0.066f, -0.002f, Gear), R(0.325f, 0.062f, 0.065f, 0f, Gear),
+            R(0.325f, 0.062f, 0.065f, 0f, BootWhite), R(0.44f, 0.06f, 0.063f, 0f, BootWhite), R(0.48f, 0.058f, 0.06f, 0f, BootWhite), R(0.5f, 0f, 0f, 0f, BootWhite),
+        }, 14);
+        Pad(b, kneePoint, 0.055f, 0.048f, 0.03f, new Vector4(0.75f, 0.76f, 0.78f, 1f));
+        return b.Build("Rider boot shaft");
+    }
+
+    /// <summary>A glove closed round the grip: a cuff in the helmet's colour, the back of the hand, the knuckles
+    /// and fingers curling under the bar.</summary>
+    private static Mesh GloveMesh(Vector4 accent)
+    {
+        accent.W = 1f;
+        return new MeshBuilder().Color(Gear).Loft(new[]
+        {
+            R(-0.04f, 0f, 0f, 0f, accent), R(-0.035f, 0.04f, 0.038f, 0f, accent), R(0.01f, 0.042f, 0.038f, 0f, accent),
+            R(0.01f, 0.042f, 0.038f), R(0.018f, 0.038f, 0.027f), R(0.052f, 0.042f, 0.028f, 0.004f),
+            R(0.082f, 0.043f, 0.032f, 0.01f), R(0.104f, 0.036f, 0.027f, 0.015f), R(0.114f, 0f, 0f, 0.015f),
+        }, 10, 2.4f).Build("Rider glove");
+    }
+
+    /// <summary>A riding boot or shoe: the upper from heel to toe, tall at the ankle, on a dark sole. The
+    /// motocross boot is white (its shaft is on the lower leg), the mountain bike shoe dark.</summary>
+    private static Mesh FootMesh(bool moto)
+    {
+        // In the foot's space y runs from the ankle to the toe and z points up out of the instep.
+        var b = new MeshBuilder().Color(moto ? BootWhite : Gear).Loft(new[]
+        {
+            R(-0.05f, 0f, 0f, 0.01f), R(-0.04f, 0.042f, 0.045f, 0.01f), R(0f, 0.05f, 0.06f, 0.015f), R(0.08f, 0.052f, 0.045f),
+            R(0.17f, 0.05f, 0.032f, -0.012f), R(0.22f, 0.04f, 0.025f, -0.018f), R(0.235f, 0f, 0f, -0.02f),
+        }, 10, 2.4f);
+        b.Color(Sole).RoundedBox(new Vector3(0.106f, 0.3f, 0.022f), 0.009f, 1, new Vector3(0f, 0.093f, -0.048f));
+        if (moto) b.Color(Gear).RoundedBox(new Vector3(0.108f, 0.07f, 0.03f), 0.012f, 1, new Vector3(0f, 0.2f, -0.03f));   // toe cap
         return b.Build("Rider boot");
     }
 
-    private static Mesh ShoeMesh(bool moto) =>
-        new MeshBuilder().Color(Gear).RoundedBox(new Vector3(moto ? 0.11f : 0.095f, FootLength + 0.05f, 0.09f), 0.03f, 2, new Vector3(0f, FootLength * 0.45f, 0.01f)).Build("Rider shoe");
+    /// <summary>A full-face helmet in the bike's colour with a white stripe: the shell, a white chin guard, the
+    /// peak, and goggles on their strap over the dark eye port. The motorbike helmet has a long peak and a mouth vent, the mountain bike one vents
+    /// on top and a shorter peak.</summary>
+    private static Mesh HelmetMesh(bool moto, Vector4 colour)
+    {
+        colour.W = 1f;
+        var b = new MeshBuilder();
+        b.Color(colour).Loft(new[]
+        {
+            R(0.03f, 0f, 0f, -0.01f, Gear), R(0.035f, 0.1f, 0.115f, -0.005f, Gear), R(0.055f, 0.118f, 0.132f, -0.002f, Gear),
+            R(0.055f, 0.118f, 0.132f, -0.002f), R(0.085f, 0.127f, 0.142f), R(0.15f, 0.135f, 0.15f, -0.005f), R(0.195f, 0.127f, 0.142f, -0.01f),
+            R(0.195f, 0.127f, 0.142f, -0.01f, White), R(0.215f, 0.12f, 0.134f, -0.012f, White), R(0.215f, 0.12f, 0.134f, -0.012f),
+            R(0.26f, 0.085f, 0.1f, -0.015f), R(0.283f, 0.035f, 0.04f, -0.015f), R(0.29f, 0f, 0f, -0.015f),
+        }, 20);
+        // The chin guard: a bar curving round the jaw and jutting forward, lofted from cheek to cheek (the loft's
+        // axis turned to run across the face, its sections' x pointing down).
+        Quaternion across = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        b.At(new Vector3(0f, 0.055f, 0.124f), across).Color(White).Loft(new[]
+        {
+            new MeshBuilder.Ring(-0.112f, 0f, 0f, 0f, -0.07f), new MeshBuilder.Ring(-0.105f, 0.03f, 0.026f, 0f, -0.065f),
+            new MeshBuilder.Ring(-0.075f, 0.038f, 0.032f, 0f, -0.022f), new MeshBuilder.Ring(0f, 0.043f, 0.037f, 0f, 0.01f),
+            new MeshBuilder.Ring(0.075f, 0.038f, 0.032f, 0f, -0.022f), new MeshBuilder.Ring(0.105f, 0.03f, 0.026f, 0f, -0.065f),
+            new MeshBuilder.Ring(0.112f, 0f, 0f, 0f, -0.07f),
+        }, 10);
+        b.At(new Vector3(0f, 0.045f, 0.17f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f)).Color(Gear)
+            .Box(new Vector3(moto ? 0.07f : 0.05f, 0.026f, 0.012f));                                                        // mouth vent
+        b.transform = Matrix4x4.Identity;
+        b.Color(Gear).RoundedBox(new Vector3(0.14f, 0.07f, 0.03f), 0.012f, 1, new Vector3(0f, 0.115f, 0.13f));              // eye port
+        b.Color(Gear).Loft(new[] { R(0.128f, 0.139f, 0.154f, -0.005f), R(0.162f, 0.139f, 0.154f, -0.005f) }, 20);               // strap
+        b.At(new Vector3(0f, 0.148f, 0.135f)).Color(Gear).RoundedBox(new Vector3(0.19f, 0.066f, 0.05f), 0.02f, 1);             // goggle frame
+        b.At(new Vector3(0f, 0.149f, 0.161f)).Color(Lens).Box(new Vector3(0.155f, 0.042f, 0.006f));                           // lens
+        Quaternion down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, moto ? 0.32f : 0.38f);
+        b.At(new Vector3(0f, 0.25f, moto ? 0.14f : 0.13f), down).Color(colour)
+            .RoundedBox(new Vector3(moto ? 0.2f : 0.18f, 0.018f, moto ? 0.135f : 0.1f), 0.008f, 1);                             // peak
+        if (!moto)
+            for (int i = -1; i <= 1; i++)
+                b.At(new Vector3(i * 0.045f, 0.268f, -0.01f)).Color(Gear).Box(new Vector3(0.016f, 0.03f, 0.15f));              // vents
+        b.transform = Matrix4x4.Identity;
+        return b.Build("Rider helmet");
+    }
 }

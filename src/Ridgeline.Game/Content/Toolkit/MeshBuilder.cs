@@ -157,6 +157,90 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>One cross-section of a <see cref="Loft"/>: at height <paramref name="y"/>, a rounded section
+    /// <paramref name="rx"/> across (x) and <paramref name="rz"/> deep (z), its centre moved by (dx, dz), in its
+    /// own colour (the builder's current one when null). A section of no size closes the surface there.</summary>
+    public readonly record struct Ring(float y, float rx, float rz, float dx = 0f, float dz = 0f, Vector4? color = null);
+
+    /// <summary>A smooth surface through cross-sections from bottom to top (limbs, bodies, shells): each section
+    /// an ellipse, or squarer as <paramref name="roundness"/> rises above 2. Normals come from the surface itself,
+    /// so sections of different sizes shade as one body. Two sections at the same height make a hard colour edge;
+    /// texture u runs round the sections from +x towards +z, v along the surface from bottom to top.</summary>
+    public MeshBuilder Loft(ReadOnlySpan<Ring> rings, int segments, float roundness = 2f)
+    {
+        int rows = rings.Length, stride = segments + 1;
+        if (rows < 2 || segments < 3) throw new ArgumentException("a loft needs two sections and three segments");
+        var p = new Vector3[rows * stride];
+        float e = 2f / MathF.Max(0.5f, roundness);
+        for (int i = 0; i < rows; i++)
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = s % segments / (float)segments * MathF.Tau;
+                float ca = MathF.Cos(a), sa = MathF.Sin(a);
+                float x = MathF.Sign(ca) * MathF.Pow(MathF.Abs(ca), e), z = MathF.Sign(sa) * MathF.Pow(MathF.Abs(sa), e);
+                Ring r = rings[i];
+                p[i * stride + s] = new Vector3(r.dx + r.rx * x, r.y, r.dz + r.rz * z);
+            }
+        // Texture v follows the distance along the surface, so a pattern keeps its proportions where sections
+        // crowd together or spread apart.
+        var v = new float[rows];
+        for (int i = 1; i < rows; i++)
+        {
+            float d = 0f;
+            for (int s = 0; s < segments; s++) d += Vector3.Distance(p[i * stride + s], p[(i - 1) * stride + s]);
+            v[i] = v[i - 1] + d / segments;
+        }
+        float length = MathF.Max(v[rows - 1], 1e-6f);
+        int start = _v.Count;
+        Vector4 keep = color;
+        for (int i = 0; i < rows; i++)
+        {
+            Ring r = rings[i];
+            Vector3 centre = new(r.dx, r.y, r.dz);
+            bool pole = r.rx <= 1e-6f && r.rz <= 1e-6f;
+            int below = Math.Max(0, i - 1), above = Math.Min(rows - 1, i + 1);
+            // A hard edge's twin section is skipped when looking for the neighbours that give the slope.
+            while (below > 0 && Same(rings[below], r)) below--;
+            while (above < rows - 1 && Same(rings[above], r)) above++;
+            color = r.color ?? keep;
+            for (int s = 0; s <= segments; s++)
+            {
+                Vector3 here = p[i * stride + s];
+                Vector3 n;
+                if (pole)
+                {
+                    int other = i == 0 ? above : below;
+                    Ring o = rings[other];
+                    n = here - new Vector3(o.dx, o.y, o.dz);
+                }
+                else
+                {
+                    Vector3 round = p[i * stride + (s + 1) % segments] - p[i * stride + (s + segments - 1) % segments];
+                    Vector3 along = p[above * stride + s] - p[below * stride + s];
+                    n = Vector3.Cross(along, round);
+                    if (n.LengthSquared() < 1e-14f) n = here - centre;
+                    if (Vector3.Dot(n, here - centre) < 0f) n = -n;
+                }
+                Vertex(here, n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.UnitY, new Vector2(s / (float)segments, v[i] / length));
+            }
+        }
+        color = keep;
+        for (int i = 0; i < rows - 1; i++)
+        {
+            if (Same(rings[i], rings[i + 1])) continue;
+            bool lowPole = rings[i].rx <= 1e-6f && rings[i].rz <= 1e-6f, highPole = rings[i + 1].rx <= 1e-6f && rings[i + 1].rz <= 1e-6f;
+            for (int s = 0; s < segments; s++)
+            {
+                int a = start + i * stride + s, b = a + 1, c = a + stride + 1, d = a + stride;
+                if (!lowPole) Triangle(a, b, c);
+                if (!highPole) Triangle(a, c, d);
+            }
+        }
+        return this;
+
+        static bool Same(Ring a, Ring b) => a.y == b.y && a.rx == b.rx && a.rz == b.rz && a.dx == b.dx && a.dz == b.dz;
+    }
+
     /// <summary>A flat disc facing +y (or -y), for caps.</summary>
     public MeshBuilder Disc(float radius, int segments, float y, bool up, Vector3 center = default)
     {

@@ -8,7 +8,7 @@ namespace Ridgeline.Game.Tests.Content.Toolkit;
 /// part's centre, and its normals must agree; a flipped part shows inside out (or not at all).</summary>
 public sealed class MeshBuilderTests
 {
-    public static TheoryData<string> Parts => new() { "box", "sphere", "cylinder", "cone", "capsule", "extrusion", "rounded box" };
+    public static TheoryData<string> Parts => new() { "box", "sphere", "cylinder", "cone", "capsule", "extrusion", "rounded box", "loft" };
 
     private static Mesh Build(string part) => part switch
     {
@@ -18,6 +18,12 @@ public sealed class MeshBuilderTests
         "cone" => new MeshBuilder().Cone(1f, 2f).Build(),
         "capsule" => new MeshBuilder().Capsule(0.5f, 2f).Build(),
         "rounded box" => new MeshBuilder().RoundedBox(new Vector3(2f, 1f, 1.5f), 0.25f).Build(),
+        // A squarish body closed at both ends, with a hard colour edge half-way up.
+        "loft" => new MeshBuilder().Loft(new MeshBuilder.Ring[]
+        {
+            new(-1f, 0f, 0f), new(-0.8f, 0.6f, 0.4f), new(0f, 0.8f, 0.5f, 0f, 0.05f), new(0f, 0.8f, 0.5f, 0f, 0.05f, Vector4.Zero),
+            new(0.7f, 0.5f, 0.3f), new(0.9f, 0f, 0f),
+        }, 12, 3f).Build(),
         _ => new MeshBuilder().Extrude(new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) }, 1f).Build(),
     };
 
