@@ -76,9 +76,9 @@ public sealed class GhostBody : Renderer
         _mesh.Finish();
     }
 
-    /// <summary>Pieces thinner than this (metres) are left out of the ghost: spokes, a brake disc, a lens; seen
-    /// through, they only add triangles.</summary>
-    public const float ThinPiece = 0.008f;
+    /// <summary>Pieces thinner than this (metres) are left out of the ghost: spokes, a brake disc, the rim inside
+    /// the tyre, a thin chain, a goggle strap; seen through, they only add triangles.</summary>
+    public const float ThinPiece = 0.018f;
     /// <summary>A piece's vertices are merged on a grid of cells this many times finer than the piece is thick:
     /// round and blocky pieces keep their shape, with far fewer triangles, and a thin tube is not flattened.</summary>
     private const float CellsAcross = 2.5f;
