@@ -170,7 +170,7 @@ public static class RenderBenchmark
             Ridgeline.Game.Records.TrackFolder.ghostEnabled = true;
             using (var session = new GameSession(measured, null, null))
             using (var renderer = new SceneRenderer(session.loop))
-                MeasureGhostInterleaved(output, session, renderer, 360, frames * 6);
+                MeasureGhostInterleaved(output, session, renderer, 360, frames * 10);
         }
         finally
         {
@@ -216,7 +216,9 @@ public static class RenderBenchmark
     /// <summary>Frames with the ghost and without it, alternating in blocks of <see cref="GhostBlock"/> frames in one
     /// ride; prints both medians, their difference, and the median over the blocks with the ghost of what each took
     /// more than the mean of the two blocks around it without (that pairing cancels a load that rises or falls across
-    /// the three blocks, and one slow frame moves one block, not the figure).</summary>
+    /// the three blocks, and one slow frame moves one block, not the figure). The same pairing of the processor time
+    /// of all threads (the game's and the software rasteriser's) shows the work the ghost adds, which a busy machine
+    /// changes less than the wall time.</summary>
     private static void MeasureGhostInterleaved(TextWriter output, GameSession session, SceneRenderer renderer, int warmup, int frames)
     {
         int blocks = Math.Max(3, frames / GhostBlock) | 1;
@@ -224,7 +226,10 @@ public static class RenderBenchmark
         var on = new List<double>(frames / 2 + GhostBlock);
         var off = new List<double>(frames / 2 + GhostBlock);
         var blockMs = new double[blocks];
+        var blockCpu = new double[blocks];
         var sw = new Stopwatch();
+        using var process = Process.GetCurrentProcess();
+        TimeSpan cpu = TimeSpan.Zero;
         Ridgeline.Game.Records.GhostRider? ghost = null;
         for (int i = 0; i < warmup + frames; i++)
         {
@@ -234,6 +239,11 @@ public static class RenderBenchmark
             // its redraws up with the frames without the ghost.
             bool shown = (i - warmup) / GhostBlock % 2 != 0;
             ghost?.SetShown(shown);
+            if (i >= warmup && (i - warmup) % GhostBlock == 0)
+            {
+                process.Refresh();
+                cpu = process.TotalProcessorTime;
+            }
             sw.Restart();
             session.Frame(1f / 60f);
             Raylib.BeginDrawing();
@@ -243,6 +253,11 @@ public static class RenderBenchmark
             if (i < warmup) continue;
             (shown ? on : off).Add(ms);
             blockMs[(i - warmup) / GhostBlock] += ms / GhostBlock;
+            if ((i - warmup) % GhostBlock == GhostBlock - 1)
+            {
+                process.Refresh();
+                blockCpu[(i - warmup) / GhostBlock] = (process.TotalProcessorTime - cpu).TotalMilliseconds / GhostBlock;
+            }
         }
         if (ghost == null)
         {
@@ -250,18 +265,23 @@ public static class RenderBenchmark
             return;
         }
         var pairs = new List<double>(blocks / 2);
-        for (int b = 1; b + 1 < blocks; b += 2) pairs.Add(blockMs[b] - 0.5 * (blockMs[b - 1] + blockMs[b + 1]));
+        var cpuPairs = new List<double>(blocks / 2);
+        for (int b = 1; b + 1 < blocks; b += 2)
+        {
+            pairs.Add(blockMs[b] - 0.5 * (blockMs[b - 1] + blockMs[b + 1]));
+            cpuPairs.Add(blockCpu[b] - 0.5 * (blockCpu[b - 1] + blockCpu[b + 1]));
+        }
         static double Median(List<double> v)
         {
             v.Sort();
             return v.Count % 2 == 1 ? v[v.Count / 2] : 0.5 * (v[v.Count / 2 - 1] + v[v.Count / 2]);
         }
-        double mOn = Median(on), mOff = Median(off), mPair = Median(pairs);
+        double mOn = Median(on), mOff = Median(off), mPair = Median(pairs), mCpu = Median(cpuPairs);
         // The spread of the block differences: how far apart their middle half lies.
         double q1 = pairs[pairs.Count / 4], q3 = pairs[pairs.Count * 3 / 4];
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "race ghost interleaved: median with {0:0.00} ms, without {1:0.00} ms, cost {2:0.00} ms (median of neighbouring block pairs {3:0.00} ms, middle half {4:0.00} to {5:0.00} ms, {6} blocks of {7}) over {8} frames",
-            mOn, mOff, mOn - mOff, mPair, q1, q3, pairs.Count, GhostBlock, frames));
+            "race ghost interleaved: median with {0:0.00} ms, without {1:0.00} ms, cost {2:0.00} ms (median of neighbouring block pairs {3:0.00} ms, middle half {4:0.00} to {5:0.00} ms, {6} blocks of {7}; processor time of all threads {9:0.00} ms) over {8} frames",
+            mOn, mOff, mOn - mOff, mPair, q1, q3, pairs.Count, GhostBlock, frames, mCpu));
     }
 
     /// <summary>Frames in one block of the interleaved ghost measurement.</summary>
