@@ -77,7 +77,7 @@ public sealed class GhostBody : Renderer
     }
 
     /// <summary>Pieces thinner than this (metres) are left out of the ghost: spokes, a brake disc, the rim inside
-    /// the tyre, a thin chain, a goggle strap; seen through, they only add triangles.</summary>
+    /// the tyre, a goggle strap; seen through, they only add triangles.</summary>
     public const float ThinPiece = 0.018f;
     /// <summary>A piece's vertices are merged on a grid of cells this many times finer than the piece is thick:
     /// round and blocky pieces keep their shape, with far fewer triangles, and a thin tube is not flattened.</summary>
@@ -117,21 +117,43 @@ public sealed class GhostBody : Renderer
             root[Find(c)] = a;
         }
         // Each piece's area and enclosed volume: four times the volume over the area is a tube's or a slab's
-        // thickness (a ball's is two thirds of its width).
-        Vector3 origin = m.bounds.center;
+        // thickness (a ball's is two thirds of its width). The volume is measured from the piece's own middle: an
+        // open tube (a handlebar, a frame tube) then misses only the cones to its open ends, a third of its volume,
+        // which is given back for a piece with open edges.
+        var middle = new Dictionary<int, (Vector3 sum, int n)>();
+        for (int i = 0; i < v.Length; i++)
+        {
+            int piece = Find(corner[i]);
+            var (sum, n) = middle.GetValueOrDefault(piece);
+            middle[piece] = (sum + v[i], n + 1);
+        }
+        var edges = new Dictionary<(int, int), int>();
+        void Edge(int a, int b)
+        {
+            var key = a < b ? (a, b) : (b, a);
+            edges[key] = edges.GetValueOrDefault(key) + 1;
+        }
         var area = new Dictionary<int, float>();
         var volume = new Dictionary<int, float>();
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             int piece = Find(corner[t[i]]);
+            var (sum, n) = middle[piece];
+            Vector3 origin = sum / n;
             Vector3 a = v[t[i]] - origin, b = v[t[i + 1]] - origin, c = v[t[i + 2]] - origin;
             area[piece] = area.GetValueOrDefault(piece) + 0.5f * Vector3.Cross(b - a, c - a).Length();
             volume[piece] = volume.GetValueOrDefault(piece) + Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
+            int ca = corner[t[i]], cb = corner[t[i + 1]], cc = corner[t[i + 2]];
+            Edge(ca, cb); Edge(cb, cc); Edge(cc, ca);
         }
+        var open = new HashSet<int>();
+        foreach (var ((a, _), uses) in edges)
+            if (uses == 1) open.Add(Find(a));
         var cellOf = new Dictionary<int, float>();
         foreach (var (piece, a) in area)
         {
             float thick = a > 0f ? 4f * MathF.Abs(volume[piece]) / a : 0f;
+            if (open.Contains(piece)) thick *= 1.5f;
             cellOf[piece] = thick < ThinPiece ? 0f : MathF.Max(MinCell, thick / CellsAcross);
         }
         // Vertices merged per piece on its own grid (a piece's cells never take in another piece's vertices).

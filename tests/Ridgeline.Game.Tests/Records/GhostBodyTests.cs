@@ -75,6 +75,13 @@ public sealed class GhostBodyTests
         Assert.True(ghostTyre.triangleCount >= tyre.triangleCount / 2);
         Assert.True(Vector3.Distance(tyre.bounds.size, ghostTyre.bounds.size) < 0.01f);
 
+        // A fork with its handlebar high above: the bar is an open tube, judged by its own thickness wherever it
+        // lies in the part.
+        var fork = new MeshBuilder().Box(new Vector3(0.06f, 0.6f, 0.06f), new Vector3(0f, -0.3f, 0f));
+        fork.Tube(new[] { new Vector3(-0.36f, 0.5f, 0f), new Vector3(0.36f, 0.5f, 0f) }, 0.014f, 6);
+        Mesh ghostFork = GhostBody.Coarse(fork.Build("fork"));
+        Assert.True(ghostFork.bounds.size.X > 0.7f, "the handlebar was left out");
+
         // A box: all its faces, its corners shared.
         Mesh small = new MeshBuilder().Box(Vector3.One).Build("box");
         Mesh ghostBox = GhostBody.Coarse(small);
