@@ -76,29 +76,99 @@ public sealed class GhostBody : Renderer
         _mesh.Finish();
     }
 
-    /// <summary>Parts above this many triangles are drawn coarser in the ghost (the rider's round head has
-    /// thousands; seen through, a few hundred look the same).</summary>
-    public const int DetailedPart = 1500;
-    private const int CoarseCells = 12;
+    /// <summary>Pieces thinner than this (metres) are left out of the ghost: spokes, a brake disc, the rim inside
+    /// the tyre, a goggle strap; seen through, they only add triangles.</summary>
+    public const float ThinPiece = 0.018f;
+    /// <summary>A piece's vertices are merged on a grid of cells this many times finer than the piece is thick:
+    /// round and blocky pieces keep their shape, with far fewer triangles, and a thin tube is not flattened.</summary>
+    private const float CellsAcross = 2.5f;
+    /// <summary>Cells never smaller than this (metres): finer detail is not seen through the ghost.</summary>
+    private const float MinCell = 0.012f;
 
-    /// <summary>A detailed part with its vertices merged on a grid of <see cref="CoarseCells"/> cells across, the
-    /// triangles that collapse dropped; a part with few triangles as it is.</summary>
+    /// <summary>The part as the ghost draws it: its pieces (triangles joined by shared corners) thinner than
+    /// <see cref="ThinPiece"/> left out, each other piece with its vertices merged on a grid of cells fitted to its
+    /// own thickness and the triangles that collapse dropped. A part with nothing to merge or leave out is returned
+    /// as it is.</summary>
     public static Mesh Coarse(Mesh m)
     {
-        if (m.triangleCount <= DetailedPart) return m;
         Vector3[] v = m.vertices, nrm = m.normals;
-        Bounds b = m.bounds;
-        float cell = MathF.Max(MathF.Max(b.size.X, b.size.Y), b.size.Z) / CoarseCells;
-        if (!(cell > 0f)) return m;
-        var index = new Dictionary<(int, int, int), int>();
+        int[] t = m.triangles;
+        if (v.Length == 0 || t.Length < 3) return m;
+        // Corners at the same place are one corner (a box's faces have vertices of their own).
+        var weld = new Dictionary<(int, int, int), int>();
+        var corner = new int[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            var key = ((int)MathF.Round(v[i].X * 1e4f), (int)MathF.Round(v[i].Y * 1e4f), (int)MathF.Round(v[i].Z * 1e4f));
+            if (!weld.TryGetValue(key, out int at)) weld[key] = at = weld.Count;
+            corner[i] = at;
+        }
+        var root = new int[weld.Count];
+        for (int i = 0; i < root.Length; i++) root[i] = i;
+        int Find(int x)
+        {
+            while (root[x] != x) x = root[x] = root[root[x]];
+            return x;
+        }
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = Find(corner[t[i]]), b = Find(corner[t[i + 1]]), c = Find(corner[t[i + 2]]);
+            root[b] = a;
+            root[Find(c)] = a;
+        }
+        // Each piece's area and enclosed volume: four times the volume over the area is a tube's or a slab's
+        // thickness (a ball's is two thirds of its width). The volume is measured from the piece's own middle: an
+        // open tube (a handlebar, a frame tube) then misses only the cones to its open ends, a third of its volume,
+        // which is given back for a piece with open edges.
+        var middle = new Dictionary<int, (Vector3 sum, int n)>();
+        for (int i = 0; i < v.Length; i++)
+        {
+            int piece = Find(corner[i]);
+            var (sum, n) = middle.GetValueOrDefault(piece);
+            middle[piece] = (sum + v[i], n + 1);
+        }
+        var edges = new Dictionary<(int, int), int>();
+        void Edge(int a, int b)
+        {
+            var key = a < b ? (a, b) : (b, a);
+            edges[key] = edges.GetValueOrDefault(key) + 1;
+        }
+        var area = new Dictionary<int, float>();
+        var volume = new Dictionary<int, float>();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int piece = Find(corner[t[i]]);
+            var (sum, n) = middle[piece];
+            Vector3 origin = sum / n;
+            Vector3 a = v[t[i]] - origin, b = v[t[i + 1]] - origin, c = v[t[i + 2]] - origin;
+            area[piece] = area.GetValueOrDefault(piece) + 0.5f * Vector3.Cross(b - a, c - a).Length();
+            volume[piece] = volume.GetValueOrDefault(piece) + Vector3.Dot(a, Vector3.Cross(b, c)) / 6f;
+            int ca = corner[t[i]], cb = corner[t[i + 1]], cc = corner[t[i + 2]];
+            Edge(ca, cb); Edge(cb, cc); Edge(cc, ca);
+        }
+        var open = new HashSet<int>();
+        foreach (var ((a, _), uses) in edges)
+            if (uses == 1) open.Add(Find(a));
+        var cellOf = new Dictionary<int, float>();
+        foreach (var (piece, a) in area)
+        {
+            float thick = a > 0f ? 4f * MathF.Abs(volume[piece]) / a : 0f;
+            if (open.Contains(piece)) thick *= 1.5f;
+            cellOf[piece] = thick < ThinPiece ? 0f : MathF.Max(MinCell, thick / CellsAcross);
+        }
+        // Vertices merged per piece on its own grid (a piece's cells never take in another piece's vertices).
+        var index = new Dictionary<(int, int, int, int), int>();
         var map = new int[v.Length];
         var pos = new List<Vector3>();
         var sumN = new List<Vector3>();
         var count = new List<int>();
         for (int i = 0; i < v.Length; i++)
         {
-            Vector3 r = (v[i] - b.min) / cell;
-            var key = ((int)r.X, (int)r.Y, (int)r.Z);
+            int piece = Find(corner[i]);
+            float cell = cellOf.GetValueOrDefault(piece);
+            if (cell <= 0f) { map[i] = -1; continue; }
+            Vector3 r = (v[i] - m.bounds.min) / cell;
+            var key = (piece, (int)r.X, (int)r.Y, (int)r.Z);
             if (!index.TryGetValue(key, out int at))
             {
                 at = pos.Count;
@@ -113,13 +183,13 @@ public sealed class GhostBody : Renderer
             count[at]++;
         }
         var tris = new List<int>();
-        int[] t = m.triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             int a = map[t[i]], c1 = map[t[i + 1]], c2 = map[t[i + 2]];
-            if (a == c1 || a == c2 || c1 == c2) continue;
+            if (a < 0 || a == c1 || a == c2 || c1 == c2) continue;
             tris.Add(a); tris.Add(c1); tris.Add(c2);
         }
+        if (pos.Count == v.Length && tris.Count == t.Length) return m;
         var outV = new Vector3[pos.Count];
         var outN = new Vector3[pos.Count];
         for (int i = 0; i < outV.Length; i++)
@@ -132,7 +202,8 @@ public sealed class GhostBody : Renderer
         return coarse;
     }
 
-    /// <summary>The pose to show from now on (the mesh is rewritten when next drawn).</summary>
+    /// <summary>The pose to show from now on (the mesh is rewritten when next drawn). The same pose again (waiting
+    /// at the start or at the finish) leaves the mesh as it is: nothing to rewrite or upload.</summary>
     public void Show(in PoseSample pose)
     {
         int parts = _scale.Length;
@@ -140,10 +211,12 @@ public sealed class GhostBody : Renderer
         {
             _pose.partPositions = new Vector3[parts];
             _pose.partRotations = new Quaternion[parts];
+            _posed = false;
         }
+        int copy = Math.Min(parts, pose.partPositions?.Length ?? 0);
+        if (_posed && Same(pose, copy)) return;
         _pose.position = pose.position;
         _pose.rotation = pose.rotation;
-        int copy = Math.Min(parts, pose.partPositions?.Length ?? 0);
         if (copy > 0)
         {
             Array.Copy(pose.partPositions!, _pose.partPositions, copy);
@@ -151,6 +224,16 @@ public sealed class GhostBody : Renderer
         }
         _posed = true;
         _dirty = true;
+    }
+
+    private bool Same(in PoseSample pose, int copy)
+    {
+        if (pose.position != _pose.position || pose.rotation != _pose.rotation) return false;
+        Vector3[] p = pose.partPositions!, mine = _pose.partPositions;
+        Quaternion[] q = pose.partRotations!, mineQ = _pose.partRotations;
+        for (int i = 0; i < copy; i++)
+            if (p[i] != mine[i] || q[i] != mineQ[i]) return false;
+        return true;
     }
 
     public override Bounds bounds => new(_pose.position, new Vector3(2f * Reach));

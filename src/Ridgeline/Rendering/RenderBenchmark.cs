@@ -250,7 +250,7 @@ public static class RenderBenchmark
             Ridgeline.Game.Records.TrackFolder.ghostEnabled = true;
             using (var session = new GameSession(measured, null, null))
             using (var renderer = new SceneRenderer(session.loop))
-                MeasureGhostInterleaved(output, session, renderer, 360, frames * 2);
+                MeasureGhostInterleaved(output, session, renderer, 360, frames * 10);
         }
         finally
         {
@@ -293,24 +293,37 @@ public static class RenderBenchmark
         r.drawSunShadows = !_without.Contains("shadows") && !_without.Contains("sun");
     }
 
-    /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="frames"/> whole frames (game frame,
-    /// drawing, buffer swap) and writes one row: median and 90th percentile, triangles and bytes allocated a frame.</summary>
-    /// <summary>Frames with the ghost and without it, alternating in one ride; prints both medians and what the
-    /// ghost costs (the difference of the medians, and the median of the differences of neighbouring frames).</summary>
+    /// <summary>Frames with the ghost and without it, alternating in blocks of <see cref="GhostBlock"/> frames in one
+    /// ride; prints both medians, their difference, and the median over the blocks with the ghost of what each took
+    /// more than the mean of the two blocks around it without (that pairing cancels a load that rises or falls across
+    /// the three blocks, and one slow frame moves one block, not the figure). The same pairing of the processor time
+    /// of all threads (the game's and the software rasteriser's) shows the work the ghost adds, which a busy machine
+    /// changes less than the wall time.</summary>
     private static void MeasureGhostInterleaved(TextWriter output, GameSession session, SceneRenderer renderer, int warmup, int frames)
     {
-        var on = new List<double>(frames / 2);
-        var off = new List<double>(frames / 2);
-        var pairs = new List<double>(frames / 2);
+        int blocks = Math.Max(3, frames / GhostBlock) | 1;
+        frames = blocks * GhostBlock;
+        var on = new List<double>(frames / 2 + GhostBlock);
+        var off = new List<double>(frames / 2 + GhostBlock);
+        var blockMs = new double[blocks];
+        var blockCpu = new double[blocks];
         var sw = new Stopwatch();
+        using var process = Process.GetCurrentProcess();
+        TimeSpan cpu = TimeSpan.Zero;
         Ridgeline.Game.Records.GhostRider? ghost = null;
         for (int i = 0; i < warmup + frames; i++)
         {
             ghost ??= GameObject.FindObjectOfType<Ridgeline.Game.Records.RaceRecorder>()?.ghost;
-            // In blocks of six frames: the mini-map redraws every second or third frame, and a plain every-other-frame
-            // split lined its redraws up with the frames without the ghost.
-            bool shown = i / 6 % 2 == 0;
+            // Timed blocks start without the ghost, so every block with it has one without on either side. Blocks of
+            // six frames: the mini-map redraws every second or third frame, and a plain every-other-frame split lined
+            // its redraws up with the frames without the ghost.
+            bool shown = (i - warmup) / GhostBlock % 2 != 0;
             ghost?.SetShown(shown);
+            if (i >= warmup && (i - warmup) % GhostBlock == 0)
+            {
+                process.Refresh();
+                cpu = process.TotalProcessorTime;
+            }
             sw.Restart();
             session.Frame(1f / 60f);
             Raylib.BeginDrawing();
@@ -319,25 +332,43 @@ public static class RenderBenchmark
             double ms = sw.Elapsed.TotalMilliseconds;
             if (i < warmup) continue;
             (shown ? on : off).Add(ms);
+            blockMs[(i - warmup) / GhostBlock] += ms / GhostBlock;
+            if ((i - warmup) % GhostBlock == GhostBlock - 1)
+            {
+                process.Refresh();
+                blockCpu[(i - warmup) / GhostBlock] = (process.TotalProcessorTime - cpu).TotalMilliseconds / GhostBlock;
+            }
         }
-        // The same frame of neighbouring blocks: the one with the ghost against the one without.
-        for (int j = 0; j < Math.Min(on.Count, off.Count); j++) pairs.Add(on[j] - off[j]);
         if (ghost == null)
         {
             output.WriteLine("race ghost: no ghost rode, nothing measured");
             return;
         }
+        var pairs = new List<double>(blocks / 2);
+        var cpuPairs = new List<double>(blocks / 2);
+        for (int b = 1; b + 1 < blocks; b += 2)
+        {
+            pairs.Add(blockMs[b] - 0.5 * (blockMs[b - 1] + blockMs[b + 1]));
+            cpuPairs.Add(blockCpu[b] - 0.5 * (blockCpu[b - 1] + blockCpu[b + 1]));
+        }
         static double Median(List<double> v)
         {
             v.Sort();
-            return v[v.Count / 2];
+            return v.Count % 2 == 1 ? v[v.Count / 2] : 0.5 * (v[v.Count / 2 - 1] + v[v.Count / 2]);
         }
-        double mOn = Median(on), mOff = Median(off), mPair = Median(pairs);
+        double mOn = Median(on), mOff = Median(off), mPair = Median(pairs), mCpu = Median(cpuPairs);
+        // The spread of the block differences: how far apart their middle half lies.
+        double q1 = pairs[pairs.Count / 4], q3 = pairs[pairs.Count * 3 / 4];
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "race ghost interleaved: median with {0:0.00} ms, without {1:0.00} ms, cost {2:0.00} ms (median of neighbouring pairs {3:0.00} ms) over {4} frames",
-            mOn, mOff, mOn - mOff, mPair, frames));
+            "race ghost interleaved: median with {0:0.00} ms, without {1:0.00} ms, cost {2:0.00} ms (median of neighbouring block pairs {3:0.00} ms, middle half {4:0.00} to {5:0.00} ms, {6} blocks of {7}; processor time of all threads {9:0.00} ms) over {8} frames",
+            mOn, mOff, mOn - mOff, mPair, q1, q3, pairs.Count, GhostBlock, frames, mCpu));
     }
 
+    /// <summary>Frames in one block of the interleaved ghost measurement.</summary>
+    private const int GhostBlock = 6;
+
+    /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="frames"/> whole frames (game frame,
+    /// drawing, buffer swap) and writes one row: median and 90th percentile, triangles and bytes allocated a frame.</summary>
     private static void Measure(TextWriter output, string scene, int quality, Action frame, SceneRenderer renderer, int warmup, int frames, string? screenshotDir)
     {
         var times = new double[frames];
