@@ -62,7 +62,9 @@ public static class Program
         }
         string? shots = null, only = null, without = null;
         int frames = 300;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        // "race" and "post" pick the rows and are followed by the options.
+        int first = args.Length > 0 && args[0] is "race" or "post" ? 1 : 0;
+        for (int i = first; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--screenshots") shots = args[i + 1];
             else if (args[i] == "--only") only = args[i + 1];
@@ -70,7 +72,7 @@ public static class Program
             else if (args[i] == "--frames" && int.TryParse(args[i + 1], out int n) && n > 0) frames = n;
         }
         if (args.Length == 1 && args[0] == "race") only = "race";
-        if (args.Length >= 1 && args[0] == "post") return Rendering.RenderBenchmark.RunPostProcessing(Console.Out, frames: 300, warmup: 30);
+        if (args.Length >= 1 && args[0] == "post") return Rendering.RenderBenchmark.RunPostProcessing(Console.Out, frames: frames, warmup: 30, screenshotDir: shots);
         return Rendering.RenderBenchmark.Run(Console.Out, frames: frames, warmup: 30, screenshotDir: shots, msaa: false, only: only, without: without);
     }
 }
