@@ -86,6 +86,8 @@ public static class RenderBenchmark
         using var loop = new EngineLoop(Ridgeline.Game.Content.GameScenes.CreateTable());
         SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[0]);
         loop.Frame(1f / 60f);
+        // On the bike, as a player sees the test ground.
+        GameObject.FindObjectOfType<Ridgeline.Game.Demo.VehicleSelect>()?.SelectMotocross();
         using var renderer = new SceneRenderer(loop);
         var looks = GameObject.FindObjectsOfType<Ridgeline.Game.Demo.Utilities.EditValues>();
         var designed = new float[looks.Length];
@@ -96,12 +98,13 @@ public static class RenderBenchmark
             {
                 Ridgeline.Game.Demo.Utilities.EditValues e = looks[i];
                 e.bypass = look == "off";
-                bool only = look is "vignette" or "copy";
-                e.LUT = e.ImageFiltering = !only;
-                e.Bloom = !only && look != "nobloom";
+                bool only = look is "vignette" or "copy" or "lut" or "grade" or "bloom";
+                e.LUT = !only || look == "lut";
+                e.ImageFiltering = !only || look == "grade";
+                e.Bloom = !only && look != "nobloom" || look == "bloom";
                 // A vignette of strength 0 leaves the pass on with nothing to do: the texture and a plain copy.
                 e.Vignette = true;
-                e.VignetteAmount = look == "copy" ? 0f : designed[i];
+                e.VignetteAmount = look is "copy" or "lut" or "grade" or "bloom" ? 0f : designed[i];
             }
         }
         // Separate rows: each is its own stretch of time, so a change in the machine's load moves them apart.
@@ -112,7 +115,8 @@ public static class RenderBenchmark
         }
         // Interleaved: every block of frames with a look follows a block with the pass off, so both see the same load.
         MeasureLooksInterleaved(output, "post-processing interleaved", ["off", "on"], Use, () => loop.Frame(1f / 60f), renderer, warmup, frames * 2);
-        MeasureLooksInterleaved(output, "post-processing parts", ["off", "copy", "vignette", "nobloom", "on"], Use, () => loop.Frame(1f / 60f), renderer, warmup, frames * 2);
+        // Each part alone (a copy: the texture and the full-screen draw with nothing applied), for finding the cost.
+        MeasureLooksInterleaved(output, "post-processing parts", ["off", "copy", "vignette", "grade", "lut", "bloom", "nobloom", "on"], Use, () => loop.Frame(1f / 60f), renderer, warmup, frames * 4);
         Use("on");
     }
 
