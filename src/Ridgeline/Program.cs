@@ -62,6 +62,7 @@ public static class Program
         }
         string? shots = null, only = null, without = null;
         int frames = 300;
+        // "race", "post" and "costs" pick the rows; the options are found by name wherever they stand.
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--screenshots") shots = args[i + 1];
@@ -73,7 +74,7 @@ public static class Program
         if (args.Length >= 1 && args[0] == "costs")
             return Rendering.RenderBenchmark.RunFeatureCosts(Console.Out, args.Length >= 2 && int.TryParse(args[1], out int q) ? q : 1, frames,
                 args.Length >= 3 && !args[2].StartsWith("--", StringComparison.Ordinal) ? args[2] : "freeride");
-        if (args.Length >= 1 && args[0] == "post") return Rendering.RenderBenchmark.RunPostProcessing(Console.Out, frames: 300, warmup: 30);
+        if (args.Length >= 1 && args[0] == "post") return Rendering.RenderBenchmark.RunPostProcessing(Console.Out, frames: frames, warmup: 30, screenshotDir: shots);
         return Rendering.RenderBenchmark.Run(Console.Out, frames: frames, warmup: 30, screenshotDir: shots, msaa: false, only: only, without: without);
     }
 }

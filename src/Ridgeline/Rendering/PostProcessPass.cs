@@ -9,7 +9,11 @@ namespace Ridgeline.Desktop.Rendering;
 /// The post-processing pass: the cameras draw into a screen-sized texture; a quarter-size texture takes its bright
 /// parts (the bloom's source, blurred by its four taps and the bilinear read back); one full-screen shader then
 /// applies every effect of the volume in one go and draws to the screen or screenshot, under the UI. The test
-/// ground's look (colour table, glow, grading, vignette) reads four texels a pixel.
+/// ground's look (colour table, glow, grading, vignette) reads four texels a pixel: the picture's own texel fetched
+/// unfiltered, the glow, and the colour table's two slices.
+/// Both full-screen draws are one triangle past the screen's corners (a quad's diagonal shades its pixels twice over
+/// in a software rasteriser's tiles) with blending off (the shader writes every pixel opaque, so nothing of what was
+/// there needs reading), and the bright pass's texture is not cleared first (every texel is written).
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
@@ -49,11 +53,11 @@ internal sealed class PostProcessPass : IDisposable
         uniform vec4 lens;        // lens distortion, fish-eye, chromatic offset, glitch
         uniform vec2 blurSharp;   // blur radius in pixels, sharpness
         uniform vec4 bloomColor;  // rgb × amount
-        uniform vec4 grade;       // exposure (stops), brightness, contrast, saturation
-        uniform vec4 tint;        // rgb, w: gamma
+        uniform vec4 tint;        // w: gamma
         uniform float lutAmount;
         uniform vec4 vignetteColor; uniform vec2 vignette; // amount, softness
         out vec4 finalColor;
+        uniform vec3 gradeR, gradeG, gradeB, gradeO; // exposure, brightness, contrast, saturation and tint as one affine map
         vec3 scene(vec2 uv) { return texture(texture0, uv).rgb; }
         void main() {
             vec2 uv = fragTexCoord;
@@ -68,8 +72,11 @@ internal sealed class PostProcessPass : IDisposable
         #ifdef CHROMA
             vec2 dc = (uv - 0.5) * lens.z * 0.02;
             vec3 col = vec3(scene(uv + dc).r, scene(uv).g, scene(uv - dc).b);
-        #else
+        #elif defined(LENS) || defined(GLITCH)
             vec3 col = scene(uv);
+        #else
+            // Undistorted: this pixel's own texel (the target is the picture's size), no filtering.
+            vec3 col = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
         #endif
         #ifdef FILTER
             vec2 d = texel * max(blurSharp.x, 1.0);
@@ -81,14 +88,7 @@ internal sealed class PostProcessPass : IDisposable
             col += texture(bloomTex, uv).rgb * bloomColor.rgb;
         #endif
         #ifdef GRADE
-        #ifdef EXPOSURE
-            col *= exp2(grade.x);
-        #endif
-            col += grade.y;
-            col = (col - 0.5) * (1.0 + grade.z) + 0.5;
-            float l = dot(col, vec3(0.2126, 0.7152, 0.0722));
-            col = mix(vec3(l), col, 1.0 + grade.w);
-            col *= tint.rgb;
+            col = gradeR * col.r + gradeG * col.g + gradeB * col.b + gradeO;
         #ifdef GAMMA
             col = pow(max(col, 0.0), vec3(1.0 / max(1.0 + tint.w, 0.05)));
         #endif
@@ -109,12 +109,12 @@ internal sealed class PostProcessPass : IDisposable
         """;
 
     [Flags]
-    private enum Fx { None = 0, Lens = 1, Glitch = 2, Chroma = 4, Filter = 8, Bloom = 16, Grade = 32, Lut = 64, Vignette = 128, Exposure = 256, Gamma = 512 }
+    private enum Fx { None = 0, Lens = 1, Glitch = 2, Chroma = 4, Filter = 8, Bloom = 16, Grade = 32, Lut = 64, Vignette = 128, Gamma = 256 }
 
     private sealed class Variant
     {
         public Shader shader;
-        public int texel, time, lens, blurSharp, bloomColor, grade, tint, lutAmount, vigColor, vig, bloomTex, lutTex;
+        public int texel, time, lens, blurSharp, bloomColor, gradeR, gradeG, gradeB, gradeO, tint, lutAmount, vigColor, vig, bloomTex, lutTex;
     }
 
     private readonly Dictionary<Fx, Variant> _variants = new();
@@ -131,7 +131,9 @@ internal sealed class PostProcessPass : IDisposable
             shader = sh,
             texel = Raylib.GetShaderLocation(sh, "texel"), time = Raylib.GetShaderLocation(sh, "time"),
             lens = Raylib.GetShaderLocation(sh, "lens"), blurSharp = Raylib.GetShaderLocation(sh, "blurSharp"),
-            bloomColor = Raylib.GetShaderLocation(sh, "bloomColor"), grade = Raylib.GetShaderLocation(sh, "grade"),
+            bloomColor = Raylib.GetShaderLocation(sh, "bloomColor"),
+            gradeR = Raylib.GetShaderLocation(sh, "gradeR"), gradeG = Raylib.GetShaderLocation(sh, "gradeG"),
+            gradeB = Raylib.GetShaderLocation(sh, "gradeB"), gradeO = Raylib.GetShaderLocation(sh, "gradeO"),
             tint = Raylib.GetShaderLocation(sh, "tint"), lutAmount = Raylib.GetShaderLocation(sh, "lutAmount"),
             vigColor = Raylib.GetShaderLocation(sh, "vignetteColor"), vig = Raylib.GetShaderLocation(sh, "vignette"),
             bloomTex = Raylib.GetShaderLocation(sh, "bloomTex"), lutTex = Raylib.GetShaderLocation(sh, "lutTex"),
@@ -179,13 +181,14 @@ internal sealed class PostProcessPass : IDisposable
     {
         if (!v.bloom || _bloom.Id == 0) return;
         Raylib.BeginTextureMode(_bloom);
-        Raylib.ClearBackground(Color.Black);
         Raylib.BeginShaderMode(_bright);
+        BeginOpaque();
         var texel = new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height);
         Raylib.SetShaderValue(_bright, _bTexel, texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_bright, _bThreshold, new Vector2(v.bloomThreshold, v.bloomSoftness), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_bright, _bSpread, 1.5f, ShaderUniformDataType.Float);
         Draw(_scene.Texture, _bloom.Texture.Width, _bloom.Texture.Height);
+        EndOpaque();
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
@@ -202,13 +205,14 @@ internal sealed class PostProcessPass : IDisposable
         if (v.blur || (v.imageFiltering && v.sharpness != 0f)) fx |= Fx.Filter;
         if (v.bloom && v.bloomAmount > 0f) fx |= Fx.Bloom;
         if (v.imageFiltering) fx |= Fx.Grade;
-        if (v.imageFiltering && v.exposure != 0f) fx |= Fx.Exposure;
         if (v.imageFiltering && v.gamma != 0f) fx |= Fx.Gamma;
         if (lut) fx |= Fx.Lut;
         if (v.vignette && v.vignetteAmount > 0f) fx |= Fx.Vignette;
         Variant s = VariantFor(fx);
         Shader sh = s.shader;
         Raylib.BeginShaderMode(sh);
+        // Before the textures are bound: handing over the batch unbinds them.
+        BeginOpaque();
         Raylib.SetShaderValue(sh, s.texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(sh, s.time, time, ShaderUniformDataType.Float);
         Vector4 lens = new(v.distortion ? v.lensDistortion : 0f, v.chromaticAberration ? v.fishEyeDistortion : 0f,
@@ -216,7 +220,14 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.SetShaderValue(sh, s.lens, lens, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(sh, s.blurSharp, new Vector2(v.blur ? MathF.Max(0.01f, v.blurAmount) : 0f, v.imageFiltering ? v.sharpness : 0f), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(sh, s.bloomColor, new Vector4(v.bloomColor.X * v.bloomAmount, v.bloomColor.Y * v.bloomAmount, v.bloomColor.Z * v.bloomAmount, 1f), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(sh, s.grade, new Vector4(v.exposure, v.brightness, v.contrast, v.saturation), ShaderUniformDataType.Vec4);
+        if ((fx & Fx.Grade) != 0)
+        {
+            Grade g = GradeFor(v.exposure, v.brightness, v.contrast, v.saturation, new Vector3(v.color.X, v.color.Y, v.color.Z));
+            Raylib.SetShaderValue(sh, s.gradeR, g.r, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, s.gradeG, g.g, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, s.gradeB, g.b, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, s.gradeO, g.offset, ShaderUniformDataType.Vec3);
+        }
         Raylib.SetShaderValue(sh, s.tint, new Vector4(v.color.X, v.color.Y, v.color.Z, v.gamma), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(sh, s.lutAmount, Math.Clamp(v.lutAmount, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(sh, s.vigColor, v.vignetteColor, ShaderUniformDataType.Vec4);
@@ -224,12 +235,60 @@ internal sealed class PostProcessPass : IDisposable
         if ((fx & Fx.Bloom) != 0) Raylib.SetShaderValueTexture(sh, s.bloomTex, _bloom.Texture);
         if (lut) Raylib.SetShaderValueTexture(sh, s.lutTex, _lutGpu);
         Draw(_scene.Texture, width, height);
+        EndOpaque();
         Raylib.EndShaderMode();
     }
 
-    /// <summary>Draws a render texture over a width × height target (render textures are stored upside down).</summary>
-    private static void Draw(RlTexture tex, int width, int height) =>
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+    /// <summary>The grading as one affine map of a colour, <c>r·c.r + g·c.g + b·c.b + offset</c>: exposure (stops),
+    /// then brightness added, contrast about mid-grey, saturation about the luminance, and the tint.</summary>
+    internal readonly record struct Grade(Vector3 r, Vector3 g, Vector3 b, Vector3 offset)
+    {
+        public Vector3 Apply(Vector3 c) => r * c.X + g * c.Y + b * c.Z + offset;
+    }
+
+    internal static Grade GradeFor(float exposure, float brightness, float contrast, float saturation, Vector3 tint)
+    {
+        var w = new Vector3(0.2126f, 0.7152f, 0.0722f);
+        float e = MathF.Pow(2f, exposure), k = 1f + contrast, s = 1f + saturation;
+        // Saturation: c' = s·c − (s − 1)(w·c)·1, so the column for input channel j is s·e_j − (s − 1)·w_j·1.
+        Vector3 Column(Vector3 unit, float wj) => tint * (s * unit - (s - 1f) * wj * Vector3.One);
+        Vector3 cr = Column(Vector3.UnitX, w.X), cg = Column(Vector3.UnitY, w.Y), cb = Column(Vector3.UnitZ, w.Z);
+        // (e·c + brightness − 0.5)·k + 0.5 = k·e·c + (k·(brightness − 0.5) + 0.5), through the same saturation and tint.
+        float o = k * (brightness - 0.5f) + 0.5f;
+        return new Grade(cr * (k * e), cg * (k * e), cb * (k * e), cr * o + cg * o + cb * o);
+    }
+
+    /// <summary>The full-screen draws write every pixel opaque: with blending off the rasteriser never reads the
+    /// target. Raylib applies the blend state when it hands its batch over, so the batch goes first.</summary>
+    private static void BeginOpaque()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    private static void EndOpaque()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Draws a render texture over a width × height target (render textures are stored upside down) as one
+    /// triangle whose corners lie past the target's, so the target is covered with no seam.</summary>
+    private static void Draw(RlTexture tex, int width, int height)
+    {
+        // A change of primitive starts a draw with the blank texture: the texture is set after Begin.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(0f, 0f);
+        Rlgl.TexCoord2f(0f, -1f);
+        Rlgl.Vertex2f(0f, 2f * height);
+        Rlgl.TexCoord2f(2f, 1f);
+        Rlgl.Vertex2f(2f * width, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 
     private unsafe void UpdateLut(PostProcessVolume v)
     {

@@ -55,12 +55,12 @@ public static class RenderBenchmark
     }
 
     /// <summary>Only the post-processing rows (<c>--bench-render post</c>).</summary>
-    public static int RunPostProcessing(TextWriter output, int frames, int warmup)
+    public static int RunPostProcessing(TextWriter output, int frames, int warmup, string? screenshotDir = null)
     {
         if (!Raylib.IsWindowReady() && !GalleryRunner.OpenWindow(1280, 720, "Ridgeline render benchmark", false)) return 2;
         output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up");
         output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame");
-        PostProcessing(output, frames, warmup, null);
+        PostProcessing(output, frames, warmup, screenshotDir);
         // Each test scene as a player sees it (its look on), at medium quality, the scene ridden with the throttle held.
         QualitySettings.SetQualityLevel(1);
         for (int n = 0; n < Ridgeline.Game.Content.Demo.DemoScenes.Count; n++)
@@ -162,8 +162,9 @@ public static class RenderBenchmark
     }
 
     /// <summary>The vehicle test ground at medium quality with its post-processing off, with only a vignette (the
-    /// pass's fixed cost: one more full-screen draw) and with the test look on, one row each: the differences of the
-    /// medians are the pass's cost.</summary>
+    /// pass's fixed cost: one more full-screen draw), without the glow and with the test look on, one row each; then
+    /// the pass's cost measured inside one run, the look switched on and off block by block, and the same for each
+    /// part of the look (a plain copy, the vignette alone, the look without the glow).</summary>
     private static void PostProcessing(TextWriter output, int frames, int warmup, string? screenshotDir)
     {
         if (!Wanted("demo-post")) return;
@@ -171,22 +172,103 @@ public static class RenderBenchmark
         using var loop = new EngineLoop(Ridgeline.Game.Content.GameScenes.CreateTable());
         SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[0]);
         loop.Frame(1f / 60f);
+        // On the bike, as a player sees the test ground.
+        GameObject.FindObjectOfType<Ridgeline.Game.Demo.VehicleSelect>()?.SelectMotocross();
         using var renderer = new SceneRenderer(loop);
         var looks = GameObject.FindObjectsOfType<Ridgeline.Game.Demo.Utilities.EditValues>();
-        // Twice over, interleaved, so a change in the machine's load shows as a difference between the rounds.
-        string[] rows = { "demo-post-off", "demo-post-vignette", "demo-post-nobloom", "demo-post-on" };
-        for (int round = 0; round < 2; round++)
-            foreach (string row in rows)
+        var designed = new float[looks.Length];
+        for (int i = 0; i < looks.Length; i++) designed[i] = looks[i].VignetteAmount;
+        void Use(string look)
+        {
+            for (int i = 0; i < looks.Length; i++)
             {
-                foreach (Ridgeline.Game.Demo.Utilities.EditValues e in looks)
-                {
-                    e.bypass = row == "demo-post-off";
-                    bool only = row == "demo-post-vignette";
-                    e.LUT = e.ImageFiltering = !only;
-                    e.Bloom = !only && row != "demo-post-nobloom";
-                }
-                Measure(output, row, 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, round == 0 ? screenshotDir : null);
+                Ridgeline.Game.Demo.Utilities.EditValues e = looks[i];
+                e.bypass = look == "off";
+                bool only = look is "vignette" or "copy" or "lut" or "grade" or "bloom";
+                e.LUT = !only || look == "lut";
+                e.ImageFiltering = !only || look == "grade";
+                e.Bloom = !only && look != "nobloom" || look == "bloom";
+                // A vignette of strength 0 leaves the pass on with nothing to do: the texture and a plain copy.
+                e.Vignette = true;
+                e.VignetteAmount = look is "copy" or "lut" or "grade" or "bloom" ? 0f : designed[i];
             }
+        }
+        // Separate rows: each is its own stretch of time, so a change in the machine's load moves them apart.
+        foreach (string row in new[] { "off", "vignette", "nobloom", "on" })
+        {
+            Use(row);
+            Measure(output, "demo-post-" + row, 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, screenshotDir);
+        }
+        // Interleaved: every block of frames with a look follows a block with the pass off, so both see the same load.
+        MeasureLooksInterleaved(output, "post-processing interleaved", ["off", "on"], Use, () => loop.Frame(1f / 60f), renderer, warmup, frames * 2);
+        // Each part alone (a copy: the texture and the full-screen draw with nothing applied), for finding the cost.
+        MeasureLooksInterleaved(output, "post-processing parts", ["off", "copy", "vignette", "grade", "lut", "bloom", "nobloom", "on"], Use, () => loop.Frame(1f / 60f), renderer, warmup, frames * 4);
+        Use("on");
+    }
+
+    /// <summary>Blocks of six frames, every other one with <paramref name="looks"/>[0] (the reference) and the ones
+    /// between taking the other looks in turn, all in one run. Prints each look's median whole-frame time, its cost
+    /// (the difference from the reference's median), the median of the differences between the same frame of a block
+    /// and of the reference block just before it, and the processor time a frame (all threads).</summary>
+    private static void MeasureLooksInterleaved(TextWriter output, string label, string[] looks, Action<string> use, Action frame, SceneRenderer renderer, int warmup, int frames)
+    {
+        const int Block = 6;
+        int n = looks.Length;
+        var times = new List<double>[n];
+        var pairs = new List<double>[n];
+        var cpu = new double[n];
+        var counted = new int[n];
+        for (int k = 0; k < n; k++)
+        {
+            times[k] = new List<double>(frames);
+            pairs[k] = new List<double>(frames);
+        }
+        var reference = new double[Block];
+        var sw = new Stopwatch();
+        using Process self = Process.GetCurrentProcess();
+        int blocks = (warmup + frames + Block - 1) / Block;
+        for (int b = 0; b < blocks; b++)
+        {
+            int look = b % 2 == 0 ? 0 : 1 + b / 2 % (n - 1);
+            use(looks[look]);
+            bool timed = b * Block >= warmup;
+            self.Refresh();
+            TimeSpan cpuStart = self.TotalProcessorTime;
+            for (int f = 0; f < Block; f++)
+            {
+                sw.Restart();
+                frame();
+                Raylib.BeginDrawing();
+                renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                Raylib.EndDrawing();
+                double ms = sw.Elapsed.TotalMilliseconds;
+                if (look == 0) reference[f] = ms;
+                if (!timed) continue;
+                times[look].Add(ms);
+                if (look != 0) pairs[look].Add(ms - reference[f]);
+            }
+            if (!timed) continue;
+            self.Refresh();
+            cpu[look] += (self.TotalProcessorTime - cpuStart).TotalMilliseconds;
+            counted[look] += Block;
+        }
+        static double Median(List<double> v)
+        {
+            if (v.Count == 0) return double.NaN;
+            v.Sort();
+            return v[v.Count / 2];
+        }
+        double mRef = Median(times[0]);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} median {2:0.00} ms, cpu {3:0.0} ms a frame, over {4} frames",
+            label, looks[0], mRef, cpu[0] / Math.Max(1, counted[0]), times[0].Count));
+        for (int k = 1; k < n; k++)
+        {
+            double m = Median(times[k]);
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0}: {1} median {2:0.00} ms, cost {3:0.00} ms (median of neighbouring pairs {4:0.00} ms), cpu {5:0.0} ms a frame (+{6:0.0}), over {7} frames",
+                label, looks[k], m, m - mRef, Median(pairs[k]), cpu[k] / Math.Max(1, counted[k]),
+                cpu[k] / Math.Max(1, counted[k]) - cpu[0] / Math.Max(1, counted[0]), times[k].Count));
+        }
     }
 
     /// <summary>The real free ride, started as a player starts it (stored quality <paramref name="quality"/>),
