@@ -1,0 +1,106 @@
+#!/usr/bin/env bash
+# Makes the README's ride pictures in docs/screenshots/, each from a fixed seed and fixed scripted keys, so a
+# re-run after a change to the bike, the rider or the renderer shows the same view.
+#
+#   scripts/screenshots.sh              every picture
+#   scripts/screenshots.sh NAME...      only these (e.g. freeride-jump-park race-start-winter)
+#
+# Run from the repository root. Needs the .NET SDK, xvfb-run and python3 (to read the game's report line).
+# Every ride gets a fresh data folder, so nothing the player has saved changes a picture; the quality pictures
+# store their setting there with `save import` first, as a player moving a saved game would.
+#
+# A window's frame times follow the machine's load, so a ride in a window can come out a little differently from
+# one run to the next. Each ride's report line (the bike's place and whether it is on the ground) is checked
+# against what its picture needs, and a ride that missed is made again, a few times at most.
+set -euo pipefail
+
+cd "$(dirname "$0")/.."
+out=docs/screenshots
+game=src/Ridgeline/bin/Release/net10.0/Ridgeline.dll
+tries=${SCREENSHOT_TRIES:-5}
+
+for tool in dotnet xvfb-run python3; do
+    command -v "$tool" >/dev/null || { echo "screenshots: $tool is needed but not installed." >&2; exit 2; }
+done
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+started=$SECONDS
+echo "Building the release game..."
+dotnet build -c Release src/Ridgeline -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }
+mkdir -p "$out"
+
+# check_report REPORT CONDITION: CONDITION is a python expression over b (the bike) and r (the whole report).
+check_report() {
+    python3 - "$1" "$2" <<'EOF'
+import json, sys
+line = [l for l in open(sys.argv[1]) if l.startswith("{")]
+if not line: sys.exit("no report line")
+r = json.loads(line[-1]); b = r.get("bike") or {}
+if r.get("errors"): sys.exit(f"{r['errors']} error lines logged")
+if not eval(sys.argv[2], {}, {"b": b, "r": r}): sys.exit("missed: bike " + json.dumps(b))
+EOF
+}
+
+# shot NAME QUALITY CONDITION GAME-OPTIONS...: rides in a 1280x720 window and keeps the last frame as NAME.png.
+# QUALITY is the quality preset, 0 (low) to 2 (high); CONDITION as for check_report. $store_extra, when set, adds
+# entries to the imported saved game (JSON object members, e.g. an unlocked race level).
+shot() {
+    local name=$1 quality=$2 condition=$3; shift 3
+    if [[ ${#wanted[@]} -gt 0 && ! " ${wanted[*]} " =~ " $name " ]]; then return 0; fi
+    local attempt t0=$SECONDS
+    for ((attempt = 1; attempt <= tries; attempt++)); do
+        local data="$work/$name-$attempt" why=""
+        mkdir -p "$data"
+        printf '{"qualitySettingsInt": {"type": "int", "value": %d}%s}\n' "$quality" "${store_extra:+, $store_extra}" >"$work/store.json"
+        dotnet "$game" save import "$work/store.json" --data-dir "$data" >/dev/null
+        if xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" "$@" --data-dir "$data" \
+                --screenshot "$work/$name.png" >"$work/$name.report" 2>"$work/$name.log" \
+            && [[ -s $work/$name.png ]] \
+            && why=$(check_report "$work/$name.report" "$condition" 2>&1); then
+            mv "$work/$name.png" "$out/$name.png"
+            echo "$name.png ($((SECONDS - t0)) s, try $attempt): $(grep '^{' "$work/$name.report" | python3 -c 'import json,sys; r=json.load(sys.stdin); print("bike", r["bike"], "quality", r["quality"])')"
+            return 0
+        fi
+        echo "$name: try $attempt missed (${why:-the game failed: $(tail -n 2 "$work/$name.log")})" >&2
+        rm -f "$work/$name.png"
+    done
+    echo "$name: no good picture after $tries tries; the old one is kept." >&2
+    failed+=("$name")
+}
+
+wanted=("$@")
+failed=()
+
+# Free ride from the plaza's south-east start point down toward the lake, the groves on either side (seed 1).
+shot freeride-chase 2 'b["grounded"] and not b["crashed"]' \
+    --start freeride --seed 1 --seconds 8.5 --input "W:0-60"
+
+# The same ride seen from the hood: C pressed once, as a player switches the camera.
+shot freeride-hood 2 'b["grounded"] and not b["crashed"]' \
+    --start freeride --seed 1 --seconds 8.5 --input "W:0-60,C:1"
+
+# The north start point (seed 20) faces up the run to the jump park; a short tap of A lines the bike up with the
+# Big Air's run-up (5 m wide, so the tap is the touchy part), V switches the chase camera to the view from above,
+# and the picture is taken after the bike leaves the lip, some 10 m over the park's flat with the deck behind it.
+shot freeride-jump-park 2 'not b["grounded"] and not b["crashed"] and b["y"] > 28 and 299 < b["z"] < 314' \
+    --start freeride --seed 20 --seconds 36.8 --input "W:0-60,A:1-1.24,V:3"
+
+# Each quality preset from one spot on the ride toward the lake: the lake, the far hills and the bike's shadow.
+for q in 0 1 2; do
+    shot "freeride-quality-$q" "$q" 'not b["crashed"]' \
+        --start freeride --seed 1 --seconds 10.5 --input "W:0-60"
+done
+
+# Race starts under way, ridden by the autopilot: level 1 (summer) and level 0 (winter).
+# Level 1 opens once level 0 is finished; the saved game says so.
+store_extra='"unlockedMaps": {"type": "intArray", "value": [0, 1]}' \
+    shot race-start-summer 2 'not b["crashed"]' --start race:1 --seed 3 --seconds 9 --autopilot
+shot race-start-winter 2 'not b["crashed"]' --start race:0 --seed 3 --seconds 9 --autopilot
+
+echo "Done in $((SECONDS - started)) s."
+if [[ ${#failed[@]} -gt 0 ]]; then
+    echo "Not made: ${failed[*]}" >&2
+    exit 1
+fi
