@@ -43,28 +43,48 @@ if not eval(sys.argv[2], {}, {"b": b, "r": r}): sys.exit("missed: bike " + json.
 EOF
 }
 
-# shot NAME QUALITY CONDITION GAME-OPTIONS...: rides in a 1280x720 window and keeps the last frame as NAME.png.
-# QUALITY is the quality preset, 0 (low) to 2 (high); CONDITION as for check_report. $store_extra, when set, adds
-# entries to the imported saved game (JSON object members, e.g. an unlocked race level).
+# ride NAME TRY QUALITY GAME-OPTIONS...: one ride in a 1280x720 window, its last frame kept as NAME-TRY.png.
+ride() {
+    local name=$1 try=$2 quality=$3; shift 3
+    local data="$work/$name-$try"
+    mkdir -p "$data"
+    printf '{"qualitySettingsInt": {"type": "int", "value": %d}%s}\n' "$quality" "${store_extra:+, $store_extra}" >"$data.store.json"
+    dotnet "$game" save import "$data.store.json" --data-dir "$data" >/dev/null || return 1
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" "$@" --data-dir "$data" \
+        --screenshot "$data.png" >"$data.report" 2>"$data.log"
+}
+
+# shot NAME QUALITY CONDITION GAME-OPTIONS...: makes NAME.png from a ride whose report meets CONDITION (as for
+# check_report), trying up to $tries rides. QUALITY is the quality preset, 0 (low) to 2 (high). Set around a call:
+#   store_extra  more entries for the imported saved game (JSON object members, e.g. an unlocked race level);
+#   inputs       scripted keys to try in turn, separated by "|" (for a ride whose line is touchy);
+#   batch        how many of the tries ride at once (default 1).
 shot() {
     local name=$1 quality=$2 condition=$3; shift 3
     if [[ ${#wanted[@]} -gt 0 && ! " ${wanted[*]} " =~ " $name " ]]; then return 0; fi
-    local attempt t0=$SECONDS
-    for ((attempt = 1; attempt <= tries; attempt++)); do
-        local data="$work/$name-$attempt" why=""
-        mkdir -p "$data"
-        printf '{"qualitySettingsInt": {"type": "int", "value": %d}%s}\n' "$quality" "${store_extra:+, $store_extra}" >"$work/store.json"
-        dotnet "$game" save import "$work/store.json" --data-dir "$data" >/dev/null
-        if xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" "$@" --data-dir "$data" \
-                --screenshot "$work/$name.png" >"$work/$name.report" 2>"$work/$name.log" \
-            && [[ -s $work/$name.png ]] \
-            && why=$(check_report "$work/$name.report" "$condition" 2>&1); then
-            mv "$work/$name.png" "$out/$name.png"
-            echo "$name.png ($((SECONDS - t0)) s, try $attempt): $(grep '^{' "$work/$name.report" | python3 -c 'import json,sys; r=json.load(sys.stdin); print("bike", r["bike"], "quality", r["quality"])')"
-            return 0
-        fi
-        echo "$name: try $attempt missed (${why:-the game failed: $(tail -n 2 "$work/$name.log")})" >&2
-        rm -f "$work/$name.png"
+    local -a choices=()
+    [[ -n ${inputs:-} ]] && IFS='|' read -r -a choices <<<"$inputs"
+    local per=${batch:-1} first try t0=$SECONDS why
+    for ((first = 1; first <= tries; first += per)); do
+        for ((try = first; try < first + per && try <= tries; try++)); do
+            if [[ ${#choices[@]} -gt 0 ]]; then
+                ride "$name" "$try" "$quality" "$@" --input "${choices[(try - 1) % ${#choices[@]}]}" &
+            else
+                ride "$name" "$try" "$quality" "$@" &
+            fi
+        done
+        wait || true
+        for ((try = first; try < first + per && try <= tries; try++)); do
+            local base="$work/$name-$try"
+            if [[ ! -s $base.png ]]; then
+                why="the game failed: $(tail -n 2 "$base.log" 2>/dev/null)"
+            elif why=$(check_report "$base.report" "$condition" 2>&1); then
+                mv "$base.png" "$out/$name.png"
+                echo "$name.png ($((SECONDS - t0)) s, try $try): $(grep '^{' "$base.report" | python3 -c 'import json,sys; r=json.load(sys.stdin); print("bike", r["bike"], "quality", r["quality"])')"
+                return 0
+            fi
+            echo "$name: try $try missed ($why)" >&2
+        done
     done
     echo "$name: no good picture after $tries tries; the old one is kept." >&2
     failed+=("$name")
@@ -81,11 +101,13 @@ shot freeride-chase 2 'b["grounded"] and not b["crashed"]' \
 shot freeride-hood 2 'b["grounded"] and not b["crashed"]' \
     --start freeride --seed 1 --seconds 8.5 --input "W:0-60,C:1"
 
-# The north start point (seed 20) faces up the run to the jump park; a short tap of A lines the bike up with the
-# Big Air's run-up (5 m wide, so the tap is the touchy part), V switches the chase camera to the view from above,
-# and the picture is taken after the bike leaves the lip, some 10 m over the park's flat with the deck behind it.
-shot freeride-jump-park 2 'not b["grounded"] and not b["crashed"] and b["y"] > 28 and 299 < b["z"] < 314' \
-    --start freeride --seed 20 --seconds 36.8 --input "W:0-60,A:1-1.24,V:3"
+# The north start point (seed 20) faces up the run to the jump park, a little to the right of the Big Air. The
+# bike creeps off with the front brake on while D is held, which turns it slowly and by the same amount whatever
+# the window's frame rate (a quick tap at riding speed would not); then it rides straight up the 5 m wide run-up,
+# V switches the chase camera to the view from above, and the picture is taken after the bike leaves the lip,
+# some 10 m over the park's flat with the deck behind it. The report shows whether this ride hit its moment.
+batch=2 tries=6 shot freeride-jump-park 2 'not b["grounded"] and not b["crashed"] and b["y"] > 28 and 299 < b["z"] < 314' \
+    --start freeride --seed 20 --seconds 40.9 --input "W:0-60,Space:0-4.5,D:0.5-3.15,V:6"
 
 # Each quality preset from one spot on the ride toward the lake: the lake, the far hills and the bike's shadow.
 for q in 0 1 2; do
