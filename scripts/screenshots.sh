@@ -106,8 +106,8 @@ shot freeride-hood 2 'b["grounded"] and not b["crashed"]' \
 # the window's frame rate (a quick tap at riding speed would not); then it rides straight up the 5 m wide run-up,
 # V switches the chase camera to the view from above, and the picture is taken after the bike leaves the lip,
 # some 10 m over the park's flat with the deck behind it. The report shows whether this ride hit its moment.
-batch=2 tries=6 shot freeride-jump-park 2 'not b["grounded"] and not b["crashed"] and b["y"] > 28 and 299 < b["z"] < 314' \
-    --start freeride --seed 20 --seconds 40.9 --input "W:0-60,Space:0-4.5,D:0.5-3.15,V:6"
+batch=2 tries=8 shot freeride-jump-park 2 'not b["grounded"] and not b["crashed"] and b["y"] > 30 and 299 < b["z"] < 312' \
+    --start freeride --seed 20 --seconds 41.0 --input "W:0-60,Space:0-5,D:1-3.6,V:6"
 
 # Each quality preset from one spot on the ride toward the lake: the lake, the far hills and the bike's shadow.
 for q in 0 1 2; do
