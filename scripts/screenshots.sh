@@ -6,8 +6,9 @@
 #   scripts/screenshots.sh NAME...      only these (e.g. freeride-jump-park race-start-winter)
 #
 # Run from the repository root. Needs the .NET SDK, xvfb-run and python3 (to read the game's report line).
-# Every ride gets a fresh data folder, so nothing the player has saved changes a picture; the quality pictures
-# store their setting there with `save import` first, as a player moving a saved game would.
+# Every ride gets a fresh data folder, so nothing the player has saved changes a picture; the quality preset (and
+# for the summer race, level 1 opened) is stored there first with `save import`, as a player moving a saved game
+# would.
 #
 # A window's frame times follow the machine's load, so a ride in a window can come out a little differently from
 # one run to the next. Each ride's report line (the bike's place and whether it is on the ground) is checked
@@ -21,6 +22,13 @@ tries=${SCREENSHOT_TRIES:-5}
 
 for tool in dotnet xvfb-run python3; do
     command -v "$tool" >/dev/null || { echo "screenshots: $tool is needed but not installed." >&2; exit 2; }
+done
+
+wanted=("$@")
+failed=()
+known=" freeride-chase freeride-hood freeride-jump-park freeride-quality-0 freeride-quality-1 freeride-quality-2 race-start-summer race-start-winter "
+for name in "${wanted[@]}"; do
+    [[ $known =~ " $name " ]] || { echo "screenshots: no picture is called $name; the pictures are:$known" >&2; exit 2; }
 done
 
 work=$(mktemp -d)
@@ -57,21 +65,14 @@ ride() {
 # shot NAME QUALITY CONDITION GAME-OPTIONS...: makes NAME.png from a ride whose report meets CONDITION (as for
 # check_report), trying up to $tries rides. QUALITY is the quality preset, 0 (low) to 2 (high). Set around a call:
 #   store_extra  more entries for the imported saved game (JSON object members, e.g. an unlocked race level);
-#   inputs       scripted keys to try in turn, separated by "|" (for a ride whose line is touchy);
 #   batch        how many of the tries ride at once (default 1).
 shot() {
     local name=$1 quality=$2 condition=$3; shift 3
     if [[ ${#wanted[@]} -gt 0 && ! " ${wanted[*]} " =~ " $name " ]]; then return 0; fi
-    local -a choices=()
-    [[ -n ${inputs:-} ]] && IFS='|' read -r -a choices <<<"$inputs"
     local per=${batch:-1} first try t0=$SECONDS why
     for ((first = 1; first <= tries; first += per)); do
         for ((try = first; try < first + per && try <= tries; try++)); do
-            if [[ ${#choices[@]} -gt 0 ]]; then
-                ride "$name" "$try" "$quality" "$@" --input "${choices[(try - 1) % ${#choices[@]}]}" &
-            else
-                ride "$name" "$try" "$quality" "$@" &
-            fi
+            ride "$name" "$try" "$quality" "$@" &
         done
         wait || true
         for ((try = first; try < first + per && try <= tries; try++)); do
@@ -90,8 +91,6 @@ shot() {
     failed+=("$name")
 }
 
-wanted=("$@")
-failed=()
 
 # Free ride from the plaza's south-east start point down toward the lake, the groves on either side (seed 1).
 shot freeride-chase 2 'b["grounded"] and not b["crashed"]' \
