@@ -16,13 +16,14 @@ public static class QualitySettings
 
     /// <summary>Metres beyond which nothing is drawn (fog hides the cut).</summary>
     public static float drawDistance => _level switch { 0 => 220f, 1 => 420f, _ => 700f };
-    /// <summary>Anti-aliased edges by a smoothing pass over the finished picture, at medium and high
-    /// (multisampling would cost 1.5 to 1.8 times the frame under software OpenGL).</summary>
-    public static bool edgeSmoothing => _level >= 1;
+    /// <summary>Anti-aliased edges by a smoothing pass over the finished picture, at high quality only: under
+    /// software OpenGL the pass costs 3.4 to 3.8 ms a frame at 1280×720, which medium's 60 frames a second cannot
+    /// spare (multisampling would cost 1.5 to 1.8 times the whole frame).</summary>
+    public static bool edgeSmoothing => _level == 2;
     public static bool shadows => _level >= 1;
     /// <summary>Half the side of the square round the bike in which the sun casts shadows (0: none, only the soft
-    /// contact shadow under bike and rider, at low quality). Medium shades the bike, the rider and what stands
-    /// close by with one read of the map a pixel; high a wider square with four reads a pixel (softer edges).</summary>
+    /// contact shadow under bike and rider, at low quality). Medium casts the bike's and the rider's shadow with one
+    /// read of the map a pixel; high a wider square, with the props in it, and four reads a pixel (softer edges).</summary>
     public static float shadowRange => _level switch { 0 => 0f, 1 => 10f, _ => 16f };
     /// <summary>Scales every particle system's emission and cap.</summary>
     public static float particleDensity => _level switch { 0 => 0.35f, 1 => 0.7f, _ => 1f };

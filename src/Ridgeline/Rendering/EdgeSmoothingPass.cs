@@ -4,10 +4,12 @@ using Raylib_cs;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// Anti-aliasing after the fact, for the medium and high quality levels: the screen's cameras draw as usual, the
-/// picture is copied into a texture, and one full-screen pass back onto the screen finds the pixels on a contrast edge from the brightness of their four diagonal
+/// Anti-aliasing after the fact, for the high quality level: the screen's cameras draw into a texture,
+/// and one full-screen pass finds the pixels on a contrast edge from the brightness of their four diagonal
 /// neighbours and blends each along the edge's direction. Multisampling would cost the software rasteriser half as
 /// much again as the whole frame; this costs one read of the picture a pixel where it is flat and nine on an edge.
+/// (Copying the finished screen into a texture instead, which would spare the texture's depth buffer, was slower:
+/// the software renderer's framebuffer copy cost more than the whole pass.)
 /// </summary>
 internal sealed class EdgeSmoothingPass : IDisposable
 {
@@ -53,10 +55,7 @@ internal sealed class EdgeSmoothingPass : IDisposable
 
     private readonly Shader _shader;
     private readonly int _texel;
-    // The copy of the picture: a colour texture in a framebuffer of its own, with no depth buffer (the picture is
-    // drawn with the screen's own depth buffer and only then copied).
-    private uint _framebuffer;
-    private Texture2D _copy;
+    private RenderTexture2D _target;
 
     public EdgeSmoothingPass()
     {
@@ -64,68 +63,34 @@ internal sealed class EdgeSmoothingPass : IDisposable
         _texel = Raylib.GetShaderLocation(_shader, "texel");
     }
 
-    // The binding of this raylib version declares the copy without its arguments; raylib's own takes these nine.
-    [System.Runtime.InteropServices.DllImport(Rlgl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBits = 0x4000;
-
-    /// <summary>Copies what was drawn into the current target (the screen or a screenshot's texture) and draws it
-    /// back smoothed; false when the copy cannot be made (the picture is then left as drawn).</summary>
-    public unsafe bool Apply(int width, int height)
+    /// <summary>Where the screen's cameras draw while the pass is on; sized to the screen.</summary>
+    public RenderTexture2D Target(int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
-        uint target = Rlgl.GetActiveFramebuffer();
-        if (!Ready(width, height))
+        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
-            Rlgl.BindFramebuffer(Framebuffer, target);
-            return false;
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(width, height);
+            // The blend reads between pixels; taps past the picture's edge must not wrap to the other side.
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
-        Rlgl.BindFramebuffer(ReadFramebuffer, target);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColourBits);
-        Rlgl.BindFramebuffer(Framebuffer, target);
+        return _target;
+    }
+
+    /// <summary>Draws the smoothed picture over the current target.</summary>
+    public void Composite(int width, int height)
+    {
+        Texture2D tex = _target.Texture;
         Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        // The copy is stored bottom row first, like every framebuffer.
-        Raylib.DrawTexturePro(_copy, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+        // Render textures are stored bottom row first.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
-        return true;
-    }
-
-    private unsafe bool Ready(int width, int height)
-    {
-        if (_framebuffer != 0 && _copy.Width == width && _copy.Height == height) return true;
-        Release();
-        _framebuffer = Rlgl.LoadFramebuffer();
-        if (_framebuffer == 0) return false;
-        uint tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        _copy = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Rlgl.FramebufferAttach(_framebuffer, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(_framebuffer);
-        Rlgl.DisableFramebuffer();
-        if (!complete)
-        {
-            Release();
-            return false;
-        }
-        // The blend reads between pixels; taps past the picture's edge must not wrap to the other side.
-        Raylib.SetTextureFilter(_copy, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_copy, TextureWrap.Clamp);
-        return true;
-    }
-
-    private void Release()
-    {
-        if (_copy.Id != 0) Rlgl.UnloadTexture(_copy.Id);
-        if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
-        _copy = default;
-        _framebuffer = 0;
     }
 
     public void Dispose()
     {
-        Release();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -64,8 +64,10 @@ internal sealed class LitShader : IDisposable
         uniform vec4 waveLayerA; uniform vec4 waveLayerB; uniform float waveLayers;
         out vec4 finalColor;
         float blob(vec4 b) {
-            if (b.w <= 0.0) return 0.0;
             vec3 d = fragPos - b.xyz;
+            // Outside the shadow's circle (most of a ground tile under the bike) nothing more is worked out; a
+            // block of pixels that are all outside skips the rest.
+            if (b.w <= 0.0 || dot(d.xz, d.xz) >= b.w * b.w) return 0.0;
             float across = length(d.xz) / b.w;
             // Strongest right under the caster, fading as it rises above the surface.
             float below = clamp(-d.y, 0.0, 4.0);
@@ -124,7 +126,7 @@ internal sealed class LitShader : IDisposable
             vec3 light = fragAmbient + sun;
             if (receiver > 0.5) {
                 float shade = 1.0 - 0.62 * max(blob(blob0), blob(blob1));
-                light = fragAmbient * mix(1.0, shade, 0.6) + sun * shade;
+                if (shade < 1.0) light = fragAmbient * mix(1.0, shade, 0.6) + sun * shade;
             }
             vec3 lit = base.rgb * light + emission.rgb;
             finalColor = vec4(mix(lit, fogColor, fragFog), base.a);

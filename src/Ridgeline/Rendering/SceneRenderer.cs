@@ -124,8 +124,16 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        // With post-processing the screen's cameras draw into the pass's texture here, offscreen too.
+        // With post-processing or edge smoothing the screen's cameras draw into the pass's texture here, offscreen too.
         _postVolume = ActivePost(list);
+        _smoothing = _postVolume == null && smoothEdges && QualitySettings.edgeSmoothing;
+        if (_smoothing)
+        {
+            _smooth ??= new EdgeSmoothingPass();
+            Raylib.BeginTextureMode(_smooth.Target(renderWidth, renderHeight));
+            DrawScreenCameras(list, renderWidth, renderHeight);
+            Raylib.EndTextureMode();
+        }
         if (_postVolume == null) return;
         Raylib.BeginTextureMode(_post.Target(renderWidth, renderHeight));
         DrawScreenCameras(list, renderWidth, renderHeight);
@@ -134,6 +142,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private EdgeSmoothingPass? _smooth;
+    /// <summary>The screen's cameras drew into the smoothing pass's texture this frame.</summary>
+    private bool _smoothing;
 
     private void DrawScreenCameras(RenderList list, int renderWidth, int renderHeight)
     {
@@ -153,11 +163,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         RenderList list = _loop.render;
         if (_postVolume != null) _post.Composite(_postVolume, renderWidth, renderHeight, _loop.time.realtimeSinceStartup);
-        else
-        {
-            DrawScreenCameras(list, renderWidth, renderHeight);
-            if (smoothEdges && QualitySettings.edgeSmoothing) (_smooth ??= new EdgeSmoothingPass()).Apply(renderWidth, renderHeight);
-        }
+        else if (_smoothing) _smooth!.Composite(renderWidth, renderHeight);
+        else DrawScreenCameras(list, renderWidth, renderHeight);
         if (drawUi) _ui.Draw(renderWidth, renderHeight);
     }
 
@@ -210,25 +217,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void BindShadowMap() =>
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _sunShadow && _shadowMap is { ready: true } sm ? sm.texture : _white;
 
-    /// <summary>Draws the casters round the first bike into the sun's shadow map: the bike and its rider, and the
-    /// props near it. Off at low quality, without a sun or without a bike.</summary>
+    /// <summary>Draws the casters round the first bike into the sun's shadow map: the bike and its rider, and at
+    /// high quality the props near it (at medium they would cost the frame-rate budget). Off at low quality, without
+    /// a sun or without a bike.</summary>
     private void DrawShadowMap(RenderList list)
     {
         _sunShadow = false;
         float range = QualitySettings.shadowRange;
         Light? sun = list.sun;
         if (!drawSunShadows || range <= 0f || _shadowA == null || sun == null || sun.intensity <= 0f) return;
-        int buffers = QualitySettings.qualityLevel >= 2 ? 2 : 1;
-        if (_shadowMap != null && _shadowMap.buffers != buffers)
-        {
-            _shadowMap.Dispose();
-            _shadowMap = null;
-        }
-        _shadowMap ??= new ShadowMap(buffers);
+        _shadowMap ??= new ShadowMap();
         shadowTriangles = 0;
         Vector3 centre = _shadowA.worldCentre;
         _shadowMap.Begin(centre, sun.direction, range);
-        bool props = QualitySettings.qualityLevel >= 1;
+        bool props = QualitySettings.qualityLevel >= 2;
         float lodBias = QualitySettings.lodBias;
         foreach (Renderer r in list.renderers)
         {
@@ -256,7 +258,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (LitShader l in _lits) l.SetShadowMatrix(_shadowMap.lightViewProjection);
     }
 
-    /// <summary>The layer of solid scenery and the world's dressing, whose props cast sun shadows.</summary>
+    /// <summary>The layer of solid scenery and the world's dressing, whose props cast sun shadows at high quality.</summary>
     private const int SceneryLayer = 10;
 
     private Matrix4x4 ModelOf(Renderer r)

@@ -6,9 +6,8 @@ namespace Ridgeline.Desktop.Rendering;
 /// <summary>The sun's shadow map: the casters round the player's bike drawn from the sun into a square texture
 /// (depth packed into the colour channels, so a plain render texture serves), which the lit shader reads on the
 /// ground and props inside that square. The square follows the bike in whole texels, so shadow edges stay put
-/// while it moves. At high quality two maps take turns: the one drawn this frame is not the one this frame's drawing
-/// read, so the software rasteriser never waits for one pass to finish before starting the next; medium keeps one
-/// (2 MB less memory, the window's budget).</summary>
+/// while it moves. Two maps take turns: the one drawn this frame is not the one this frame's drawing read, so the
+/// software rasteriser never waits for one pass to finish before starting the next.</summary>
 internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 512;
@@ -43,12 +42,8 @@ internal sealed class ShadowMap : IDisposable
     private readonly Shader _shader;
     private readonly int _lightVP;
 
-    private readonly int _buffers;
-    public int buffers => _buffers;
-
-    public ShadowMap(int buffers)
+    public ShadowMap()
     {
-        _buffers = Math.Clamp(buffers, 1, 2);
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _lightVP = Raylib.GetShaderLocation(_shader, "lightVP");
     }
@@ -64,7 +59,7 @@ internal sealed class ShadowMap : IDisposable
     /// <paramref name="around"/>, seen along <paramref name="sunDirection"/> (the way the light travels).</summary>
     public unsafe void Begin(Vector3 around, Vector3 sunDirection, float halfSide)
     {
-        if (_buffers == 2) _current ^= 1;
+        _current ^= 1;
         if (_targets[_current].Id == 0)
         {
             _targets[_current] = Raylib.LoadRenderTexture(Size, Size);

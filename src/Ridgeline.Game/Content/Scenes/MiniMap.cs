@@ -33,10 +33,10 @@ internal static class MiniMap
         cam.backgroundColor = new Vector4(0.25f, 0.35f, 0.25f, 1f);
         cam.depth = -5f;
         // The map shows the ground, the tracks, the water and the forests (not the bike: its arrow stands for it).
-        // Every other frame is enough for it at high quality, every third at medium and every fourth at low: each
-        // redraw costs a few milliseconds under the software renderer, and a map a few metres behind reads the same.
+        // Every other frame is enough for it at high quality and every fourth below: each redraw costs a few
+        // milliseconds under the software renderer, and a map a few metres behind reads the same.
         cam.cullingMask = GameLayers.Mask(GameLayers.Default, GameLayers.Water, GameLayers.Ground, GameLayers.Scenery, MarkerLayer);
-        cam.renderInterval = QualitySettings.qualityLevel switch { 0 => 4, 1 => 3, _ => 2 };
+        cam.renderInterval = QualitySettings.qualityLevel >= 2 ? 2 : 4;
 
         var arrow = new GameObject("PlayerArrow") { layer = MarkerLayer };
         // A flat arrowhead in the picture's plane, pointing along the bike's heading, facing the camera above.
