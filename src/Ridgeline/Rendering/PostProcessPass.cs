@@ -6,7 +6,7 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Ridgeline.Desktop.Rendering;
 
 /// <summary>
-/// The post-processing pass: the cameras draw into a screen-sized texture; a quarter-size texture takes its bright
+/// The post-processing pass: the cameras draw into a screen-sized texture; an eighth-size texture takes its bright
 /// parts (the bloom's source, blurred by its four taps and the bilinear read back); one full-screen shader then
 /// applies every effect of the volume in one go and draws to the screen or screenshot, under the UI. The test
 /// ground's look (colour table, glow, grading, vignette) reads four texels a pixel: the picture's own texel fetched
@@ -168,25 +168,33 @@ internal sealed class PostProcessPass : IDisposable
             Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
             // Taps past an edge must not wrap round to the other side of the picture.
             Raylib.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
-            _bloom = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
+            // An eighth of the screen's size: the glow is soft anyway, and its bright pass reads four texels a pixel.
+            _bloom = Raylib.LoadRenderTexture(Math.Max(1, width / 8), Math.Max(1, height / 8));
+            _bloomDrawn = 0;
             Raylib.SetTextureFilter(_bloom.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_bloom.Texture, TextureWrap.Clamp);
         }
         return _scene;
     }
 
+    /// <summary>Frames the glow's bright pass has been drawn since its texture was made, and those prepared.</summary>
+    private int _bloomDrawn, _bloomFrames;
+
     /// <summary>After the cameras drew into the target: the bloom's bright pass (offscreen, so it never nests inside
-    /// the screen's or a screenshot's target).</summary>
+    /// the screen's or a screenshot's target), every other frame once it has a picture: a glow one frame old does not
+    /// show, and the pass is a fifth of the look's cost under the software renderer.</summary>
     public void Prepare(PostProcessVolume v)
     {
         if (!v.bloom || _bloom.Id == 0) return;
+        if (_bloomDrawn > 0 && ++_bloomFrames % 2 == 0) return;
+        _bloomDrawn++;
         Raylib.BeginTextureMode(_bloom);
         Raylib.BeginShaderMode(_bright);
         BeginOpaque();
         var texel = new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height);
         Raylib.SetShaderValue(_bright, _bTexel, texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_bright, _bThreshold, new Vector2(v.bloomThreshold, v.bloomSoftness), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_bright, _bSpread, 1.5f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_bright, _bSpread, 3f, ShaderUniformDataType.Float);
         Draw(_scene.Texture, _bloom.Texture.Width, _bloom.Texture.Height);
         EndOpaque();
         Raylib.EndShaderMode();
