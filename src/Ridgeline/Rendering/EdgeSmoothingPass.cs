@@ -13,14 +13,6 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal sealed class EdgeSmoothingPass : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main() { fragTexCoord = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -59,7 +51,7 @@ internal sealed class EdgeSmoothingPass : IDisposable
 
     public EdgeSmoothingPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _shader = Raylib.LoadShaderFromMemory(FullScreenPass.Vertex, Fragment);
         _texel = Raylib.GetShaderLocation(_shader, "texel");
     }
 
@@ -82,9 +74,10 @@ internal sealed class EdgeSmoothingPass : IDisposable
     {
         Texture2D tex = _target.Texture;
         Raylib.BeginShaderMode(_shader);
+        FullScreenPass.BeginOpaque();
         Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
-        // Render textures are stored bottom row first.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        FullScreenPass.Draw(tex, width, height);
+        FullScreenPass.EndOpaque();
         Raylib.EndShaderMode();
     }
 

@@ -17,13 +17,7 @@ namespace Ridgeline.Desktop.Rendering;
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main() { fragTexCoord = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
+
 
     private const string Bright = """
         #version 330
@@ -125,7 +119,7 @@ internal sealed class PostProcessPass : IDisposable
         var defines = new System.Text.StringBuilder("#version 330\n");
         foreach (Fx f in Enum.GetValues<Fx>())
             if (f != Fx.None && (fx & f) != 0) defines.Append("#define ").Append(f.ToString().ToUpperInvariant()).Append('\n');
-        Shader sh = Raylib.LoadShaderFromMemory(Vertex, defines + FinalBody);
+        Shader sh = Raylib.LoadShaderFromMemory(FullScreenPass.Vertex, defines + FinalBody);
         v = new Variant
         {
             shader = sh,
@@ -151,7 +145,7 @@ internal sealed class PostProcessPass : IDisposable
 
     public PostProcessPass()
     {
-        _bright = Raylib.LoadShaderFromMemory(Vertex, Bright);
+        _bright = Raylib.LoadShaderFromMemory(FullScreenPass.Vertex, Bright);
         _bTexel = Raylib.GetShaderLocation(_bright, "texel");
         _bThreshold = Raylib.GetShaderLocation(_bright, "threshold");
         _bSpread = Raylib.GetShaderLocation(_bright, "spread");
@@ -190,13 +184,13 @@ internal sealed class PostProcessPass : IDisposable
         _bloomDrawn++;
         Raylib.BeginTextureMode(_bloom);
         Raylib.BeginShaderMode(_bright);
-        BeginOpaque();
+        FullScreenPass.BeginOpaque();
         var texel = new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height);
         Raylib.SetShaderValue(_bright, _bTexel, texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_bright, _bThreshold, new Vector2(v.bloomThreshold, v.bloomSoftness), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_bright, _bSpread, 3f, ShaderUniformDataType.Float);
-        Draw(_scene.Texture, _bloom.Texture.Width, _bloom.Texture.Height);
-        EndOpaque();
+        FullScreenPass.Draw(_scene.Texture, _bloom.Texture.Width, _bloom.Texture.Height);
+        FullScreenPass.EndOpaque();
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
@@ -220,7 +214,7 @@ internal sealed class PostProcessPass : IDisposable
         Shader sh = s.shader;
         Raylib.BeginShaderMode(sh);
         // Before the textures are bound: handing over the batch unbinds them.
-        BeginOpaque();
+        FullScreenPass.BeginOpaque();
         Raylib.SetShaderValue(sh, s.texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(sh, s.time, time, ShaderUniformDataType.Float);
         Vector4 lens = new(v.distortion ? v.lensDistortion : 0f, v.chromaticAberration ? v.fishEyeDistortion : 0f,
@@ -242,8 +236,8 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.SetShaderValue(sh, s.vig, new Vector2(v.vignetteAmount, v.vignetteSoftness), ShaderUniformDataType.Vec2);
         if ((fx & Fx.Bloom) != 0) Raylib.SetShaderValueTexture(sh, s.bloomTex, _bloom.Texture);
         if (lut) Raylib.SetShaderValueTexture(sh, s.lutTex, _lutGpu);
-        Draw(_scene.Texture, width, height);
-        EndOpaque();
+        FullScreenPass.Draw(_scene.Texture, width, height);
+        FullScreenPass.EndOpaque();
         Raylib.EndShaderMode();
     }
 
@@ -264,38 +258,6 @@ internal sealed class PostProcessPass : IDisposable
         // (e·c + brightness − 0.5)·k + 0.5 = k·e·c + (k·(brightness − 0.5) + 0.5), through the same saturation and tint.
         float o = k * (brightness - 0.5f) + 0.5f;
         return new Grade(cr * (k * e), cg * (k * e), cb * (k * e), cr * o + cg * o + cb * o);
-    }
-
-    /// <summary>The full-screen draws write every pixel opaque: with blending off the rasteriser never reads the
-    /// target. Raylib applies the blend state when it hands its batch over, so the batch goes first.</summary>
-    private static void BeginOpaque()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-    }
-
-    private static void EndOpaque()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>Draws a render texture over a width × height target (render textures are stored upside down) as one
-    /// triangle whose corners lie past the target's, so the target is covered with no seam.</summary>
-    private static void Draw(RlTexture tex, int width, int height)
-    {
-        // A change of primitive starts a draw with the blank texture: the texture is set after Begin.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex2f(0f, 0f);
-        Rlgl.TexCoord2f(0f, -1f);
-        Rlgl.Vertex2f(0f, 2f * height);
-        Rlgl.TexCoord2f(2f, 1f);
-        Rlgl.Vertex2f(2f * width, 0f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private unsafe void UpdateLut(PostProcessVolume v)
