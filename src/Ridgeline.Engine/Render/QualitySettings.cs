@@ -16,9 +16,10 @@ public static class QualitySettings
 
     /// <summary>Metres beyond which nothing is drawn (fog hides the cut).</summary>
     public static float drawDistance => _level switch { 0 => 220f, 1 => 420f, _ => 700f };
-    /// <summary>Anti-aliased edges by a smoothing pass over the finished picture, at high quality only: under
-    /// software OpenGL the pass costs 3.4 to 3.8 ms a frame at 1280×720, which medium's 60 frames a second cannot
-    /// spare (multisampling would cost 1.5 to 1.8 times the whole frame).</summary>
+    /// <summary>Anti-aliased edges by a smoothing pass over the finished picture, at high quality only. Under software
+    /// OpenGL the pass costs about 1.8 ms a frame at 1280×720, which medium could spare, but its screen-sized texture
+    /// and depth buffer (7 MB resident) would take a windowed ride past its memory budget; multisampling would cost
+    /// 1.5 to 1.8 times the whole frame.</summary>
     public static bool edgeSmoothing => _level == 2;
     public static bool shadows => _level >= 1;
     /// <summary>Half the side of the square round the bike in which the sun casts shadows (0: none, only the soft
