@@ -147,18 +147,23 @@ public static class RenderBenchmark
         StoredSettings.Flush();
     }
 
-    private static void DrawFrame(GameSession session, SceneRenderer renderer)
+    /// <summary>One game frame, then its drawing handed over and the buffers swapped.</summary>
+    private static void DrawFrame(Action frame, SceneRenderer renderer)
     {
-        session.Frame(1f / 60f);
+        frame();
         Raylib.BeginDrawing();
         renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.EndDrawing();
     }
 
+    private static void DrawFrame(GameSession session, SceneRenderer renderer) => DrawFrame(() => session.Frame(1f / 60f), renderer);
+
+    /// <summary>The median (of the middle two for an even count; NaN for none). Sorts the list in place.</summary>
     private static double MedianOf(List<double> v)
     {
+        if (v.Count == 0) return double.NaN;
         v.Sort();
-        return v[v.Count / 2];
+        return v.Count % 2 == 1 ? v[v.Count / 2] : 0.5 * (v[v.Count / 2 - 1] + v[v.Count / 2]);
     }
 
     /// <summary>The vehicle test ground at medium quality with its post-processing off, with only a vignette (the
@@ -237,10 +242,7 @@ public static class RenderBenchmark
             for (int f = 0; f < Block; f++)
             {
                 sw.Restart();
-                frame();
-                Raylib.BeginDrawing();
-                renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                Raylib.EndDrawing();
+                DrawFrame(frame, renderer);
                 double ms = sw.Elapsed.TotalMilliseconds;
                 if (look == 0) reference[f] = ms;
                 if (!timed) continue;
@@ -252,21 +254,15 @@ public static class RenderBenchmark
             cpu[look] += (self.TotalProcessorTime - cpuStart).TotalMilliseconds;
             counted[look] += Block;
         }
-        static double Median(List<double> v)
-        {
-            if (v.Count == 0) return double.NaN;
-            v.Sort();
-            return v[v.Count / 2];
-        }
-        double mRef = Median(times[0]);
+        double mRef = MedianOf(times[0]);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} median {2:0.00} ms, cpu {3:0.0} ms a frame, over {4} frames",
             label, looks[0], mRef, cpu[0] / Math.Max(1, counted[0]), times[0].Count));
         for (int k = 1; k < n; k++)
         {
-            double m = Median(times[k]);
+            double m = MedianOf(times[k]);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{0}: {1} median {2:0.00} ms, cost {3:0.00} ms (median of neighbouring pairs {4:0.00} ms), cpu {5:0.0} ms a frame (+{6:0.0}), over {7} frames",
-                label, looks[k], m, m - mRef, Median(pairs[k]), cpu[k] / Math.Max(1, counted[k]),
+                label, looks[k], m, m - mRef, MedianOf(pairs[k]), cpu[k] / Math.Max(1, counted[k]),
                 cpu[k] / Math.Max(1, counted[k]) - cpu[0] / Math.Max(1, counted[0]), times[k].Count));
         }
     }
@@ -407,10 +403,7 @@ public static class RenderBenchmark
                 cpu = process.TotalProcessorTime;
             }
             sw.Restart();
-            session.Frame(1f / 60f);
-            Raylib.BeginDrawing();
-            renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Raylib.EndDrawing();
+            DrawFrame(session, renderer);
             double ms = sw.Elapsed.TotalMilliseconds;
             if (i < warmup) continue;
             (shown ? on : off).Add(ms);
@@ -433,12 +426,7 @@ public static class RenderBenchmark
             pairs.Add(blockMs[b] - 0.5 * (blockMs[b - 1] + blockMs[b + 1]));
             cpuPairs.Add(blockCpu[b] - 0.5 * (blockCpu[b - 1] + blockCpu[b + 1]));
         }
-        static double Median(List<double> v)
-        {
-            v.Sort();
-            return v.Count % 2 == 1 ? v[v.Count / 2] : 0.5 * (v[v.Count / 2 - 1] + v[v.Count / 2]);
-        }
-        double mOn = Median(on), mOff = Median(off), mPair = Median(pairs), mCpu = Median(cpuPairs);
+        double mOn = MedianOf(on), mOff = MedianOf(off), mPair = MedianOf(pairs), mCpu = MedianOf(cpuPairs);
         // The spread of the block differences: how far apart their middle half lies.
         double q1 = pairs[pairs.Count / 4], q3 = pairs[pairs.Count * 3 / 4];
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
