@@ -121,22 +121,87 @@ public sealed class PostProcessingTests
         Near(Steps(Vector3.One), pic[bx, by], 2.5f / 255f, "graded white box");
     }
 
-    [Fact]
-    public void The_colour_table_replaces_colours_by_its_amount()
+    /// <summary>A table that hands each channel on to the next (red shows as green, green as blue, blue as red):
+    /// linear, so reading it between its points is exact, and any slip in its layout shows as a wrong channel.</summary>
+    private static EngineTexture RotatingTable()
     {
-        var table = new EngineTexture("Flat", 256, 16);
+        var table = new EngineTexture("Rotate", 256, 16);
+        for (int b = 0; b < 16; b++)
+            for (int g = 0; g < 16; g++)
+                for (int r = 0; r < 16; r++)
+                    table.SetPixel(b * 16 + r, g, b / 15f, r / 15f, g / 15f);
+        table.Apply();
+        return table;
+    }
+
+    private static Vector3 Rotate(Vector3 c) => new(c.Z, c.X, c.Y);
+
+    [Fact]
+    public void The_colour_table_replaces_colours_by_its_amount_after_the_grading()
+    {
+        var flat = new EngineTexture("Flat", 256, 16);
         for (int y = 0; y < 16; y++)
             for (int x = 0; x < 256; x++)
-                table.SetPixel(x, y, 0.2f, 0.6f, 0.4f);
-        table.Apply();
-        var flat = new Vector3(0.2f, 0.6f, 0.4f);
+                flat.SetPixel(x, y, 0.2f, 0.6f, 0.4f);
+        flat.Apply();
+        var flatColour = new Vector3(0.2f, 0.6f, 0.4f);
+        (int bx, int by) = BoxCentre.Value;
         foreach (float amount in new[] { 1f, 0.5f })
         {
-            Picture pic = Render(v => { v.lut = true; v.lutTexture = table; v.lutAmount = amount; v.Apply(); });
-            Near(Vector3.Lerp(Background, flat, amount), pic[pic.width - 10, pic.height - 10], 2.5f / 255f, $"background through the table at {amount}");
-            (int bx, int by) = BoxCentre.Value;
-            Near(Vector3.Lerp(Vector3.One, flat, amount), pic[bx, by], 2.5f / 255f, $"white through the table at {amount}");
+            Picture pic = Render(v => { v.lut = true; v.lutTexture = flat; v.lutAmount = amount; v.Apply(); });
+            Near(Vector3.Lerp(Background, flatColour, amount), pic[pic.width - 10, pic.height - 10], 2.5f / 255f, $"background through the table at {amount}");
+            Near(Vector3.Lerp(Vector3.One, flatColour, amount), pic[bx, by], 2.5f / 255f, $"white through the table at {amount}");
         }
+
+        // The grading first, then the table, as one table on the screen.
+        PostProcessPass.Grade g = PostProcessPass.GradeFor(0.2f, 0f, 0.1f, -0.3f, new Vector3(0.9f, 1f, 0.8f));
+        Vector3 Steps(Vector3 c)
+        {
+            Vector3 graded = g.Apply(c);
+            return Vector3.Lerp(graded, Rotate(Vector3.Clamp(graded, Vector3.Zero, Vector3.One)), 0.75f);
+        }
+        Picture rotated = Render(v =>
+        {
+            v.lut = true; v.lutTexture = RotatingTable(); v.lutAmount = 0.75f; v.Apply();
+            v.imageFiltering = true; v.exposure = 0.2f; v.contrast = 0.1f; v.saturation = -0.3f; v.color = new Vector4(0.9f, 1f, 0.8f, 1f);
+        });
+        Near(Steps(Background), rotated[rotated.width - 10, rotated.height - 10], 3f / 255f, "graded background through the table");
+        Near(Steps(Vector3.One), rotated[bx, by], 3f / 255f, "graded white through the table");
+    }
+
+    [Fact]
+    public void The_folded_table_read_at_any_colour_is_the_grading_then_the_table()
+    {
+        EngineTexture table = RotatingTable();
+        PostProcessPass.Grade g = PostProcessPass.GradeFor(-0.4f, 0.05f, 0.2f, 0.3f, new Vector3(1f, 0.95f, 0.9f));
+        var folded = new byte[16 * 16 * 16 * 4];
+        var expanded = new byte[PostProcessPass.ExpandedSize * PostProcessPass.ExpandedSize * 4];
+        PostProcessPass.Fold(table.pixels, 16, g, 0f, 0.6f, folded);
+        PostProcessPass.Expand(folded, expanded);
+        var rng = new Random(7);
+        int compared = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            // A picture's colour: whole 8-bit levels.
+            var c = new Vector3(rng.Next(256), rng.Next(256), rng.Next(256)) / 255f;
+            Vector3 graded = g.Apply(c);
+            Vector3 expected = Vector3.Clamp(Vector3.Lerp(graded, Rotate(Vector3.Clamp(graded, Vector3.Zero, Vector3.One)), 0.6f), Vector3.Zero, Vector3.One);
+            // Read as the shader reads it: the slice of the blue level, bilinear in red and green inside it.
+            int level = (int)MathF.Round(c.Z * 255f);
+            float x = level % 16 * 16 + c.X * 15f, y = level / 16 * 16 + c.Y * 15f;
+            int x0 = Math.Min((int)x, level % 16 * 16 + 14), y0 = Math.Min((int)y, level / 16 * 16 + 14);
+            Vector3 At(int px, int py)
+            {
+                int k = (py * PostProcessPass.ExpandedSize + px) * 4;
+                return new Vector3(expanded[k], expanded[k + 1], expanded[k + 2]) / 255f;
+            }
+            Vector3 read = Vector3.Lerp(Vector3.Lerp(At(x0, y0), At(x0 + 1, y0), x - x0), Vector3.Lerp(At(x0, y0 + 1), At(x0 + 1, y0 + 1), x - x0), y - y0);
+            // Clipping inside a cell is where the table and the steps may part; away from it they agree.
+            if (Vector3.Clamp(graded, new Vector3(0.07f), new Vector3(0.93f)) != graded) continue;
+            Assert.True(Vector3.Distance(expected, read) < 3f / 255f, $"{c}: steps {expected}, table {read}");
+            compared++;
+        }
+        Assert.True(compared > 50, $"only {compared} colours away from clipping");
     }
 
     [Fact]
@@ -169,5 +234,14 @@ public sealed class PostProcessingTests
         Assert.True(Rgb(br).Z < Background.Z - 0.1f, $"a darkened corner: {Rgb(br)}");
         Assert.True(Math.Abs(bl.B - br.B) <= 2, $"both lower corners alike: {Rgb(bl)} and {Rgb(br)}");
         Assert.True(Math.Abs(vig[w - 3, 2].B - br.B) <= 2, $"upper and lower right corners alike: {Rgb(vig[w - 3, 2])} and {Rgb(br)}");
+
+        // With the glow on, the vignette comes with the glow's smaller picture: the same darkening, far from the box.
+        Picture both = Render(v =>
+        {
+            v.vignette = true; v.vignetteAmount = 0.6f; v.vignetteSoftness = 0.3f;
+            v.bloom = true; v.bloomThreshold = 0.9f; v.bloomSoftness = 0.05f; v.bloomAmount = 1f;
+        });
+        foreach ((int x, int y) at in new[] { (w - 3, h - 3), (w - 3, 2), (w - 40, h - 30), (w * 3 / 4, h / 2) })
+            Near(Rgb(vig[at.x, at.y]), both[at.x, at.y], 3f / 255f, $"the vignette with the glow at {at}");
     }
 }
