@@ -204,6 +204,53 @@ public sealed class PostProcessingTests
         Assert.True(compared > 50, $"only {compared} colours away from clipping");
     }
 
+    /// <summary>Each effect is compiled into the shader only when on; a combination that does not compile would draw
+    /// the plain picture. Every combination below brightens by a stop, so a plain picture shows.</summary>
+    public static TheoryData<string> Combinations => new() { "everything", "everything but the table", "lens, glow and vignette", "blur and sharpening with the table", "gamma and chromatic fringe" };
+
+    [Theory]
+    [MemberData(nameof(Combinations))]
+    public void Every_combination_of_effects_compiles_and_draws(string combination)
+    {
+        bool all = combination.StartsWith("everything");
+        Picture pic = Render(v =>
+        {
+            v.imageFiltering = true; v.exposure = 1f;
+            v.lut = combination is "everything" or "blur and sharpening with the table";
+            v.lutTexture = RotatingTable(); v.lutAmount = 0.3f; v.Apply();
+            v.distortion = all || combination.Contains("lens"); v.lensDistortion = 0.2f;
+            v.chromaticAberration = all || combination.Contains("fringe"); v.offset = 0.5f; v.fishEyeDistortion = 0.1f; v.glitchAmount = 0.5f;
+            v.blur = all || combination.Contains("blur"); v.blurAmount = 1f; v.sharpness = combination.Contains("sharpening") || all ? 0.3f : 0f;
+            v.bloom = all || combination.Contains("glow"); v.bloomThreshold = 0.9f; v.bloomAmount = 0.5f;
+            v.gamma = all || combination.Contains("gamma") ? 0.2f : 0f;
+            v.vignette = all || combination.Contains("vignette"); v.vignetteAmount = 0.4f;
+        });
+        Vector3 middle = Rgb(pic[pic.width * 3 / 4, pic.height / 2]);
+        Assert.True(middle.X > Background.X + 0.12f || middle.Y > Background.Y + 0.12f, $"{combination}: the picture's middle is {middle}, the plain background {Background}");
+    }
+
+    [Fact]
+    public void A_shader_the_driver_rejects_is_drawn_plain_and_logged_instead_of_crashing()
+    {
+        int errors = Log.errorCount;
+        Shader sh = ShaderSource.Load(FullScreenPass.Vertex, "#version 330\nthis is not a shader", "test");
+        Assert.Equal(Rlgl.GetShaderIdDefault(), sh.Id);
+        Assert.Equal(errors + 1, Log.errorCount);
+        // Drawing with it is drawing with the plain shader.
+        RenderTexture2D target = Raylib.LoadRenderTexture(8, 8);
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginShaderMode(sh);
+        Raylib.DrawRectangle(0, 0, 8, 8, new Color(255, 0, 0, 255));
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Raylib.UnloadShader(sh);
+        Image img = Raylib.LoadImageFromTexture(target.Texture);
+        Color c = Raylib.GetImageColor(img, 4, 4);
+        Raylib.UnloadImage(img);
+        Raylib.UnloadRenderTexture(target);
+        Assert.Equal((255, 0, 0), (c.R, c.G, c.B));
+    }
+
     [Fact]
     public void The_glow_spreads_past_bright_edges_and_the_vignette_darkens_the_corners_evenly()
     {

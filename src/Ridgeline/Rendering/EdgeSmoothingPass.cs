@@ -51,7 +51,7 @@ internal sealed class EdgeSmoothingPass : IDisposable
 
     public EdgeSmoothingPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(FullScreenPass.Vertex, Fragment);
+        _shader = ShaderSource.Load(FullScreenPass.Vertex, Fragment, "edge smoothing");
         _texel = Raylib.GetShaderLocation(_shader, "texel");
     }
 

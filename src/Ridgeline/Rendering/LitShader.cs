@@ -146,7 +146,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader(int grain = 3, int shadowTaps = 0)
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, $"#version 330\n#define GRAIN {Math.Clamp(grain, 1, 3)}\n#define SHADOW_TAPS {shadowTaps}\n" + Fragment);
+        shader = ShaderSource.Load(Vertex, $"#version 330\n#define GRAIN {Math.Clamp(grain, 1, 3)}\n#define SHADOW_TAPS {shadowTaps}\n" + Fragment, "lighting");
         _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
         _shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
         _lightDir = Raylib.GetShaderLocation(shader, "lightDir");

@@ -136,7 +136,7 @@ internal sealed class PostProcessPass : IDisposable
         var defines = new System.Text.StringBuilder("#version 330\n");
         foreach (Fx f in Enum.GetValues<Fx>())
             if (f != Fx.None && (fx & f) != 0) defines.Append("#define ").Append(DefineName(f)).Append('\n');
-        Shader sh = Raylib.LoadShaderFromMemory(FullScreenPass.Vertex, defines + FinalBody);
+        Shader sh = ShaderSource.Load(FullScreenPass.Vertex, defines + FinalBody, $"post-processing ({fx})");
         v = new Variant
         {
             shader = sh,
@@ -164,7 +164,7 @@ internal sealed class PostProcessPass : IDisposable
 
     public PostProcessPass()
     {
-        _bright = Raylib.LoadShaderFromMemory(FullScreenPass.Vertex, Bright);
+        _bright = ShaderSource.Load(FullScreenPass.Vertex, Bright, "glow");
         _bTexel = Raylib.GetShaderLocation(_bright, "texel");
         _bThreshold = Raylib.GetShaderLocation(_bright, "threshold");
         _bSpread = Raylib.GetShaderLocation(_bright, "spread");

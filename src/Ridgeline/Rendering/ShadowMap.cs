@@ -44,7 +44,7 @@ internal sealed class ShadowMap : IDisposable
 
     public ShadowMap()
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _shader = ShaderSource.Load(Vertex, Fragment, "shadow map");
         _lightVP = Raylib.GetShaderLocation(_shader, "lightVP");
     }
 

@@ -56,7 +56,7 @@ internal sealed class SkyShader : IDisposable
 
     public SkyShader()
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        shader = ShaderSource.Load(Vertex, Fragment, "sky");
         _viewport = Raylib.GetShaderLocation(shader, "viewport");
         _right = Raylib.GetShaderLocation(shader, "camRight");
         _up = Raylib.GetShaderLocation(shader, "camUp");
