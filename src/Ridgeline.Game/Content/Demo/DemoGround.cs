@@ -34,7 +34,9 @@ internal static class DemoGround
     {
         var root = new GameObject("Ground") { tag = "Terrain", layer = GameLayers.Ground };
         var r = root.AddComponent<MeshRenderer>();
-        r.mesh = new MeshBuilder().Color(0.42f, 0.6f, 0.3f, 1f).Box(new Vector3(size, 1f, size), new Vector3(0f, -0.5f, 0f)).Build("Test ground");
+        // Cells of about 20 m: the light and fog of a pixel come from its cell's corners.
+        int cells = Math.Max(1, (int)(size / 20f));
+        r.mesh = new MeshBuilder().Color(0.42f, 0.6f, 0.3f, 1f).Grid(new Vector2(size, size), cells, cells).Build("Test ground");
         var tex = TextureFactory.Checker(64, 8, new Vector4(1f, 1f, 1f, 1f), new Vector4(0.9f, 0.93f, 0.88f, 1f));
         r.sharedMaterial = new Material("Test ground") { color = Vector4.One, mainTexture = tex, textureScale = new Vector2(size / 16f, size / 16f) };
         BoxCollider box = root.AddComponent<BoxCollider>();
@@ -45,7 +47,7 @@ internal static class DemoGround
         {
             var padGo = new GameObject("Pad", root.transform) { layer = GameLayers.Ground };
             var pr = padGo.AddComponent<MeshRenderer>();
-            var b = new MeshBuilder().Color(0.28f, 0.29f, 0.31f, 1f).Box(new Vector3(60f, 0.04f, 160f), new Vector3(0f, 0.02f, 20f));
+            var b = new MeshBuilder().Color(0.28f, 0.29f, 0.31f, 1f).Grid(new Vector2(60f, 160f), 6, 16, new Vector3(0f, 0.04f, 20f));
             b.Color(0.95f, 0.95f, 0.9f, 1f);
             for (float z = -55f; z < 95f; z += 8f) b.Box(new Vector3(0.25f, 0.045f, 4f), new Vector3(0f, 0.024f, z));
             b.Box(new Vector3(0.3f, 0.045f, 160f), new Vector3(-29f, 0.024f, 20f)).Box(new Vector3(0.3f, 0.045f, 160f), new Vector3(29f, 0.024f, 20f));

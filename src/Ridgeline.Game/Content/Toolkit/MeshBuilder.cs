@@ -76,6 +76,30 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat face up, <paramref name="size"/> across (x, z), split into cells: lighting and fog are worked out
+    /// at the vertices, so a wide floor needs vertices near the viewer, not only at its far corners. Texture
+    /// coordinates run 0..1 across the whole.</summary>
+    public MeshBuilder Grid(Vector2 size, int cellsX, int cellsZ, Vector3 center = default)
+    {
+        cellsX = Math.Max(1, cellsX);
+        cellsZ = Math.Max(1, cellsZ);
+        int first = _v.Count;
+        for (int z = 0; z <= cellsZ; z++)
+            for (int x = 0; x <= cellsX; x++)
+            {
+                var uv = new Vector2(x / (float)cellsX, z / (float)cellsZ);
+                Vertex(center + new Vector3((uv.X - 0.5f) * size.X, 0f, (uv.Y - 0.5f) * size.Y), Vector3.UnitY, uv);
+            }
+        int row = cellsX + 1;
+        for (int z = 0; z < cellsZ; z++)
+            for (int x = 0; x < cellsX; x++)
+            {
+                int a = first + z * row + x;
+                Quad(a, a + 1, a + row + 1, a + row);
+            }
+        return this;
+    }
+
     /// <summary>Box with edges and corners rounded to <paramref name="radius"/> (smooth shading across the
     /// rounds, flat faces between them): crates, seats, UI-like props.</summary>
     public MeshBuilder RoundedBox(Vector3 size, float radius, int arcSegments = 3, Vector3 center = default)

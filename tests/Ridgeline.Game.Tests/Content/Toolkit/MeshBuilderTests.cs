@@ -48,6 +48,23 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
+    public void A_grid_faces_up_over_its_whole_size_with_no_corner_further_than_a_cell_from_any_point()
+    {
+        Mesh m = new MeshBuilder().Grid(new Vector2(100f, 40f), 5, 2, new Vector3(10f, 1f, 0f)).Build();
+        Assert.Equal(6 * 3, m.vertexCount);
+        Assert.Equal(5 * 2 * 2 * 3, m.triangles.Length);
+        for (int t = 0; t < m.triangles.Length; t += 3)
+        {
+            Vector3 a = m.vertices[m.triangles[t]], b = m.vertices[m.triangles[t + 1]], c = m.vertices[m.triangles[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, $"triangle {t / 3} faces down");
+            // Each triangle is half of one 20 m cell, so the light worked out at its corners is never far away.
+            Assert.True(MathF.Max(MathF.Abs(a.X - b.X), MathF.Abs(a.X - c.X)) <= 20.01f && MathF.Max(MathF.Abs(a.Z - b.Z), MathF.Abs(a.Z - c.Z)) <= 20.01f);
+        }
+        Assert.Equal(new Vector3(10f, 1f, 0f), m.bounds.center);
+        Assert.Equal(new Vector3(100f, 0f, 40f), m.bounds.size);
+    }
+
+    [Fact]
     public void Parts_keep_their_colours_and_placement_when_merged()
     {
         var mb = new MeshBuilder();
