@@ -50,7 +50,7 @@ internal static class DemoGround
             var b = new MeshBuilder().Color(0.28f, 0.29f, 0.31f, 1f).Grid(new Vector2(60f, 160f), 6, 16, new Vector3(0f, 0.04f, 20f));
             b.Color(0.95f, 0.95f, 0.9f, 1f);
             for (float z = -55f; z < 95f; z += 8f) b.Box(new Vector3(0.25f, 0.045f, 4f), new Vector3(0f, 0.024f, z));
-            b.Box(new Vector3(0.3f, 0.045f, 160f), new Vector3(-29f, 0.024f, 20f)).Box(new Vector3(0.3f, 0.045f, 160f), new Vector3(29f, 0.024f, 20f));
+            b.TiledBox(new Vector3(0.3f, 0.045f, 160f), 20f, new Vector3(-29f, 0.024f, 20f)).TiledBox(new Vector3(0.3f, 0.045f, 160f), 20f, new Vector3(29f, 0.024f, 20f));
             pr.mesh = b.Build("Pad");
             pr.sharedMaterial = new Material("Pad") { color = Vector4.One };
         }

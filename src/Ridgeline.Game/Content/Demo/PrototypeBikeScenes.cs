@@ -257,7 +257,7 @@ public static class PrototypeBikeScenes
     private static GameObject Lane()
     {
         var go = new GameObject("Lane") { layer = GameLayers.Ground };
-        var b = new MeshBuilder().Color(0.28f, 0.29f, 0.31f, 1f).Box(new Vector3(8f, 0.04f, 300f), new Vector3(0f, 0.02f, -80f));
+        var b = new MeshBuilder().Color(0.28f, 0.29f, 0.31f, 1f).TiledBox(new Vector3(8f, 0.04f, 300f), 20f, new Vector3(0f, 0.02f, -80f));
         b.Color(0.95f, 0.9f, 0.3f, 1f);
         for (float z = 60f; z > -220f; z -= 6f) b.Box(new Vector3(0.2f, 0.045f, 3f), new Vector3(0f, 0.024f, z));
         Draw(go, b.Build("Lane"));

@@ -75,7 +75,7 @@ public static class WaterCourseScene
         var mat = new Material("Sand") { color = Vector4.One, mainTexture = TextureFactory.NoiseTexture(64, 5), textureScale = new Vector2(40f, 40f) };
         void Block(Vector3 centre, Vector3 size, Vector4 colour)
         {
-            b.Color(colour).Box(size, centre);
+            b.Color(colour).TiledBox(size, 20f, centre);
             var c = new GameObject("Shore", root.transform) { layer = GameLayers.Ground, tag = "Terrain" };
             c.transform.position = centre;
             BoxCollider box = c.AddComponent<BoxCollider>();

@@ -129,7 +129,7 @@ public static class FreeRideScene
         float size = FreeRideTerrain.LakeRadius * 2.6f;
         go.transform.position = new Vector3(c.X, FreeRideTerrain.WaterLevel, c.Y);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = new MeshBuilder().Color(0.25f, 0.5f, 0.7f, 0.8f).Box(new Vector3(size, 0.05f, size)).Build("Water");
+        r.mesh = new MeshBuilder().Color(0.25f, 0.5f, 0.7f, 0.8f).TiledBox(new Vector3(size, 0.05f, size), 20f).Build("Water");
         r.sharedMaterial = new Material("Water") { color = new Vector4(1f, 1f, 1f, 0.8f), transparent = true };
         BoxCollider trigger = go.AddComponent<BoxCollider>();
         trigger.size = new Vector3(size, 1f, size);

@@ -81,23 +81,45 @@ public sealed class MeshBuilder
     /// coordinates run 0..1 across the whole.</summary>
     public MeshBuilder Grid(Vector2 size, int cellsX, int cellsZ, Vector3 center = default)
     {
-        cellsX = Math.Max(1, cellsX);
-        cellsZ = Math.Max(1, cellsZ);
+        Face(center, new Vector3(size.X * 0.5f, 0f, 0f), new Vector3(0f, 0f, size.Y * 0.5f), Vector3.UnitY, cellsX, cellsZ);
+        return this;
+    }
+
+    /// <summary>A box with hard edges whose faces are split into cells of at most <paramref name="cell"/> metres, for
+    /// slabs, strips and blocks big enough that light worked out at their corners alone would be wrong in between.</summary>
+    public MeshBuilder TiledBox(Vector3 size, float cell, Vector3 center = default)
+    {
+        Vector3 h = size * 0.5f;
+        Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (Vector3 n in normals)
+        {
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 v = Vector3.Cross(n, u);
+            Vector3 uu = u * h, vv = v * h;
+            Face(center + n * h, uu, vv, n, (int)MathF.Ceiling(2f * uu.Length() / cell), (int)MathF.Ceiling(2f * vv.Length() / cell));
+        }
+        return this;
+    }
+
+    /// <summary>The flat face from <c>c − uu − vv</c> to <c>c + uu + vv</c>, facing <paramref name="n"/>, in cells.</summary>
+    private void Face(Vector3 c, Vector3 uu, Vector3 vv, Vector3 n, int cellsU, int cellsV)
+    {
+        cellsU = Math.Max(1, cellsU);
+        cellsV = Math.Max(1, cellsV);
         int first = _v.Count;
-        for (int z = 0; z <= cellsZ; z++)
-            for (int x = 0; x <= cellsX; x++)
+        for (int j = 0; j <= cellsV; j++)
+            for (int i = 0; i <= cellsU; i++)
             {
-                var uv = new Vector2(x / (float)cellsX, z / (float)cellsZ);
-                Vertex(center + new Vector3((uv.X - 0.5f) * size.X, 0f, (uv.Y - 0.5f) * size.Y), Vector3.UnitY, uv);
+                var uv = new Vector2(i / (float)cellsU, j / (float)cellsV);
+                Vertex(c + uu * (2f * uv.X - 1f) + vv * (2f * uv.Y - 1f), n, uv);
             }
-        int row = cellsX + 1;
-        for (int z = 0; z < cellsZ; z++)
-            for (int x = 0; x < cellsX; x++)
+        int row = cellsU + 1;
+        for (int j = 0; j < cellsV; j++)
+            for (int i = 0; i < cellsU; i++)
             {
-                int a = first + z * row + x;
+                int a = first + j * row + i;
                 Quad(a, a + 1, a + row + 1, a + row);
             }
-        return this;
     }
 
     /// <summary>Box with edges and corners rounded to <paramref name="radius"/> (smooth shading across the

@@ -8,11 +8,12 @@ namespace Ridgeline.Game.Tests.Content.Toolkit;
 /// part's centre, and its normals must agree; a flipped part shows inside out (or not at all).</summary>
 public sealed class MeshBuilderTests
 {
-    public static TheoryData<string> Parts => new() { "box", "sphere", "cylinder", "cone", "capsule", "extrusion", "rounded box", "loft" };
+    public static TheoryData<string> Parts => new() { "box", "tiled box", "sphere", "cylinder", "cone", "capsule", "extrusion", "rounded box", "loft" };
 
     private static Mesh Build(string part) => part switch
     {
         "box" => new MeshBuilder().Box(new Vector3(2f, 1f, 3f)).Build(),
+        "tiled box" => new MeshBuilder().TiledBox(new Vector3(20f, 1f, 30f), 4f).Build(),
         "sphere" => new MeshBuilder().Sphere(1.5f).Build(),
         "cylinder" => new MeshBuilder().Cylinder(0.5f, 2f).Build(),
         "cone" => new MeshBuilder().Cone(1f, 2f).Build(),
