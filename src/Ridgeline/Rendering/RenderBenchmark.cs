@@ -48,6 +48,7 @@ public static class RenderBenchmark
         for (int q = 0; q <= 2; q++) Ride(output, "race0-winter", ["--start", "race:0", "--autopilot"], q, frames, screenshotDir);
         for (int q = 0; q <= 2; q++) Ride(output, "race1-summer", ["--start", "race:1", "--autopilot"], q, frames, screenshotDir);
         PostProcessing(output, frames, warmup, screenshotDir);
+        TestScenes(output, frames, warmup);
         ClassicRace(output, frames, screenshotDir);
         if (Wanted("race+ghost") || _only == "ghost-cost") RaceWithAndWithoutGhost(output, frames);
         QualitySettings.SetQualityLevel(1);
@@ -61,10 +62,18 @@ public static class RenderBenchmark
         output.WriteLine($"render benchmark: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames after {warmup} warm-up");
         output.WriteLine("scene          quality  median ms  p90 ms   fps(median)  triangles  bytes allocated/frame");
         PostProcessing(output, frames, warmup, screenshotDir);
-        // Each test scene as a player sees it (its look on), at medium quality, the scene ridden with the throttle held.
+        TestScenes(output, frames, warmup);
+        return 0;
+    }
+
+    /// <summary>Each test scene as a player sees it (its look on), at medium quality, the scene ridden with the
+    /// throttle held: rows "demo:0" to "demo:3" (<c>--only demo:2</c> runs one).</summary>
+    private static void TestScenes(TextWriter output, int frames, int warmup)
+    {
         QualitySettings.SetQualityLevel(1);
         for (int n = 0; n < Ridgeline.Game.Content.Demo.DemoScenes.Count; n++)
         {
+            if (!Wanted($"demo:{n}")) continue;
             using var loop = new EngineLoop(Ridgeline.Game.Content.GameScenes.CreateTable(), ScriptedInputBackend.Parse("W:0-100,D:3-4"));
             SceneManager.LoadScene(Ridgeline.Game.Content.Demo.DemoScenes.Names[n]);
             loop.Frame(1f / 60f);
@@ -72,7 +81,6 @@ public static class RenderBenchmark
             using var renderer = new SceneRenderer(loop);
             Measure(output, $"demo:{n}", 1, () => loop.Frame(1f / 60f), renderer, warmup, frames, null);
         }
-        return 0;
     }
 
     /// <summary>What each feature of the free ride costs at one quality level (<c>--bench-render costs Q</c>): one

@@ -73,6 +73,19 @@ public sealed class ScenePlacementTests
         Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.95f, "the car stays on its wheels");
     }
 
+    // The wheel bike and the pace car keep their centres of mass at markers every frame: setting it rebuilds the
+    // solver body, so an unchanged one must not be set again (it cost about 950 bytes a frame).
+    [Fact]
+    public void Wheel_bike_scene_allocates_nothing_once_riding()
+    {
+        using EngineLoop loop = Start(DemoScenes.Names[2], "W:0.5-8,D:2-3,Space:1-1.1");
+        Run(loop, 4f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(loop, 2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(GameObject.Find("PaceCar")!.GetComponent<carScript>()!.go, "the pace car is under way too");
+    }
+
     [Fact]
     public void Followers_in_the_test_scenes_keep_to_what_they_follow()
     {

@@ -98,8 +98,9 @@ public sealed class brenikBike : Behaviour
         chassis.localRotation = Rotation.Euler(verticalLean, qy + 90f + m_rigitbody.angularVelocity.Z, horizontalLean);
         if (centerOfMass != null)
         {
-            Vector3 s = transform.localScale;
-            m_rigitbody.centerOfMass = centerOfMass.localPosition * s;
+            // Setting the centre of mass rebuilds the solver body (new shapes, contacts forgotten): only on a change.
+            Vector3 com = centerOfMass.localPosition * transform.localScale;
+            if (m_rigitbody.centerOfMass != com) m_rigitbody.centerOfMass = com;
         }
     }
 }

@@ -23,7 +23,8 @@ public sealed class ComNoktasi : Behaviour
 
     protected override void Update()
     {
-        if (_body != null && Com != null) _body.centerOfMass = Com.localPosition;
+        // Setting the centre of mass rebuilds the solver body (new shapes, contacts forgotten): only on a change.
+        if (_body != null && Com != null && _body.centerOfMass != Com.localPosition) _body.centerOfMass = Com.localPosition;
     }
 }
 
