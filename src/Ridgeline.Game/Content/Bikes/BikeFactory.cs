@@ -170,12 +170,13 @@ public static class BikeFactory
     }
 
     /// <summary>The rider wears the costume and hat chosen in the shop: the ten hats hang hidden from the helmet's
-    /// slot and the shop's component shows the stored one when the ride starts.</summary>
+    /// slot, fitted over the full-face helmet with its peak every rider wears, and the shop's component shows the
+    /// stored one when the ride starts.</summary>
     private static void Dress(GameObject player)
     {
         RiderOutfit outfit = player.GetComponent<RiderOutfit>()!;
         CustomizePlayer dress = player.AddComponent<CustomizePlayer>();
-        if (outfit.hatSlot != null) dress.playerHats = Outfits.Hats.BuildAll(outfit.hatSlot);
+        if (outfit.hatSlot != null) dress.playerHats = Outfits.Hats.BuildAll(outfit.hatSlot, Outfits.Hats.HatFit.OverPeakedHelmet);
         dress.playerCostumeMaterials = Outfits.Costumes.All();
         dress.costumeParts = outfit.suitRenderers.OfType<MeshRenderer>().ToArray();
     }

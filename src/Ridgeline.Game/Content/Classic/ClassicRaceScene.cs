@@ -108,7 +108,7 @@ public static class ClassicRaceScene
         c.track.tag = "Terrain";
         MeshCollider track = c.track.AddComponent<MeshCollider>();
         track.SetMesh(c.geometry.collision.positions, c.geometry.collision.indices);
-        Surfaces.SurfaceRig.Surface(track, World.TerrainLayers.Dirt);
+        Surfaces.SurfaceRig.Surface(track, RaceSceneContent.SurfaceKind(layout.season));
         for (int i = 0; i < c.checkpoints.Count; i++)
         {
             var (go, v) = c.checkpoints[i];

@@ -19,6 +19,10 @@ public static class RaceSceneContent
 
     public static string RootName(int mapNumber) => $"Level {mapNumber}";
 
+    /// <summary>The ground kind the ridden surface (track and jumps) carries, so the wheels throw up what it looks
+    /// like: packed snow in winter, dirt in spring.</summary>
+    public static int SurfaceKind(Season season) => season == Season.Winter ? TerrainLayers.Snow : TerrainLayers.Dirt;
+
     public static LevelContent Build(LevelLayout layout, HeightField terrain) => Build(layout, TrackBuilder.Build(layout, terrain));
 
     public static LevelContent Build(LevelLayout layout, TrackGeometry geometry)

@@ -454,7 +454,7 @@ public static class RiderBuilder
 
     /// <summary>A full-face helmet in the bike's colour with a white stripe: the shell, a white chin guard, the
     /// peak, and goggles on their strap over the dark eye port. The motorbike helmet has a long peak and a mouth vent, the mountain bike one vents
-    /// on top and a shorter peak.</summary>
+    /// on top and a shorter peak. The hats' crowns worn over it (<c>Hats.HelmetCover</c>) follow this shell.</summary>
     private static Mesh HelmetMesh(bool moto, Vector4 colour)
     {
         colour.W = 1f;

@@ -96,7 +96,7 @@ public static class RaceScene
         c.track.tag = "Track";
         MeshCollider track = c.track.AddComponent<MeshCollider>();
         track.SetMesh(c.geometry.collision.positions, c.geometry.collision.indices);
-        Surfaces.SurfaceRig.Surface(track, World.TerrainLayers.Dirt);
+        Surfaces.SurfaceRig.Surface(track, RaceSceneContent.SurfaceKind(c.layout.season));
         foreach (var (go, volume) in c.checkpoints) Trigger(go, volume).isCheckPoint = true;
         Trigger(c.finish.gameObject, c.finish.volume).isFinishPoint = true;
         foreach (var (go, o) in c.obstacles)
