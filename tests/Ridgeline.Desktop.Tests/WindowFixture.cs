@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ridgeline.Desktop.Rendering;
@@ -10,13 +9,10 @@ namespace Ridgeline.Desktop.Tests;
 /// it starts a private Xvfb server first, so the tests need no wrapper script.</summary>
 public sealed class WindowFixture : IDisposable
 {
-    private Process? _xvfb;
+    private PrivateXvfb? _xvfb;
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc")]
-    private static extern int kill(int pid, int signal);
 
     public WindowFixture()
     {
@@ -29,39 +25,20 @@ public sealed class WindowFixture : IDisposable
     {
         try
         {
-            // -displayfd: the server picks a free display itself and writes its number to our pipe.
-            _xvfb = Process.Start(new ProcessStartInfo("Xvfb", new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            });
+            _xvfb = new PrivateXvfb();
         }
-        catch (Exception e)
+        catch (InvalidOperationException e)
         {
-            throw new InvalidOperationException("There is no display and Xvfb could not be started: " + e.Message);
+            throw new InvalidOperationException("There is no display and " + e.Message);
         }
-        if (_xvfb == null) throw new InvalidOperationException("There is no display and Xvfb could not be started.");
-        _xvfb.ErrorDataReceived += (_, _) => { };
-        _xvfb.BeginErrorReadLine();
-        Task<string?> line = _xvfb.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
-            throw new InvalidOperationException("Xvfb did not report its display.");
-        string display = ":" + line.Result.Trim();
         // GLFW reads the C library's environment, which .NET's own setter does not change.
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        setenv("DISPLAY", display, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", _xvfb.display);
+        setenv("DISPLAY", _xvfb.display, 1);
     }
 
     public void Dispose()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-        if (_xvfb != null && !_xvfb.HasExited)
-        {
-            // SIGTERM, not a kill: Xvfb then removes its lock file and socket.
-            kill(_xvfb.Id, 15);
-            if (!_xvfb.WaitForExit(3000)) _xvfb.Kill();
-        }
         _xvfb?.Dispose();
     }
 }

@@ -5,9 +5,17 @@ namespace Ridgeline.Desktop.Window;
 /// <summary>raylib ends the process inside window creation when there is no display, and crashes later when the
 /// display it was given cannot be reached, so we look first: on Linux the window goes through X11 (a Wayland
 /// desktop runs X programs through Xwayland, which sets DISPLAY), and the display named must answer.</summary>
+/// <remarks>The first connection that answers for a display is kept open for the rest of the run. An X server
+/// resets itself when its last client leaves, and for that moment it refuses new connections: on a display with
+/// no other client (a fresh Xvfb, as the test run and scripted runs use) a look that closed its connection made the
+/// window's own connection, a few milliseconds later, fail about one time in four. raylib does not stop when its
+/// window cannot connect: it goes on to set up drawing with no OpenGL loaded and calls a null function. Holding the
+/// one connection keeps the server from resetting while the window opens.</remarks>
 public static class DisplayCheck
 {
     public const string NoDisplayMessage = "No display found. Run with --headless to play without a window.";
+
+    private static readonly Dictionary<string, IntPtr> held = new();
 
     public static bool HasDisplay()
     {
@@ -16,14 +24,18 @@ public static class DisplayCheck
         return !string.IsNullOrEmpty(display) && CanOpen(display);
     }
 
-    /// <summary>Asks the X library to open the display; when the library itself is missing, window creation will
-    /// say what is wrong, so the answer is yes.</summary>
-    private static bool CanOpen(string display)
+    /// <summary>Asks the X library to open the display, and keeps the first connection to it (see the remarks);
+    /// when the library itself is missing, window creation will say what is wrong, so the answer is yes.</summary>
+    internal static bool CanOpen(string display)
     {
         try
         {
             IntPtr handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return false;
+            lock (held)
+            {
+                if (held.TryAdd(display, handle)) return true;
+            }
             XCloseDisplay(handle);
             return true;
         }
