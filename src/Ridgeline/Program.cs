@@ -32,7 +32,7 @@ public static class Program
             if (options.headless) return HeadlessRunner.Run(options);
             if (!DisplayCheck.HasDisplay())
             {
-                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                Console.Error.WriteLine(DisplayCheck.problem);
                 return 2;
             }
             // A player's window opens on the menu without waiting for the music loops to be made.
@@ -57,7 +57,7 @@ public static class Program
     {
         if (!DisplayCheck.HasDisplay())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(DisplayCheck.problem);
             return 2;
         }
         string? shots = null, only = null, without = null;

@@ -21,6 +21,17 @@ public sealed class DisplayCheckTests
     private static extern int XSync(IntPtr display, int discard);
 
     [Fact]
+    public void A_display_without_OpenGL_is_refused_before_the_window_would_crash()
+    {
+        using var xvfb = new PrivateXvfb("-extension", "GLX");
+        Assert.False(DisplayCheck.CanOpen(xvfb.display, out bool noOpenGl));
+        Assert.True(noOpenGl);
+        using var plain = new PrivateXvfb();
+        Assert.True(DisplayCheck.CanOpen(plain.display, out noOpenGl));
+        Assert.False(noOpenGl);
+    }
+
+    [Fact]
     public void After_the_look_the_server_keeps_a_client_and_does_not_reset()
     {
         // A server of its own with no other client, as a scripted run's fresh Xvfb is.

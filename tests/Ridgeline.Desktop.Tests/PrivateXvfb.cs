@@ -15,13 +15,14 @@ public sealed class PrivateXvfb : IDisposable
     [DllImport("libc")]
     private static extern int kill(int pid, int signal);
 
-    public PrivateXvfb()
+    /// <param name="options">More server options, e.g. "-extension", "GLX" for a server without OpenGL.</param>
+    public PrivateXvfb(params string[] options)
     {
         Process? process;
         try
         {
             // -displayfd: the server picks a free display itself and writes its number to our pipe once it is ready.
-            process = Process.Start(new ProcessStartInfo("Xvfb", new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            process = Process.Start(new ProcessStartInfo("Xvfb", new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }.Concat(options))
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,

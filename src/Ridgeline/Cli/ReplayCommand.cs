@@ -48,7 +48,7 @@ public static class ReplayCommand
         options.replay = track;
         if (!Window.DisplayCheck.HasDisplay())
         {
-            Console.Error.WriteLine(Window.DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(Window.DisplayCheck.problem);
             return 2;
         }
         return Window.DesktopWindow.Run(options);

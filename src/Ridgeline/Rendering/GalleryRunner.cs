@@ -15,7 +15,7 @@ public static class GalleryRunner
     {
         if (!DisplayCheck.HasDisplay())
         {
-            Log.Error("There is no display that can be opened (DISPLAY is unset or names no running server); the window cannot open.");
+            Log.Error(DisplayCheck.problem);
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

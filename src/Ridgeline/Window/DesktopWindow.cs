@@ -116,7 +116,7 @@ public static class DesktopWindow
     {
         InitWindow(width, height, title);
         if (IsWindowReady()) return true;
-        Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+        Console.Error.WriteLine(DisplayCheck.problem);
         return false;
     }
 

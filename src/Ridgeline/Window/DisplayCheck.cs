@@ -10,10 +10,17 @@ namespace Ridgeline.Desktop.Window;
 /// no other client (a fresh Xvfb, as the test run and scripted runs use) a look that closed its connection made the
 /// window's own connection, a few milliseconds later, fail about one time in four. raylib does not stop when its
 /// window cannot connect: it goes on to set up drawing with no OpenGL loaded and calls a null function. Holding the
-/// one connection keeps the server from resetting while the window opens.</remarks>
+/// one connection keeps the server from resetting while the window opens. For the same reason a display whose server
+/// has no GLX (some remote and virtual displays) is refused here, with its own words, instead of crashing there.</remarks>
 public static class DisplayCheck
 {
     public const string NoDisplayMessage = "No display found. Run with --headless to play without a window.";
+    public const string NoOpenGlMessage = "The display has no OpenGL (its X server lacks GLX); the game draws with OpenGL 3.3. Run with --headless to play without a window.";
+
+    /// <summary>What to tell the player when <see cref="HasDisplay"/> said no.</summary>
+    public static string problem => _noOpenGl ? NoOpenGlMessage : NoDisplayMessage;
+
+    private static bool _noOpenGl;
 
     private static readonly Dictionary<string, IntPtr> held = new();
 
@@ -26,12 +33,23 @@ public static class DisplayCheck
 
     /// <summary>Asks the X library to open the display, and keeps the first connection to it (see the remarks);
     /// when the library itself is missing, window creation will say what is wrong, so the answer is yes.</summary>
-    internal static bool CanOpen(string display)
+    internal static bool CanOpen(string display) => CanOpen(display, out _);
+
+    /// <param name="noOpenGl">The display answered but has no OpenGL.</param>
+    internal static bool CanOpen(string display, out bool noOpenGl)
     {
+        noOpenGl = false;
         try
         {
             IntPtr handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return false;
+            // Without GLX raylib's window fails the same way as without a display (see the remarks).
+            _noOpenGl = noOpenGl = !HasGlx(handle);
+            if (noOpenGl)
+            {
+                XCloseDisplay(handle);
+                return false;
+            }
             lock (held)
             {
                 if (held.TryAdd(display, handle)) return true;
@@ -44,6 +62,17 @@ public static class DisplayCheck
             return true;
         }
     }
+
+    /// <summary>Whether the display's server speaks GLX; yes when the GL library itself is missing (window creation
+    /// then says what is wrong).</summary>
+    private static bool HasGlx(IntPtr handle)
+    {
+        try { return glXQueryExtension(handle, out _, out _) != 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string display);
