@@ -39,6 +39,11 @@ public static class DisplayCheck
     internal static bool CanOpen(string display, out bool noOpenGl)
     {
         noOpenGl = false;
+        // A display already held answered with GLX; the later looks (the bench makes three) need no new connection.
+        lock (held)
+        {
+            if (held.ContainsKey(display)) return true;
+        }
         try
         {
             IntPtr handle = XOpenDisplay(display);
